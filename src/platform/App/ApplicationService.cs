@@ -1,0 +1,67 @@
+using Dovemarsh.Platform.Core;
+
+namespace Dovemarsh.Platform.App;
+
+/// <summary>
+/// What the game asks of the application: quit, open a web page, whether it has focus, and the
+/// device's memory. The host supplies the URL opener and reports focus changes.
+/// </summary>
+public sealed class ApplicationService
+{
+    private readonly Engine _engine;
+    private readonly List<string> _opened = [];
+    private bool _focused = true;
+
+    internal ApplicationService(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Opens a URL in the system browser; set by the host. Headless, URLs are only recorded.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
+    /// <summary>Physical memory of the machine in megabytes.</summary>
+    public int DeviceMemoryMb { get; set; } = 8192;
+
+    public bool isFocused => _focused;
+
+    /// <summary>Raised with the new state when the window gains or loses focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        _engine.Log.Info("Application quit requested");
+    }
+
+    /// <summary>Opens only absolute http and https addresses; anything else is refused with a log line.</summary>
+    public void OpenURL(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            _engine.Log.Warning($"Open URL refused, not an http or https address: {url}");
+            return;
+        }
+        _opened.Add(url);
+        UrlOpener?.Invoke(url);
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == _focused)
+        {
+            return;
+        }
+        _focused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+}

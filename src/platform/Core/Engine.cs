@@ -1,0 +1,363 @@
+using System.Numerics;
+using System.Reflection;
+using Dovemarsh.Platform.App;
+using Dovemarsh.Platform.Audio;
+using Dovemarsh.Platform.Physics;
+using Dovemarsh.Platform.Routines;
+using Dovemarsh.Platform.Scenes;
+using Dovemarsh.Platform.Storage;
+using Dovemarsh.Platform.UI;
+
+namespace Dovemarsh.Platform.Core;
+
+/// <summary>
+/// One running game: its objects, clock, scenes, physics, routines, UI, audio and stores.
+/// <see cref="Tick"/> runs one frame in a fixed order (see the remarks on each step below).
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>Most physics steps run in one frame; a longer backlog is dropped so a stall cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _startPending = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<IFrameSystem> _systems = [];
+    private Component[] _snapshot = [];
+    private bool _snapshotDirty = true;
+    private double _fixedAccumulator;
+
+    public Engine(PreferenceStore? preferences = null)
+    {
+        Clock = new EngineClock();
+        Log = new Log(() => Clock.RealtimeSinceStartup);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem();
+        Application = new ApplicationService(this);
+        Preferences = preferences ?? PreferenceStore.InMemory();
+        Services = new ServiceRegistry();
+        _systems.Add(Ui);
+    }
+
+    public EngineClock Clock { get; }
+
+    public Log Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
+
+    public ApplicationService Application { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Engine-wide services of the packages (driving input, touch rig, tweens), by type.</summary>
+    public ServiceRegistry Services { get; }
+
+    public RenderSettings RenderSettings { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Creates an object in the running scene (or the one being built).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, parent);
+        _objects.Add(go);
+        Lifecycle.ObjectCreated(go);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, GameObject parent) => CreateObject(name, parent.transform);
+
+    /// <summary>Runs a builder with Awake held back until it returns, as a scene load does.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.BeginDefer();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+    }
+
+    /// <summary>Spawns a copy of a template at a world pose; its components wake once it is built.</summary>
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject? root = null;
+        Build(() =>
+        {
+            root = CreateObject(template.Name + "(Clone)", parent);
+            root.transform.position = position;
+            root.transform.rotation = rotation;
+            template.Build(root);
+        });
+        return root!;
+    }
+
+    /// <summary>Asks for the object and everything below it to go at the end of this frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (!go.DestroyRequested)
+        {
+            go.DestroyRequested = true;
+            _destroyQueue.Add(go);
+        }
+    }
+
+    public void Destroy(Component c) => _componentDestroyQueue.Add(c);
+
+    /// <summary>Marks the object's root to survive scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.transform;
+        while (root.parent is not null)
+        {
+            root = root.parent;
+        }
+        foreach (var d in root.gameObject.SelfAndDescendants())
+        {
+            d.KeptAcrossLoads = true;
+        }
+    }
+
+    public GameObject? Find(string name) => _objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy);
+
+    public GameObject? FindIncludingInactive(string name) => _objects.FirstOrDefault(o => o.name == name);
+
+    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        _snapshotDirty = true;
+        Lifecycle.ComponentAdded(c);
+    }
+
+    internal void MarkStartPending(Component c)
+    {
+        if (c.Stage == LifeStage.Awake && !_startPending.Contains(c))
+        {
+            _startPending.Add(c);
+        }
+    }
+
+    /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
+    public void Tick(float realSeconds)
+    {
+        // 1. A load asked for during the last frame.
+        Scenes.ProcessPending();
+
+        // 2. Time.
+        var real = Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds);
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = real;
+        Clock.FrameDeltaTime = real * Clock.TimeScale;
+        Clock.RealtimeSinceStartup += real;
+        Clock.Time += Clock.FrameDeltaTime;
+
+        // 3. Start, before a component's first fixed step or update.
+        RunStarts();
+
+        // 4. Physics in fixed steps of scaled time.
+        _fixedAccumulator += Clock.FrameDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= Clock.FixedDeltaTime && Clock.TimeScale > 0f)
+        {
+            _fixedAccumulator -= Clock.FixedDeltaTime;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
+            Clock.InFixedStep = true;
+            try
+            {
+                ForEachLive(c => c.FixedUpdate(), "FixedUpdate");
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        // 5. Update, routines and delayed calls, LateUpdate, then the frame systems (tweens, input rigs).
+        ForEachLive(c => c.Update(), "Update");
+        Routines.Tick();
+        ForEachLive(c => c.LateUpdate(), "LateUpdate");
+        foreach (var system in _systems.ToArray())
+        {
+            try
+            {
+                system.FrameTick(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{system.GetType().Name} FrameTick: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+
+        // 6. Destruction asked for during the frame.
+        FlushDestroyed();
+    }
+
+    private void RunStarts()
+    {
+        while (_startPending.Count > 0)
+        {
+            var batch = _startPending.ToArray();
+            _startPending.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Stage != LifeStage.Awake || !c.isActiveAndEnabled)
+                {
+                    continue;
+                }
+                c.Stage = LifeStage.Started;
+                Guard(c, "Start", c.Start);
+            }
+        }
+    }
+
+    private void ForEachLive(Action<Component> call, string step)
+    {
+        if (_snapshotDirty)
+        {
+            _snapshot = _components.ToArray();
+            _snapshotDirty = false;
+        }
+        foreach (var c in _snapshot)
+        {
+            if (c.Stage != LifeStage.Started || !c.IsLive || !HookTable.Overrides(c.GetType(), step))
+            {
+                continue;
+            }
+            Guard(c, step, () => call(c));
+        }
+    }
+
+    /// <summary>Runs a step of a component; an exception becomes one error line and the frame goes on.</summary>
+    public void Guard(Component c, string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportFault(c, step, ex);
+        }
+    }
+
+    internal void ReportFault(Component c, string step, Exception ex)
+    {
+        if (ex is TargetInvocationException { InnerException: { } inner })
+        {
+            ex = inner;
+        }
+        string where;
+        try
+        {
+            where = $"'{c.gameObject.name}'";
+        }
+        catch (InvalidOperationException)
+        {
+            where = "(detached)";
+        }
+        Log.Error($"{c.GetType().Name} on {where} {step}: {ex.GetType().Name}: {ex.Message}");
+    }
+
+    private void FlushDestroyed()
+    {
+        foreach (var c in _componentDestroyQueue.ToArray())
+        {
+            DestroyComponentNow(c);
+        }
+        _componentDestroyQueue.Clear();
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch)
+            {
+                DestroyNow(go);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        Lifecycle.Destroying(c);
+        Routines.StopAll(c);
+        Routines.ForgetDestroyed(c);
+        c.gameObject.RemoveComponent(c);
+        _components.Remove(c);
+        _startPending.Remove(c);
+        _snapshotDirty = true;
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        if (go.activeInHierarchy)
+        {
+            Lifecycle.Deactivating(go);
+        }
+        var all = go.SelfAndDescendants().ToList();
+        foreach (var d in all)
+        {
+            foreach (var c in d.Components.ToArray())
+            {
+                DestroyComponentNow(c);
+            }
+        }
+        go.transform.SetParent(null);
+        foreach (var d in all)
+        {
+            d.IsDestroyed = true;
+        }
+        var gone = all.ToHashSet();
+        _objects.RemoveAll(gone.Contains);
+    }
+
+    /// <summary>Removes every object of the running scene except those kept across loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        var roots = _objects.Where(o => o.transform.parent is null && !o.KeptAcrossLoads).ToArray();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+        _destroyQueue.Clear();
+        _fixedAccumulator = 0;
+    }
+}

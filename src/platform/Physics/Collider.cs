@@ -1,0 +1,40 @@
+using System.Numerics;
+using Dovemarsh.Platform.Core;
+
+namespace Dovemarsh.Platform.Physics;
+
+/// <summary>
+/// A shape for contacts. A trigger reports begin and end of overlap; a solid collider blocks moving
+/// bodies. A contact needs a rigid body on at least one side (on the collider's object or an ancestor).
+/// </summary>
+public abstract class Collider : Component
+{
+    public bool isTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center { get; set; }
+
+    /// <summary>The rigid body this collider moves with, found on its object or an ancestor.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null)
+                {
+                    return rb;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The world-space box that bounds the shape (for a sphere, its bounding cube).</summary>
+    public abstract OrientedBox WorldBox();
+
+    protected internal override void OnEnable() => Engine.Physics.AddCollider(this);
+
+    protected internal override void OnDisable() => Engine.Physics.RemoveCollider(this);
+}

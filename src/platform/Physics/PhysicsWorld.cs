@@ -1,0 +1,209 @@
+using System.Numerics;
+using Dovemarsh.Platform.Core;
+
+namespace Dovemarsh.Platform.Physics;
+
+/// <summary>
+/// Bodies and colliders of the running scene. One <see cref="Step"/> integrates bodies, lets the solid
+/// solver push them out of static colliders, then finds trigger overlaps that began or ended.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly Engine _engine;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly HashSet<(Collider, Collider)> _contacts = [];
+    private readonly List<(Collider A, Collider B)> _scratch = [];
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        Solver = new SolidContactSolver();
+    }
+
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Pairs that overlap now, each once.</summary>
+    public IReadOnlyCollection<(Collider, Collider)> Contacts => _contacts;
+
+    /// <summary>Resolves solid contacts between moving bodies and the scene's static colliders.</summary>
+    public SolidContactSolver Solver { get; set; }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (!_bodies.Contains(rb))
+        {
+            _bodies.Add(rb);
+        }
+    }
+
+    internal void RemoveBody(Rigidbody rb) => _bodies.Remove(rb);
+
+    internal void AddCollider(Collider c)
+    {
+        if (!_colliders.Contains(c))
+        {
+            _colliders.Add(c);
+        }
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        _colliders.Remove(c);
+        _contacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    /// <summary>Drops the contacts of an object leaving the active set; no end message is sent for them.</summary>
+    internal void ForgetContacts(GameObject go) =>
+        _contacts.RemoveWhere(p => p.Item1.gameObject == go || p.Item2.gameObject == go);
+
+    internal void Step(float dt)
+    {
+        foreach (var rb in _bodies.ToArray())
+        {
+            if (rb.isKinematic)
+            {
+                continue;
+            }
+            rb.velocity *= MathF.Max(0f, 1f - rb.drag * dt);
+            rb.angularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+            Solver.Move(this, rb, rb.velocity * dt);
+            var w = rb.angularVelocity;
+            if (w.LengthSquared() > 0f)
+            {
+                var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), w.Length() * dt);
+                rb.transform.rotation = q * rb.transform.rotation;
+                Solver.Depenetrate(this, rb);
+            }
+        }
+        DetectTriggers();
+    }
+
+    /// <summary>Solid colliders that belong to no rigid body: the scenery bodies collide with.</summary>
+    public IEnumerable<Collider> StaticSolids()
+    {
+        foreach (var c in _colliders)
+        {
+            if (!c.isTrigger && c.attachedRigidbody is null)
+            {
+                yield return c;
+            }
+        }
+    }
+
+    public static bool Overlap(Collider a, Collider b)
+    {
+        if (a is SphereCollider sa && b is SphereCollider sb)
+        {
+            var r = sa.WorldRadius + sb.WorldRadius;
+            return Vector3.DistanceSquared(sa.WorldCenter, sb.WorldCenter) <= r * r;
+        }
+        if (a is SphereCollider s1)
+        {
+            return b.WorldBox().OverlapsSphere(s1.WorldCenter, s1.WorldRadius);
+        }
+        if (b is SphereCollider s2)
+        {
+            return a.WorldBox().OverlapsSphere(s2.WorldCenter, s2.WorldRadius);
+        }
+        return a.WorldBox().Overlaps(b.WorldBox());
+    }
+
+    private void DetectTriggers()
+    {
+        _scratch.Clear();
+        var live = _colliders.ToArray();
+        var movers = new List<(Collider C, Rigidbody Body)>();
+        var still = new List<Collider>();
+        foreach (var c in live)
+        {
+            var rb = c.attachedRigidbody;
+            if (rb is null)
+            {
+                still.Add(c);
+            }
+            else
+            {
+                movers.Add((c, rb));
+            }
+        }
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var (a, ra) = movers[i];
+            foreach (var b in still)
+            {
+                if ((a.isTrigger || b.isTrigger) && Overlap(a, b))
+                {
+                    _scratch.Add(Order(a, b));
+                }
+            }
+            for (var j = i + 1; j < movers.Count; j++)
+            {
+                var (b, rbb) = movers[j];
+                if (ra != rbb && (a.isTrigger || b.isTrigger) && Overlap(a, b))
+                {
+                    _scratch.Add(Order(a, b));
+                }
+            }
+        }
+        var now = new HashSet<(Collider, Collider)>(_scratch);
+        foreach (var gone in _contacts.Where(p => !now.Contains(p)).ToArray())
+        {
+            _contacts.Remove(gone);
+            Notify(gone.Item1, gone.Item2, entered: false);
+        }
+        foreach (var pair in _scratch)
+        {
+            if (_contacts.Add(pair))
+            {
+                Notify(pair.Item1, pair.Item2, entered: true);
+            }
+        }
+    }
+
+    private static (Collider, Collider) Order(Collider a, Collider b) =>
+        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+
+    private void Notify(Collider a, Collider b, bool entered)
+    {
+        Send(a, b, entered);
+        Send(b, a, entered);
+    }
+
+    /// <summary>Tells the components of the collider's object, and of its body's object if that differs.</summary>
+    private void Send(Collider self, Collider other, bool entered)
+    {
+        if (!self.isActiveAndEnabled || !other.isActiveAndEnabled)
+        {
+            return;
+        }
+        SendTo(self.gameObject, other, entered);
+        var rb = self.attachedRigidbody;
+        if (rb is not null && rb.gameObject != self.gameObject)
+        {
+            SendTo(rb.gameObject, other, entered);
+        }
+    }
+
+    private void SendTo(GameObject go, Collider other, bool entered)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+        // Contact messages reach disabled behaviours too, as in the usual engines; only inactive objects miss them.
+        foreach (var c in go.Components.ToArray())
+        {
+            if (entered)
+            {
+                _engine.Guard(c, "OnTriggerEnter", () => c.OnTriggerEnter(other));
+            }
+            else
+            {
+                _engine.Guard(c, "OnTriggerExit", () => c.OnTriggerExit(other));
+            }
+        }
+    }
+}

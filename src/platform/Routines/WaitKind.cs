@@ -1,0 +1,8 @@
+namespace Dovemarsh.Platform.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+}

@@ -1,0 +1,8 @@
+namespace Dovemarsh.Platform.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
