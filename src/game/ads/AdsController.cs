@@ -9,7 +9,16 @@ namespace Dovemarsh.Game.Ads;
 /// </summary>
 public sealed class AdsController : Component
 {
-    public static AdsController? Instance;
+    private static AdsController? _instance;
+
+    /// <summary>The facade of the running game. Reading it while no facade exists fails with a line that says so.</summary>
+    public static AdsController Instance
+    {
+        get => _instance ?? throw new InvalidOperationException("No ads facade is running (AdsController.Instance is unset).");
+        set => _instance = value;
+    }
+
+    public static bool HasInstance => _instance is not null;
 
     private const string NotBuilt = "The ads facade is not built yet.";
 
