@@ -48,7 +48,7 @@ public sealed class FixtureHost
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(double seconds, float frame = Frame) => Frames((int)Math.Ceiling(seconds / frame - 1e-6), frame);
+    public void Run(double seconds, float frame = Frame) => Frames((int)Math.Ceiling(seconds / frame - 1e-4), frame);
 
     /// <summary>Runs frames until the condition holds; returns the game time at that frame, or fails after the limit.</summary>
     public double RunUntil(Func<bool> condition, double limitSeconds = 60)
