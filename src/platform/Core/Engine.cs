@@ -359,7 +359,7 @@ public sealed class Engine
         {
             DestroyNow(root);
         }
-        _destroyQueue.Clear();
+        // Destruction asked for before the load stays queued: it may name a kept object, which must still go.
         _fixedAccumulator = 0;
     }
 }
