@@ -174,11 +174,13 @@ public sealed class GameObject
             return;
         }
         var was = activeInHierarchy;
+        activeSelf = value;
+        // OnDisable sees the object already off, so a routine it starts here is refused rather than
+        // left running on an inactive object.
         if (!value && was)
         {
             Engine.Lifecycle.Deactivating(this);
         }
-        activeSelf = value;
         if (value && activeInHierarchy)
         {
             Engine.Lifecycle.Activated(this);

@@ -228,4 +228,37 @@ public class SceneLoadTests
         Assert.Equal(["set-after-add"], seen);
         Assert.Equal(1, engine.Find("b")!.SceneIndex);
     }
+
+    [Fact]
+    public void Objects_made_by_OnDestroy_while_a_scene_goes_go_with_it()
+    {
+        var engine = new Engine();
+        engine.Scenes.Add(new SceneDefinition("A", e =>
+        {
+            var p = e.CreateObject("leaver").AddComponent<SpawnsOnDestroy>();
+            p.what = "debris";
+        }));
+        engine.Scenes.Add(new SceneDefinition("B", e => e.CreateObject("b")));
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        engine.Scenes.LoadScene(1);
+        engine.Tick(0.02f);
+        Assert.Equal(["b"], engine.Objects.Select(o => o.name));
+    }
+
+    private sealed class SpawnsOnDestroy : Component
+    {
+        public string what = "";
+
+        protected internal override void OnDestroy()
+        {
+            var seen = Engine.FindIncludingInactive(gameObject.name);
+            if (seen is not null && seen.IsDestroyed)
+            {
+                throw new InvalidOperationException("a destroyed object was found by name");
+            }
+            Engine.CreateObject(what);
+        }
+    }
 }
+
