@@ -152,7 +152,8 @@ public sealed class Engine
 
     public GameObject? FindIncludingInactive(string name) => _objects.FirstOrDefault(o => o.name == name && !o.IsDestroyed);
 
-    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
+    /// <summary>Live components of a type, as a copy: the caller may add or destroy components while walking it.</summary>
+    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
 
     internal void Register(Component c)
     {
