@@ -260,5 +260,26 @@ public class SceneLoadTests
             Engine.CreateObject(what);
         }
     }
+
+    [Fact]
+    public void An_object_made_under_a_kept_object_is_kept_even_once_it_stands_on_its_own()
+    {
+        var calls = new Calls();
+        var engine = ThreeScenes(calls);
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        var facade = engine.CreateObject("facade");
+        engine.KeepAcrossLoads(facade);
+        var banner = engine.CreateObject("banner", facade);
+        var sceneThing = engine.Find("boot")!;
+        engine.CreateObject("moved", facade).transform.SetParent(sceneThing.transform);
+        banner.transform.SetParent(null);
+
+        engine.Scenes.LoadScene(1);
+        engine.Tick(0.02f);
+
+        Assert.False(banner.IsDestroyed);
+        Assert.True(engine.FindIncludingInactive("moved") is null);
+    }
 }
 
