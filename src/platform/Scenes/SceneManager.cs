@@ -80,6 +80,7 @@ public sealed class SceneManager
             BuildingIndex = null;
             LoadCount++;
             _engine.Lifecycle.EndDefer();
+            _engine.Log.Info($"Scene loaded: {_build[index].Name}");
         }
     }
 }

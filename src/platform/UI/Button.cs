@@ -12,6 +12,9 @@ public sealed class Button : Image
 
     public Action? onClick { get; set; }
 
+    /// <summary>The button the Esc key presses while it is on screen (a panel's back or close button).</summary>
+    public bool isBackButton { get; set; }
+
     public override bool HandlesPointer => true;
 
     /// <summary>How many clicks reached the handler; for tests and diagnostics.</summary>

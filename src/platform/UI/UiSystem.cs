@@ -154,6 +154,27 @@ public sealed class UiSystem : IFrameSystem
         return took == element;
     }
 
+    /// <summary>
+    /// "Back" from the keyboard: clicks the visible back button of the top-most canvas that has one,
+    /// through hit testing like a real click. Returns false when no back button is on screen.
+    /// </summary>
+    public bool Back()
+    {
+        foreach (var canvas in CanvasesInDrawOrder().Reverse())
+        {
+            var button = canvas.gameObject.GetComponentsInChildren<Button>()
+                .LastOrDefault(b => b.isBackButton && b.isActiveAndEnabled && b.interactable);
+            if (button is not null)
+            {
+                var p = button.CanvasCenter;
+                var took = PointerDown(p);
+                PointerUp(p);
+                return took == button;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The active UI element of an object with this name, if any.</summary>
     public UiElement? FindElement(string objectName) =>
         _engine.Objects.Where(o => o.name == objectName && o.activeInHierarchy)

@@ -12,6 +12,7 @@ public class LogTests
         var engine = TestEngine.WithScene(_ => { }, firstFrame: 0.05f);
         engine.Clock.TimeScale = 0f;
         engine.Tick(0.05f);
+        engine.Log.Clear(); // drop the scene-load line
         engine.Log.Info("hello");
         engine.Log.Warning("careful");
         engine.Log.Error("broken");

@@ -1,0 +1,9 @@
+global using System.Collections;
+global using System.Numerics;
+global using Dovemarsh.Platform.Audio;
+global using Dovemarsh.Platform.Core;
+global using Dovemarsh.Platform.Physics;
+global using Dovemarsh.Platform.Rendering;
+global using Dovemarsh.Platform.Routines;
+global using Dovemarsh.Platform.UI;
+global using Dovemarsh.Platform.Vehicles;
