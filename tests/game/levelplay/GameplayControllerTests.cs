@@ -143,9 +143,10 @@ public sealed class GameplayControllerTests
 
         host.Site.Gameplay.Next();
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        // Read before the next frame: the menu scene, once it starts, puts levelNo back to 1.
+        Assert.Equal(nextLevel, Menu.levelNo);
         host.Frames(1);
 
-        Assert.Equal(nextLevel, Menu.levelNo);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal(scene, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1, host.Engine.Audio.PlayCount("BtnTap"));
