@@ -291,16 +291,18 @@ public sealed class Engine
 
     private void FlushDestroyed()
     {
-        foreach (var c in _componentDestroyQueue.ToArray())
+        // An OnDestroy may ask for more destruction; it still belongs to this frame.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            DestroyComponentNow(c);
-        }
-        _componentDestroyQueue.Clear();
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+            var objects = _destroyQueue.ToArray();
             _destroyQueue.Clear();
-            foreach (var go in batch)
+            foreach (var go in objects)
             {
                 DestroyNow(go);
             }
@@ -357,7 +359,7 @@ public sealed class Engine
         {
             DestroyNow(root);
         }
-        _destroyQueue.Clear();
+        // Destruction asked for before the load stays queued: it may name a kept object, which must still go.
         _fixedAccumulator = 0;
     }
 }

@@ -131,6 +131,11 @@ public sealed class GameObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        // Like the single look-up: from inside an inactive branch nothing counts as active.
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return [];
+        }
         Collect(this, list, includeInactive);
         return list.ToArray();
     }

@@ -204,6 +204,21 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept and the local pose adjusted.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (!worldPositionStays)
+        {
+            SetParent(newParent);
+            return;
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        SetParent(newParent);
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var c in _children)

@@ -156,6 +156,12 @@ public sealed class PhysicsWorld
         }
         foreach (var pair in _scratch)
         {
+            // A handler above may have switched one side off; a contact with it would outlive it and
+            // later end without having begun, or hide its next real begin.
+            if (!pair.Item1.IsLive || !pair.Item2.IsLive)
+            {
+                continue;
+            }
             if (_contacts.Add(pair))
             {
                 Notify(pair.Item1, pair.Item2, entered: true);
@@ -163,8 +169,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    // A unique, fixed key per collider, so a pair is the same key in every step whatever the list order.
     private static (Collider, Collider) Order(Collider a, Collider b) =>
-        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+        a.ContactOrder <= b.ContactOrder ? (a, b) : (b, a);
 
     private void Notify(Collider a, Collider b, bool entered)
     {

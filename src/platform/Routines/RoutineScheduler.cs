@@ -40,7 +40,15 @@ public sealed class RoutineScheduler
     private static string DescribeBody(IEnumerator body)
     {
         // Compiler-made iterator types are named like "<StartScene>d__12"; the method name is the useful part.
+        // A local function's is "<<Outer>g__Inner|3_0>d", where the local name follows "g__".
         var n = body.GetType().Name;
+        var local = n.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            var from = local + 4;
+            var end = n.IndexOf('|', from);
+            return end > from ? n[from..end] : n[from..];
+        }
         var open = n.IndexOf('<', StringComparison.Ordinal);
         var close = n.IndexOf('>', StringComparison.Ordinal);
         return open >= 0 && close > open ? n[(open + 1)..close] : n;
