@@ -41,6 +41,7 @@ public sealed class Engine
         Audio = new AudioSystem();
         Application = new ApplicationService(this);
         Preferences = preferences ?? PreferenceStore.InMemory();
+        Preferences.AttachLog(Log);
         Services = new ServiceRegistry();
         _systems.Add(Ui);
     }

@@ -86,8 +86,9 @@ public sealed class Tween
             return true;
         }
         ElapsedSeconds += UseRealTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime;
+        // Frame steps are floats: a duration made of whole frames must end on its last frame, not one later.
         var progress = DurationSeconds > 0f ? ElapsedSeconds / DurationSeconds : 1d;
-        if (progress + 1e-9 < 1d)
+        if (progress + 1e-6 < 1d)
         {
             Write(ValueAt(From, To, Ease, progress));
             return true;
