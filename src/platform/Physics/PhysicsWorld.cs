@@ -83,7 +83,7 @@ public sealed class PhysicsWorld
             }
             rb.velocity *= MathF.Max(0f, 1f - rb.drag * dt);
             rb.angularVelocity *= MathF.Max(0f, 1f - rb.angularDrag * dt);
-            Solver.Move(this, rb, rb.velocity * dt);
+            Solver.Advance(this, rb, dt);
             var w = rb.angularVelocity;
             if (w.LengthSquared() > 0f)
             {
@@ -109,6 +109,14 @@ public sealed class PhysicsWorld
 
     public static bool Overlap(Collider a, Collider b)
     {
+        if (a is HeightfieldCollider ha)
+        {
+            return ha.Touches(b);
+        }
+        if (b is HeightfieldCollider hb)
+        {
+            return hb.Touches(a);
+        }
         if (a is SphereCollider sa && b is SphereCollider sb)
         {
             var r = sa.WorldRadius + sb.WorldRadius;
