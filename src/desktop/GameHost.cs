@@ -107,6 +107,7 @@ public static class GameHost
 
         var frame = 0L;
         var drawnLoad = -1;
+        int lastWidth = 0, lastHeight = 0;
         var lastFrameStamp = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
@@ -123,6 +124,11 @@ public static class GameHost
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            if (width != lastWidth || height != lastHeight)
+            {
+                (lastWidth, lastHeight) = (width, height);
+                engine.Log.Info($"Window size: {width}x{height}");
+            }
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping, focused);
             input.FeedControls(engine, focused);

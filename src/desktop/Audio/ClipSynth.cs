@@ -179,7 +179,7 @@ public static class ClipSynth
             if (decay > 0)
             {
                 env *= sustain + (1 - sustain) * Math.Exp(-t / decay);
-                if (sustain <= 0 && env < 1e-4)
+                if (sustain <= 0 && i > a && env < 1e-4)
                 {
                     break;
                 }

@@ -56,7 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _materials[pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
-        _static = new StaticBatches(_geometry);
+        _static = new StaticBatches(data => _geometry.Get(data).Cpu, new RaylibGpuMeshes());
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>

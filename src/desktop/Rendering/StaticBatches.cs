@@ -16,14 +16,17 @@ public sealed class StaticBatches : IDisposable
     public const int SettleFrames = 90;
     public const float CellSize = 64f;
 
-    private readonly GeometryCache _geometry;
+    private readonly Func<MeshData, CpuMesh> _geometry;
+    private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
     private long _frame;
 
-    public StaticBatches(GeometryCache geometry)
+    /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
+    public StaticBatches(Func<MeshData, CpuMesh> geometry, IGpuMeshes gpu)
     {
         _geometry = geometry;
+        _gpu = gpu;
     }
 
     public IEnumerable<Batch> Batches => _batches.Values;
@@ -99,7 +102,7 @@ public sealed class StaticBatches : IDisposable
                 if (batch.Members.Count == 0)
                 {
                     (empty ??= []).Add(key);
-                    batch.Unload();
+                    _gpu.Unload(batch.Gpu);
                 }
                 else
                 {
@@ -125,7 +128,7 @@ public sealed class StaticBatches : IDisposable
     {
         foreach (var b in _batches.Values)
         {
-            b.Unload();
+            _gpu.Unload(b.Gpu);
         }
         _batches.Clear();
         _states.Clear();
@@ -167,10 +170,10 @@ public sealed class StaticBatches : IDisposable
         foreach (var r in batch.Members)
         {
             var st = _states[r];
-            merged.Append(_geometry.Get(st.Snapshot.Mesh).Cpu, r.transform.WorldMatrix, st.Snapshot.Color);
+            merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
         }
-        batch.Unload();
-        batch.Gpu.AddRange(MeshUpload.Upload(merged.ToMesh()));
+        _gpu.Unload(batch.Gpu);
+        batch.Gpu.AddRange(_gpu.Upload(merged.ToMesh()));
         batch.Center = merged.BoundsCenter;
         batch.Radius = merged.BoundsRadius;
         batch.Dirty = false;
@@ -214,14 +217,5 @@ public sealed class StaticBatches : IDisposable
         public float Radius { get; set; }
 
         public bool Dirty { get; set; }
-
-        public void Unload()
-        {
-            foreach (var m in Gpu)
-            {
-                Raylib.UnloadMesh(m);
-            }
-            Gpu.Clear();
-        }
     }
 }
