@@ -16,7 +16,7 @@ public static class GameplaySceneBuilder
         var environment = EnvironmentBuilder.Build(engine, SceneryLook.For(""), chosen.Position, 400f);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
-        var controls = DrivingControls.Build(engine, ui.ControllerObject.transform);
+        var controls = Gameplay.DrivingControls.Build(engine, ui.ControllerObject.transform);
         var instructions = Enumerable.Range(0, 42).Select(i => "Drive to the finish.").ToArray();
         GameplayWiring.WireHub(ui, controls, instructions);
 

@@ -52,7 +52,7 @@ public sealed class GameObject
 
     internal bool DestroyRequested { get; set; }
 
-    /// <summary>Survives scene loads (only meaningful on root objects).</summary>
+    /// <summary>Survives scene loads: set on a root and everything below it, and taken on by objects put under it.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
     /// <summary>Build index of the scene the object belongs to.</summary>
@@ -174,11 +174,13 @@ public sealed class GameObject
             return;
         }
         var was = activeInHierarchy;
+        activeSelf = value;
+        // OnDisable sees the object already off, so a routine it starts here is refused rather than
+        // left running on an inactive object.
         if (!value && was)
         {
             Engine.Lifecycle.Deactivating(this);
         }
-        activeSelf = value;
         if (value && activeInHierarchy)
         {
             Engine.Lifecycle.Activated(this);

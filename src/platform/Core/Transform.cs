@@ -201,6 +201,16 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        if (newParent is not null)
+        {
+            // An object belongs where its root belongs: under a kept object it is kept, and it stays so
+            // if it is later taken out to stand on its own.
+            var kept = newParent.gameObject.KeptAcrossLoads;
+            foreach (var d in gameObject.SelfAndDescendants())
+            {
+                d.KeptAcrossLoads = kept;
+            }
+        }
         MarkDirty();
     }
 

@@ -127,8 +127,8 @@ public sealed class RoutineScheduler
         var due = _calls.Where(c => c.CalledInFrame < clock.FrameCount && clock.Time + 1e-6 >= c.DueTime).ToArray();
         foreach (var call in due)
         {
-            _calls.Remove(call);
-            if (call.Owner.IsDestroyed)
+            // An earlier call of this pass may have cancelled this one.
+            if (!_calls.Remove(call) || call.Owner.IsDestroyed)
             {
                 continue;
             }

@@ -76,6 +76,44 @@ public sealed class GameplayControllerTests
     }
 
     [Fact]
+    public void The_complete_panel_counts_up_over_two_seconds_sounding_at_each_end()
+    {
+        var host = new FixtureHost().StartLevel(1, 2);
+        var gameplay = host.Site.Gameplay;
+
+        gameplay.LevelComplete();
+        host.Frames(1);
+        Assert.Equal(("0", "0", "0"), Texts(gameplay.LevelUpEarnig, gameplay.LevelUpTimer, gameplay.LevelUpNetEarning));
+
+        host.Run(1);
+        var midway = int.Parse(gameplay.LevelUpEarnig.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 1, 499);
+        Assert.Equal(0, host.Engine.Audio.PlayCount("CoinCountSound"));
+
+        host.Run(1.1);
+        Assert.Equal(("500", "400", "600"), Texts(gameplay.LevelUpEarnig, gameplay.LevelUpTimer, gameplay.LevelUpNetEarning));
+        Assert.Equal(3, host.Engine.Audio.PlayCount("CoinCountSound"));
+    }
+
+    [Fact]
+    public void The_fail_panel_counts_down_while_time_stands_still()
+    {
+        var host = new FixtureHost().StartLevel(1, 2);
+        var gameplay = host.Site.Gameplay;
+
+        gameplay.LevelFail();
+        host.Frames(1);
+        Assert.Equal(("500", "400", "600"), Texts(gameplay.LevelFailEarnig, gameplay.LevelFailTimer, gameplay.LevelFailNetEarning));
+
+        host.Run(2.1);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        Assert.Equal(("0", "0", "0"), Texts(gameplay.LevelFailEarnig, gameplay.LevelFailTimer, gameplay.LevelFailNetEarning));
+        Assert.Equal(3, host.Engine.Audio.PlayCount("CoinCountSound"));
+    }
+
+    private static (string, string, string) Texts(Platform.UI.Text a, Platform.UI.Text b, Platform.UI.Text c) => (a.text, b.text, c.text);
+
+    [Fact]
     public void Completing_twice_pays_twice()
     {
         var host = new FixtureHost().StartLevel(1, 2);
@@ -105,9 +143,10 @@ public sealed class GameplayControllerTests
 
         host.Site.Gameplay.Next();
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        // Read before the next frame: the menu scene, once it starts, puts levelNo back to 1.
+        Assert.Equal(nextLevel, Menu.levelNo);
         host.Frames(1);
 
-        Assert.Equal(nextLevel, Menu.levelNo);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal(scene, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1, host.Engine.Audio.PlayCount("BtnTap"));

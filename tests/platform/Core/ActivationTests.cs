@@ -175,4 +175,39 @@ public class ActivationTests
         Assert.Empty(calls.Items);
         Assert.True(go.IsDestroyed);
     }
+
+    private sealed class FadesOnDisable : Component
+    {
+        public bool sawActiveSelf = true;
+
+        public Routine? fade;
+
+        protected internal override void OnDisable()
+        {
+            sawActiveSelf = gameObject.activeSelf;
+            fade = StartCoroutine(Fade());
+        }
+
+        private IEnumerator Fade()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_OnDisable_of_a_deactivating_object_does_not_run_on_while_it_is_off()
+    {
+        FadesOnDisable? f = null;
+        var engine = TestEngine.WithScene(e => f = e.CreateObject("panel").AddComponent<FadesOnDisable>());
+        f!.gameObject.SetActive(false);
+        engine.Run(3);
+        Assert.False(f.sawActiveSelf);
+        Assert.True(f.fade!.IsDone);
+        Assert.Equal(0, engine.Routines.RunningCount);
+        Assert.Contains("cannot start on an inactive object", engine.ErrorText(), StringComparison.Ordinal);
+    }
 }
+

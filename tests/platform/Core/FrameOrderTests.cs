@@ -286,4 +286,50 @@ public class FrameOrderTests
         Assert.Contains("Probe on 'bad' Start: IndexOutOfRangeException: list too short", errors);
         Assert.Equal(2, errors.Count(t => t == "Probe on 'bad' Update: InvalidOperationException: no target"));
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_negative_or_undefined_time_scale_stops_time_instead_of_running_it_backwards(float scale)
+    {
+        var calls = new Calls();
+        var engine = TestEngine.WithScene(e => e.CreateObject("p").AddComponent<Probe>().calls = calls);
+        var before = engine.Clock.Time;
+        engine.Clock.TimeScale = scale;
+        engine.Run(10);
+        Assert.Equal(0f, engine.Clock.TimeScale);
+        Assert.Equal(before, engine.Clock.Time);
+
+        calls.Clear();
+        engine.Clock.TimeScale = 1f;
+        engine.Run(2);
+        Assert.Equal(2, calls.Count("p:Fixed"));
+    }
+
+    private sealed class Singleton : Component
+    {
+        public static Singleton? Instance;
+
+        protected internal override void Awake() => Instance = this;
+    }
+
+    [Fact]
+    public void Class_level_instance_fields_are_left_alone_by_scene_loads()
+    {
+        var engine = new Engine();
+        engine.Scenes.Add(new SceneDefinition("with", e => e.CreateObject("s").AddComponent<Singleton>()));
+        engine.Scenes.Add(new SceneDefinition("without", _ => { }));
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        var first = Singleton.Instance;
+        engine.Scenes.LoadScene(1);
+        engine.Tick(0.02f);
+        Assert.Same(first, Singleton.Instance);
+        Assert.True(first!.IsDestroyed);
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        Assert.NotSame(first, Singleton.Instance);
+        Assert.False(Singleton.Instance!.IsDestroyed);
+    }
 }
+

@@ -190,4 +190,24 @@ public class ObjectTests
         engine.Tick(0.02f);
         Assert.Equal(2, calls.Count("root-probe:Start"));
     }
+
+    [Fact]
+    public void Components_found_by_type_can_be_walked_while_adding_more()
+    {
+        var engine = TestEngine.WithScene(e =>
+        {
+            e.CreateObject("a").AddComponent<Marker>();
+            e.CreateObject("b").AddComponent<Marker>();
+        });
+        var added = 0;
+        foreach (var m in engine.FindComponents<Marker>())
+        {
+            m.gameObject.AddComponent<OtherMarker>();
+            engine.CreateObject("extra").AddComponent<Marker>();
+            added++;
+        }
+        Assert.Equal(2, added);
+        Assert.Equal(4, engine.FindComponents<Marker>().Count());
+    }
 }
+

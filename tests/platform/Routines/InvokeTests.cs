@@ -83,4 +83,29 @@ public class InvokeTests
         engine.Run(3);
         Assert.Empty(c.fired);
     }
+
+    private sealed class Canceller : Component
+    {
+        public List<string> fired = [];
+
+        private void First()
+        {
+            fired.Add("First");
+            CancelInvoke();
+        }
+
+        private void Second() => fired.Add("Second");
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_fire()
+    {
+        Canceller? c = null;
+        var engine = TestEngine.WithScene(e => c = e.CreateObject("c").AddComponent<Canceller>());
+        c!.Invoke("First", 0.02f);
+        c.Invoke("Second", 0.02f);
+        engine.Run(5);
+        Assert.Equal(["First"], c.fired);
+    }
 }
+

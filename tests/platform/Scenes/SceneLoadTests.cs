@@ -228,4 +228,58 @@ public class SceneLoadTests
         Assert.Equal(["set-after-add"], seen);
         Assert.Equal(1, engine.Find("b")!.SceneIndex);
     }
+
+    [Fact]
+    public void Objects_made_by_OnDestroy_while_a_scene_goes_go_with_it()
+    {
+        var engine = new Engine();
+        engine.Scenes.Add(new SceneDefinition("A", e =>
+        {
+            var p = e.CreateObject("leaver").AddComponent<SpawnsOnDestroy>();
+            p.what = "debris";
+        }));
+        engine.Scenes.Add(new SceneDefinition("B", e => e.CreateObject("b")));
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        engine.Scenes.LoadScene(1);
+        engine.Tick(0.02f);
+        Assert.Equal(["b"], engine.Objects.Select(o => o.name));
+    }
+
+    private sealed class SpawnsOnDestroy : Component
+    {
+        public string what = "";
+
+        protected internal override void OnDestroy()
+        {
+            var seen = Engine.FindIncludingInactive(gameObject.name);
+            if (seen is not null && seen.IsDestroyed)
+            {
+                throw new InvalidOperationException("a destroyed object was found by name");
+            }
+            Engine.CreateObject(what);
+        }
+    }
+
+    [Fact]
+    public void An_object_made_under_a_kept_object_is_kept_even_once_it_stands_on_its_own()
+    {
+        var calls = new Calls();
+        var engine = ThreeScenes(calls);
+        engine.Scenes.LoadScene(0);
+        engine.Tick(0.02f);
+        var facade = engine.CreateObject("facade");
+        engine.KeepAcrossLoads(facade);
+        var banner = engine.CreateObject("banner", facade);
+        var sceneThing = engine.Find("boot")!;
+        engine.CreateObject("moved", facade).transform.SetParent(sceneThing.transform);
+        banner.transform.SetParent(null);
+
+        engine.Scenes.LoadScene(1);
+        engine.Tick(0.02f);
+
+        Assert.False(banner.IsDestroyed);
+        Assert.True(engine.FindIncludingInactive("moved") is null);
+    }
 }
+

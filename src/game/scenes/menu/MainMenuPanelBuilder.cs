@@ -12,7 +12,7 @@ public static class MainMenuPanelBuilder
         var panel = MenuUi.Group(engine, "MainMenuPanel", canvas, new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight)).gameObject;
         var column = MenuUi.Panel(engine, "MainMenuColumn", panel, new RectF(80f, 150f, 620f, 860f)).gameObject;
 
-        MenuUi.Label(engine, "GameTitle", column, new RectF(0f, 34f, 620f, 100f), "DOVEMARSH", 96f, MenuPalette.Title);
+        MenuUi.Label(engine, "GameTitle", column, new RectF(0f, 34f, 620f, 100f), "DOVEMARSH", 84f, MenuPalette.Title);
         MenuUi.Label(engine, "GameSubtitle", column, new RectF(0f, 132f, 620f, 44f), "CONSTRUCTION SIMULATOR", 32f, MenuPalette.Muted);
         MenuUi.Decor(engine, "GameTitleRule", column, new RectF(60f, 190f, 500f, 6f), ImageShape.Rectangle, MenuPalette.Amber);
 
