@@ -4,18 +4,23 @@ using Dovemarsh.Platform.UI;
 
 namespace Dovemarsh.Platform.Vehicles;
 
-/// <summary>Shows the driven vehicle's speed and gear while enabled.</summary>
+/// <summary>Shows the driven vehicle's speed (km/h) and gear while enabled.</summary>
 public sealed class Dashboard : Component
 {
     public Text? speedText { get; set; }
 
     public Text? gearText { get; set; }
 
-    /// <summary>The needle or bar that shows speed as a share of the top speed, if any.</summary>
+    /// <summary>The bar that shows speed as a share of the top speed, if any.</summary>
     public Image? speedBar { get; set; }
 
     /// <summary>Full width of the speed bar in canvas pixels.</summary>
     public float speedBarWidth { get; set; } = 300f;
+
+    /// <summary>Colour of the bar at low speed and at the top speed; it blends between them.</summary>
+    public System.Numerics.Vector4 barColorLow { get; set; } = new(0.35f, 0.85f, 0.35f, 1f);
+
+    public System.Numerics.Vector4 barColorHigh { get; set; } = new(1f, 0.45f, 0.1f, 1f);
 
     protected internal override void Update()
     {
@@ -29,11 +34,11 @@ public sealed class Dashboard : Component
         {
             gearText.text = car?.Gear ?? "N";
         }
-        if (speedBar is not null && car is not null)
+        if (speedBar is not null)
         {
-            var share = Math.Clamp(kmh / MathF.Max(1f, car.Tuning.TopSpeedKmh), 0f, 1f);
-            var r = speedBar.rect;
-            speedBar.rect = r with { Width = speedBarWidth * share };
+            var share = car is null ? 0f : Math.Clamp(kmh / MathF.Max(1f, car.Tuning.TopSpeedKmh), 0f, 1f);
+            speedBar.rect = speedBar.rect with { Width = speedBarWidth * share };
+            speedBar.color = System.Numerics.Vector4.Lerp(barColorLow, barColorHigh, share);
         }
     }
 }

@@ -7,8 +7,21 @@ namespace Dovemarsh.Platform.Vehicles;
 /// The on-screen driving controls: pedals and the arrows or the steering wheel, merged with the host's
 /// keyboard and gamepad input. Disabling this component (or its object) stops all driving input.
 /// </summary>
+/// <remarks>
+/// Keys act as a finger on the on-screen controls: a held throttle key holds the gas pedal (so the
+/// pedal's press and release handlers run for keys too), and keys count only while the pedals can be
+/// reached, so a panel that covers the controls, or hidden controls, shut the keyboard out as well.
+/// </remarks>
 public sealed class DrivingButtons : Component
 {
+    private const float KeyThreshold = 0.1f;
+
+    private bool _gasByKey;
+    private bool _brakeByKey;
+    private bool _leftByKey;
+    private bool _rightByKey;
+    private bool _hostReachable = true;
+
     public HoldButton? gasPedal { get; set; }
 
     public HoldButton? brakePedal { get; set; }
@@ -25,6 +38,9 @@ public sealed class DrivingButtons : Component
 
     public SteeringWheel? wheel { get; set; }
 
+    /// <summary>Whether keyboard and gamepad reach the controls now (the pedals are on screen and uncovered).</summary>
+    public bool HostInputReaches => _hostReachable;
+
     /// <summary>Input of the live controls component of this engine, or none.</summary>
     public static DriverInput LiveInput(Engine engine)
     {
@@ -40,28 +56,29 @@ public sealed class DrivingButtons : Component
 
     public DriverInput Combined()
     {
-        var host = VehicleSettings.For(Engine).HostInput;
-        var scheme = VehicleSettings.For(Engine).Scheme;
-        var input = new DriverInput
+        var settings = VehicleSettings.For(Engine);
+        var host = settings.HostInput;
+        var input = new DriverInput();
+        if (_hostReachable)
         {
-            Throttle = host.Throttle,
-            Steer = host.Steer,
-            Brake = host.Brake,
-        };
-        if (gasPedal is { IsHeld: true })
+            input.Throttle = host.Throttle;
+            input.Steer = host.Steer;
+            input.Brake = host.Brake;
+        }
+        if (HeldByPointer(gasPedal, _gasByKey))
         {
             input.Throttle = 1f;
         }
-        if (brakePedal is { IsHeld: true })
+        else if (HeldByPointer(brakePedal, _brakeByKey))
         {
             input.Throttle = input.Throttle > 0f ? input.Throttle : -1f;
         }
         var screenSteer = 0f;
-        if (scheme == ControlScheme.Arrows)
+        if (settings.Scheme == ControlScheme.Arrows)
         {
-            screenSteer = (rightArrow is { IsHeld: true } ? 1f : 0f) - (leftArrow is { IsHeld: true } ? 1f : 0f);
+            screenSteer = (HeldByPointer(rightArrow, _rightByKey) ? 1f : 0f) - (HeldByPointer(leftArrow, _leftByKey) ? 1f : 0f);
         }
-        else if (wheel is not null)
+        else if (wheel is not null && wheel.isActiveAndEnabled)
         {
             screenSteer = wheel.Steer;
         }
@@ -72,10 +89,87 @@ public sealed class DrivingButtons : Component
         return input;
     }
 
-    protected internal override void Update()
+    /// <summary>Shows the arrows or the wheel, whichever the scheme asks for.</summary>
+    public void ApplyScheme()
     {
         var scheme = VehicleSettings.For(Engine).Scheme;
         arrowsGroup?.SetActive(scheme == ControlScheme.Arrows);
         wheelGroup?.SetActive(scheme == ControlScheme.SteeringWheel);
+    }
+
+    protected internal override void OnEnable() => ApplyScheme();
+
+    protected internal override void Update()
+    {
+        ApplyScheme();
+        var host = VehicleSettings.For(Engine).HostInput;
+        _hostReachable = Reachable(gasPedal);
+        var keys = _hostReachable;
+        Mirror(gasPedal, keys && host.Throttle > KeyThreshold, ref _gasByKey);
+        Mirror(brakePedal, keys && host.Throttle < -KeyThreshold, ref _brakeByKey);
+        var arrows = VehicleSettings.For(Engine).Scheme == ControlScheme.Arrows;
+        Mirror(leftArrow, keys && arrows && host.Steer < -KeyThreshold, ref _leftByKey);
+        Mirror(rightArrow, keys && arrows && host.Steer > KeyThreshold, ref _rightByKey);
+        if (wheel is not null)
+        {
+            wheel.externalSteer = keys ? Math.Clamp(host.Steer, -1f, 1f) : 0f;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Nothing may stay pressed once the controls are off: the gas pedal's release handler must run.
+        Release(gasPedal, ref _gasByKey);
+        Release(brakePedal, ref _brakeByKey);
+        Release(leftArrow, ref _leftByKey);
+        Release(rightArrow, ref _rightByKey);
+        if (wheel is not null)
+        {
+            wheel.externalSteer = 0f;
+        }
+        _hostReachable = true;
+    }
+
+    private static bool HeldByPointer(HoldButton? b, bool byKey) => b is { IsHeld: true } && !byKey && b.isActiveAndEnabled;
+
+    private void Mirror(HoldButton? b, bool keyHeld, ref bool byKey)
+    {
+        if (b is null)
+        {
+            byKey = false;
+            return;
+        }
+        if (keyHeld && !b.IsHeld)
+        {
+            b.SetHeld(true);
+            byKey = true;
+        }
+        else if (!keyHeld && byKey)
+        {
+            byKey = false;
+            if (Engine.Ui.Captured != b)
+            {
+                b.SetHeld(false);
+            }
+        }
+    }
+
+    private static void Release(HoldButton? b, ref bool byKey)
+    {
+        byKey = false;
+        if (b is { IsHeld: true })
+        {
+            b.SetHeld(false);
+        }
+    }
+
+    /// <summary>Whether a press at the pedal's centre would reach the pedal (no panel over it).</summary>
+    private bool Reachable(HoldButton? probe)
+    {
+        if (probe is null)
+        {
+            return true;
+        }
+        return probe.isActiveAndEnabled && Engine.Ui.HitTest(probe.CanvasCenter) == probe;
     }
 }

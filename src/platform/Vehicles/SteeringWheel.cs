@@ -3,7 +3,10 @@ using Dovemarsh.Platform.UI;
 
 namespace Dovemarsh.Platform.Vehicles;
 
-/// <summary>An on-screen steering wheel turned by dragging round its centre; it springs back when let go.</summary>
+/// <summary>
+/// An on-screen steering wheel turned by dragging round its centre; let go, it turns back to the
+/// keyboard's steering (<see cref="externalSteer"/>), which is straight ahead when no key is held.
+/// </summary>
 public sealed class SteeringWheel : Image
 {
     private float _startAngle;
@@ -18,10 +21,18 @@ public sealed class SteeringWheel : Image
     /// <summary>Lock to lock, degrees either side.</summary>
     public float maxDegrees { get; set; } = 135f;
 
+    /// <summary>How fast the wheel turns back when let go, degrees per second.</summary>
+    public float returnSpeed { get; set; } = 540f;
+
+    /// <summary>Steering from keys or a gamepad, −1..1; the wheel turns to it while no finger holds it.</summary>
+    public float externalSteer { get; set; }
+
+    public bool IsHeld => _held;
+
     public override bool HandlesPointer => true;
 
     /// <summary>−1 (full left) .. 1 (full right).</summary>
-    public float Steer => rotationDegrees / maxDegrees;
+    public float Steer => Math.Clamp(rotationDegrees / maxDegrees, -1f, 1f);
 
     protected internal override void OnPointerDown(Vector2 canvasPoint)
     {
@@ -48,14 +59,22 @@ public sealed class SteeringWheel : Image
 
     protected internal override void OnPointerCancel() => _held = false;
 
+    protected internal override void OnDisable()
+    {
+        _held = false;
+        rotationDegrees = 0f;
+    }
+
     protected internal override void Update()
     {
         if (_held)
         {
             return;
         }
-        var step = 540f * Engine.Clock.UnscaledDeltaTime;
-        rotationDegrees = MathF.Abs(rotationDegrees) <= step ? 0f : rotationDegrees - MathF.Sign(rotationDegrees) * step;
+        var target = Math.Clamp(externalSteer, -1f, 1f) * maxDegrees;
+        var step = returnSpeed * Engine.Clock.UnscaledDeltaTime;
+        var gap = target - rotationDegrees;
+        rotationDegrees = MathF.Abs(gap) <= step ? target : rotationDegrees + MathF.Sign(gap) * step;
     }
 
     private float AngleOf(Vector2 p)

@@ -8,6 +8,8 @@ namespace Dovemarsh.Platform.Vehicles;
 /// </summary>
 public sealed class VehicleSettings
 {
+    private readonly List<CarController> _live = [];
+
     private VehicleSettings()
     {
     }
@@ -28,6 +30,17 @@ public sealed class VehicleSettings
     /// <summary>Keyboard and gamepad input, written by the host each frame.</summary>
     public DriverInput HostInput { get; } = new();
 
-    /// <summary>The car controller that was enabled last, if it is still live.</summary>
-    public CarController? Driven { get; internal set; }
+    /// <summary>
+    /// The car controller that was enabled last and is still live. When it goes, the one enabled
+    /// before it (if still live) is driven again.
+    /// </summary>
+    public CarController? Driven => _live.Count > 0 ? _live[^1] : null;
+
+    internal void ControllerEnabled(CarController c)
+    {
+        _live.Remove(c);
+        _live.Add(c);
+    }
+
+    internal void ControllerDisabled(CarController c) => _live.Remove(c);
 }
