@@ -144,9 +144,12 @@ public sealed class OpeningFlowTests
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Frames(2);
         Assert.Equal(310f, site.Timer.timer, 0.5f);
-        host.Run(300, frame: 0.1f);
+        // The whole countdown is the timer's own test; here the last seconds of it, on the real scene.
+        site.Timer.timer = 3f;
+        host.Run(2.9);
         Assert.False(site.Gameplay.levelFailPanel.activeSelf);
-        host.Run(12, frame: 0.1f);
+        Assert.Equal("00:00", site.Timer.levelTime.text);
+        host.Run(0.3);
         Assert.True(site.Gameplay.levelFailPanel.activeSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
         Assert.False(vehicle.activeSelf);
