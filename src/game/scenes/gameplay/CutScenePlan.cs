@@ -82,14 +82,16 @@ public sealed class CutScenePlan
             look = third.ToLocal(s.Look);
             var back = Flat(look);
             back = back.LengthSquared() > 1f ? Vector3.Normalize(back) : Vector3.UnitZ;
-            // From the near side of the rocks, a little off the road, as the level's intro view asks.
-            var across = new Vector3(back.Z, 0f, -back.X);
-            camera = look - back * (s.Distance * 0.8f) + across * (s.Distance * 0.45f) + new Vector3(0f, s.Height * 0.6f, 0f);
+            // Down on the road short of the rocks, as a driver coming up would see them fall.
+            var at = look - back * s.Distance;
+            var world = third.ToWorld(at);
+            var ground = thirdSite!.HeightAt(new Vector2(world.X, world.Z));
+            camera = at with { Y = third.ToLocal(world with { Y = ground }).Y + 3.2f };
         }
         else
         {
             look = centre + new Vector3(0f, 2.5f, 0f);
-            camera = centre + new Vector3(9f, 3.2f, -19f);
+            camera = centre + new Vector3(1.5f, 3.2f, -24f);
         }
 
         return new CutScenePlan
