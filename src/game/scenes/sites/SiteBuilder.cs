@@ -30,7 +30,7 @@ public static class SiteBuilder
         }
         Transform Under(string? group, GameObject fallback) => group is null ? fallback.transform : groups[group].transform;
 
-        Terrain(engine, root, layout, materials);
+        Terrain(engine, root, layout, materials, site);
         Roads(engine, root, layout, materials);
         Water(engine, root, layout, materials, site);
 
@@ -56,12 +56,12 @@ public static class SiteBuilder
         return site;
     }
 
-    private static void Terrain(Engine engine, GameObject root, SiteLayout layout, SiteMaterials materials)
+    private static void Terrain(Engine engine, GameObject root, SiteLayout layout, SiteMaterials materials, BuiltSite site)
     {
         var field = layout.Ground;
         var terrain = engine.CreateObject("Terrain", root);
         terrain.isStatic = true;
-        SiteGround.AddCollider(terrain, field);
+        site.Ground = SiteGround.AddCollider(terrain, field);
         var surface = layout.File.Terrain.Surface;
         var material = materials.Ground(surface);
         var colors = GroundColors(layout);
