@@ -1,10 +1,24 @@
 using Dovemarsh.Game.Frontend;
-using Dovemarsh.Platform.Core;
+using Dovemarsh.Game.Scenes.Menu;
 
 namespace Dovemarsh.Game.Scenes;
 
-/// <summary>The boot scene: one object whose component hands over to the menu at once.</summary>
+/// <summary>
+/// The boot scene: the splash component, which hands over to the menu at once, and the game's name on
+/// a dark screen for the one frame the scene lasts.
+/// </summary>
 public static class BootSceneBuilder
 {
-    public static void Build(Engine engine) => engine.CreateObject("Splash").AddComponent<SplashScriptQuenwick_Dovemarsh>();
+    public static void Build(Engine engine)
+    {
+        engine.CreateObject("Splash").AddComponent<SplashScriptQuenwick_Dovemarsh>();
+
+        var canvas = engine.CreateObject("SplashCanvas");
+        canvas.AddComponent<Canvas>();
+        var screen = engine.CreateObject("SplashScreen", canvas).AddComponent<Image>();
+        screen.rect = new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        screen.color = new Vector4(0.05f, 0.06f, 0.08f, 1f);
+        MenuUi.Label(engine, "SplashTitle", screen.gameObject, new RectF(0f, 470f, Canvas.ReferenceWidth, 140f), "DOVEMARSH", 120f,
+            MenuPalette.Title);
+    }
 }

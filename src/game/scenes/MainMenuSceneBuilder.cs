@@ -1,12 +1,81 @@
-using Dovemarsh.Platform.Core;
+using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Menu;
 
 namespace Dovemarsh.Game.Scenes;
 
-/// <summary>Builds the main-menu scene: showroom, menu camera, panels and their buttons.</summary>
+/// <summary>
+/// Builds the main-menu scene: the showroom and its camera, the menu controller with its sounds, the
+/// level lock controller, and one canvas with every panel. Panels are siblings in draw order, the coin
+/// counter above them and the loading screen above everything.
+/// </summary>
 public static class MainMenuSceneBuilder
 {
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, ContentFiles.Default);
+
+    public static void Build(Engine engine, ContentFiles content)
     {
-        engine.CreateObject("MainMenuRoot");
+        var urls = LoadUrls(engine, content);
+        var showroom = ShowroomBuilder.Build(engine);
+
+        var controllerObject = engine.CreateObject("MainMenuController");
+        var controller = controllerObject.AddComponent<MainMenuControllerScriptQuenwick_Dovemarsh>();
+        var tap = engine.CreateObject("TapSound", controllerObject).AddComponent<AudioSource>();
+        tap.clip = Clips.Tap;
+        var music = engine.CreateObject("MenuMusic", controllerObject).AddComponent<AudioSource>();
+        music.clip = Clips.MenuMusic;
+        music.loop = true;
+
+        var locks = engine.CreateObject("LevelLockController").AddComponent<LevelLockControllerScriptQuenwick_Dovemarsh>();
+
+        var canvasObject = engine.CreateObject("MenuCanvas");
+        canvasObject.AddComponent<Canvas>().sortingOrder = 0;
+
+        var mainMenu = MainMenuPanelBuilder.Build(engine, canvasObject, controller);
+        var modeSelection = ModeSelectionPanelBuilder.Build(engine, canvasObject, controller);
+        var levelSelection = MenuUi.Group(engine, "LevelSelectionPanel", canvasObject,
+            new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight)).gameObject;
+        var levelPanels = MenuMode.All.Select(mode => LevelPanelBuilder.Build(engine, levelSelection, controller, locks, mode)).ToList();
+        levelSelection.SetActive(false);
+        var settings = SettingsPanelBuilder.Build(engine, canvasObject, controller);
+        var exit = ExitPanelBuilder.Build(engine, canvasObject, controller);
+        var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller);
+        var coins = CoinCounterBuilder.Build(engine, canvasObject);
+        var loading = LoadingPanelBuilder.Build(engine, canvasObject);
+
+        mainMenu.GarageButton.onClick = () =>
+        {
+            controller.BtnTapSound.Play();
+            mainMenu.Panel.SetActive(false);
+            vehicle.SetActive(true);
+        };
+
+        controller.mainMenuPanel = mainMenu.Panel;
+        controller.levelSelectionPanel = levelSelection;
+        controller.loadingPanel = loading;
+        controller.settingPanel = settings;
+        controller.exitPanel = exit;
+        controller.ModeSelectionPanel = modeSelection;
+        controller.BtnTapSound = tap;
+        controller.Music = music;
+        controller.TotalCoins = coins;
+        controller.LevelPanel = levelPanels;
+        controller.myCam = showroom.Camera;
+        controller.Poses = [showroom.Pose];
+        controller.Urls = urls;
+    }
+
+    /// <summary>The link pages; without them the menu still works and each link is refused with a log line.</summary>
+    private static MenuUrls LoadUrls(Engine engine, ContentFiles content)
+    {
+        try
+        {
+            return MenuUrls.Load(content);
+        }
+        catch (ContentFileException ex)
+        {
+            engine.Log.Error(ex.Message);
+            return MenuUrls.None;
+        }
     }
 }

@@ -39,19 +39,26 @@ public sealed class ApplicationService
     }
 
     /// <summary>Opens only absolute http and https addresses; anything else is refused with a log line.</summary>
+    /// <remarks>
+    /// The opener is handed the parsed, escaped form of the address, so whatever the host passes it to
+    /// (a browser launcher) never sees raw spaces, quotes or a leading dash. <see cref="OpenedUrls"/>
+    /// keeps the text as the game asked for it.
+    /// </remarks>
     public void OpenURL(string url)
     {
-        if (!IsWebAddress(url))
+        if (!TryParseWebAddress(url, out var uri))
         {
             _engine.Log.Warning($"Open URL refused, not an http or https address: {url}");
             return;
         }
         _opened.Add(url);
-        UrlOpener?.Invoke(url);
+        UrlOpener?.Invoke(uri.AbsoluteUri);
     }
 
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+    public static bool IsWebAddress(string? url) => TryParseWebAddress(url, out _);
+
+    private static bool TryParseWebAddress(string? url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
 

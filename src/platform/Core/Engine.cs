@@ -22,12 +22,17 @@ public sealed class Engine
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _startPending = [];
+    private readonly HashSet<Component> _startPendingSet = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IFrameSystem> _systems = [];
-    private Component[] _snapshot = [];
+    private readonly Dictionary<string, Component[]> _hookSnapshots = new(StringComparer.Ordinal);
     private bool _snapshotDirty = true;
     private double _fixedAccumulator;
+
+    // Destroyed entries are dropped from the lists in one pass after a batch of destruction, not one by
+    // one: a scene of thousands of objects must not unload in quadratic time.
+    private bool _listsNeedCompaction;
 
     public Engine(PreferenceStore? preferences = null)
     {
@@ -41,6 +46,7 @@ public sealed class Engine
         Audio = new AudioSystem();
         Application = new ApplicationService(this);
         Preferences = preferences ?? PreferenceStore.InMemory();
+        Preferences.AttachLog(Log);
         Services = new ServiceRegistry();
         _systems.Add(Ui);
     }
@@ -144,9 +150,10 @@ public sealed class Engine
 
     public GameObject? Find(string name) => _objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy);
 
-    public GameObject? FindIncludingInactive(string name) => _objects.FirstOrDefault(o => o.name == name);
+    public GameObject? FindIncludingInactive(string name) => _objects.FirstOrDefault(o => o.name == name && !o.IsDestroyed);
 
-    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
+    /// <summary>Live components of a type, as a copy: the caller may add or destroy components while walking it.</summary>
+    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
 
     internal void Register(Component c)
     {
@@ -157,7 +164,7 @@ public sealed class Engine
 
     internal void MarkStartPending(Component c)
     {
-        if (c.Stage == LifeStage.Awake && !_startPending.Contains(c))
+        if (c.Stage == LifeStage.Awake && _startPendingSet.Add(c))
         {
             _startPending.Add(c);
         }
@@ -229,6 +236,7 @@ public sealed class Engine
         {
             var batch = _startPending.ToArray();
             _startPending.Clear();
+            _startPendingSet.Clear();
             foreach (var c in batch)
             {
                 if (c.Stage != LifeStage.Awake || !c.isActiveAndEnabled)
@@ -241,20 +249,37 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Calls one per-frame hook on every started, live component that overrides it. The components are
+    /// a snapshot per hook, taken again only after a component came or went, so idle components and
+    /// additions during the pass cost nothing.
+    /// </summary>
     private void ForEachLive(Action<Component> call, string step)
     {
         if (_snapshotDirty)
         {
-            _snapshot = _components.ToArray();
+            _hookSnapshots.Clear();
             _snapshotDirty = false;
         }
-        foreach (var c in _snapshot)
+        if (!_hookSnapshots.TryGetValue(step, out var list))
         {
-            if (c.Stage != LifeStage.Started || !c.IsLive || !HookTable.Overrides(c.GetType(), step))
+            list = _components.Where(c => !c.IsDestroyed && HookTable.Overrides(c.GetType(), step)).ToArray();
+            _hookSnapshots[step] = list;
+        }
+        foreach (var c in list)
+        {
+            if (c.Stage != LifeStage.Started || !c.IsLive)
             {
                 continue;
             }
-            Guard(c, step, () => call(c));
+            try
+            {
+                call(c);
+            }
+            catch (Exception ex)
+            {
+                ReportFault(c, step, ex);
+            }
         }
     }
 
@@ -291,20 +316,35 @@ public sealed class Engine
 
     private void FlushDestroyed()
     {
-        foreach (var c in _componentDestroyQueue.ToArray())
+        // An OnDestroy may ask for more destruction; it still belongs to this frame.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            DestroyComponentNow(c);
-        }
-        _componentDestroyQueue.Clear();
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+            var objects = _destroyQueue.ToArray();
             _destroyQueue.Clear();
-            foreach (var go in batch)
+            foreach (var go in objects)
             {
                 DestroyNow(go);
             }
         }
+        CompactLists();
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsNeedCompaction)
+        {
+            return;
+        }
+        _listsNeedCompaction = false;
+        _components.RemoveAll(c => c.IsDestroyed);
+        _startPending.RemoveAll(c => c.IsDestroyed);
+        _objects.RemoveAll(o => o.IsDestroyed);
     }
 
     private void DestroyComponentNow(Component c)
@@ -317,8 +357,8 @@ public sealed class Engine
         Routines.StopAll(c);
         Routines.ForgetDestroyed(c);
         c.gameObject.RemoveComponent(c);
-        _components.Remove(c);
-        _startPending.Remove(c);
+        _startPendingSet.Remove(c);
+        _listsNeedCompaction = true;
         _snapshotDirty = true;
     }
 
@@ -345,19 +385,27 @@ public sealed class Engine
         {
             d.IsDestroyed = true;
         }
-        var gone = all.ToHashSet();
-        _objects.RemoveAll(gone.Contains);
+        _listsNeedCompaction = true;
     }
 
     /// <summary>Removes every object of the running scene except those kept across loads.</summary>
     internal void DestroySceneObjects()
     {
-        var roots = _objects.Where(o => o.transform.parent is null && !o.KeptAcrossLoads).ToArray();
-        foreach (var root in roots)
+        // An OnDisable or OnDestroy may create objects while the scene goes; they belong to the old scene too.
+        for (var pass = 0; pass < 16; pass++)
         {
-            DestroyNow(root);
+            var roots = _objects.Where(o => !o.IsDestroyed && o.transform.parent is null && !o.KeptAcrossLoads).ToArray();
+            if (roots.Length == 0)
+            {
+                break;
+            }
+            foreach (var root in roots)
+            {
+                DestroyNow(root);
+            }
         }
-        _destroyQueue.Clear();
+        CompactLists();
+        // Destruction asked for before the load stays queued: it may name a kept object, which must still go.
         _fixedAccumulator = 0;
     }
 }

@@ -6,14 +6,23 @@ namespace Dovemarsh.Platform.Core;
 /// </summary>
 public sealed class EngineClock
 {
+    private float _timeScale = 1f;
+
     /// <summary>Longest real frame step taken; a longer stall (a debugger, a minimised window) is clamped.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Multiplier from real to game time; 0 stops game time, physics and scaled waits.</summary>
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>
+    /// Multiplier from real to game time; 0 stops game time, physics and scaled waits. A negative or
+    /// undefined value is taken as 0: game time never runs backwards or becomes NaN.
+    /// </summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsNaN(value) || value < 0f ? 0f : value;
+    }
 
     /// <summary>Scaled length of the current frame; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;

@@ -52,7 +52,7 @@ public sealed class GameObject
 
     internal bool DestroyRequested { get; set; }
 
-    /// <summary>Survives scene loads (only meaningful on root objects).</summary>
+    /// <summary>Survives scene loads: set on a root and everything below it, and taken on by objects put under it.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
     /// <summary>Build index of the scene the object belongs to.</summary>
@@ -131,6 +131,11 @@ public sealed class GameObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        // Like the single look-up: from inside an inactive branch nothing counts as active.
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return [];
+        }
         Collect(this, list, includeInactive);
         return list.ToArray();
     }
@@ -169,11 +174,13 @@ public sealed class GameObject
             return;
         }
         var was = activeInHierarchy;
+        activeSelf = value;
+        // OnDisable sees the object already off, so a routine it starts here is refused rather than
+        // left running on an inactive object.
         if (!value && was)
         {
             Engine.Lifecycle.Deactivating(this);
         }
-        activeSelf = value;
         if (value && activeInHierarchy)
         {
             Engine.Lifecycle.Activated(this);

@@ -9,6 +9,7 @@ internal sealed class Lifecycle
     private readonly Engine _engine;
     private int _deferDepth;
     private readonly List<GameObject> _deferredRoots = [];
+    private readonly HashSet<GameObject> _deferredRootSet = [];
     private readonly HashSet<GameObject> _deferredCreated = [];
 
     public Lifecycle(Engine engine)
@@ -30,6 +31,7 @@ internal sealed class Lifecycle
         }
         var roots = _deferredRoots.ToArray();
         _deferredRoots.Clear();
+        _deferredRootSet.Clear();
         _deferredCreated.Clear();
         foreach (var root in roots)
         {
@@ -48,7 +50,7 @@ internal sealed class Lifecycle
         }
         _deferredCreated.Add(go);
         var parent = go.transform.parent?.gameObject;
-        if (parent is null || !_deferredCreated.Contains(parent))
+        if ((parent is null || !_deferredCreated.Contains(parent)) && _deferredRootSet.Add(go))
         {
             _deferredRoots.Add(go);
         }
@@ -59,7 +61,7 @@ internal sealed class Lifecycle
         if (Deferring)
         {
             var go = c.gameObject;
-            if (!_deferredCreated.Contains(go) && !_deferredRoots.Contains(go))
+            if (!_deferredCreated.Contains(go) && _deferredRootSet.Add(go))
             {
                 _deferredRoots.Add(go);
             }

@@ -50,9 +50,9 @@ public sealed class Log
             {
                 sink(line);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A full disk or a vanished data folder must not stop the game; the line stays in memory.
+                // A full disk, a read-only or vanished data folder must not stop the game; the line stays in memory.
             }
         }
     }

@@ -201,7 +201,32 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        if (newParent is not null)
+        {
+            // An object belongs where its root belongs: under a kept object it is kept, and it stays so
+            // if it is later taken out to stand on its own.
+            var kept = newParent.gameObject.KeptAcrossLoads;
+            foreach (var d in gameObject.SelfAndDescendants())
+            {
+                d.KeptAcrossLoads = kept;
+            }
+        }
         MarkDirty();
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept and the local pose adjusted.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (!worldPositionStays)
+        {
+            SetParent(newParent);
+            return;
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        SetParent(newParent);
+        rotation = worldRotation;
+        position = worldPosition;
     }
 
     public Transform? Find(string childName)

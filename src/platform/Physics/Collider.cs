@@ -9,7 +9,12 @@ namespace Dovemarsh.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private static long _nextContactOrder;
+
     public bool isTrigger { get; set; }
+
+    /// <summary>Creation order of colliders, the stable key of a contact pair.</summary>
+    internal long ContactOrder { get; } = Interlocked.Increment(ref _nextContactOrder);
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center { get; set; }

@@ -12,6 +12,8 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
+    private readonly HashSet<Collider> _colliderSet = [];
+    private readonly HashSet<Rigidbody> _bodySet = [];
     private readonly HashSet<(Collider, Collider)> _contacts = [];
     private readonly List<(Collider A, Collider B)> _scratch = [];
 
@@ -33,17 +35,23 @@ public sealed class PhysicsWorld
 
     internal void AddBody(Rigidbody rb)
     {
-        if (!_bodies.Contains(rb))
+        if (_bodySet.Add(rb))
         {
             _bodies.Add(rb);
         }
     }
 
-    internal void RemoveBody(Rigidbody rb) => _bodies.Remove(rb);
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (_bodySet.Remove(rb))
+        {
+            _bodies.Remove(rb);
+        }
+    }
 
     internal void AddCollider(Collider c)
     {
-        if (!_colliders.Contains(c))
+        if (_colliderSet.Add(c))
         {
             _colliders.Add(c);
         }
@@ -51,8 +59,14 @@ public sealed class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        _colliders.Remove(c);
-        _contacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        if (_colliderSet.Remove(c))
+        {
+            _colliders.Remove(c);
+        }
+        if (_contacts.Count > 0)
+        {
+            _contacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        }
     }
 
     /// <summary>Drops the contacts of an object leaving the active set; no end message is sent for them.</summary>
@@ -164,6 +178,12 @@ public sealed class PhysicsWorld
         }
         foreach (var pair in _scratch)
         {
+            // A handler above may have switched one side off; a contact with it would outlive it and
+            // later end without having begun, or hide its next real begin.
+            if (!pair.Item1.IsLive || !pair.Item2.IsLive)
+            {
+                continue;
+            }
             if (_contacts.Add(pair))
             {
                 Notify(pair.Item1, pair.Item2, entered: true);
@@ -171,8 +191,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    // A unique, fixed key per collider, so a pair is the same key in every step whatever the list order.
     private static (Collider, Collider) Order(Collider a, Collider b) =>
-        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+        a.ContactOrder <= b.ContactOrder ? (a, b) : (b, a);
 
     private void Notify(Collider a, Collider b, bool entered)
     {

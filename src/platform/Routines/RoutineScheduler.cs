@@ -40,7 +40,15 @@ public sealed class RoutineScheduler
     private static string DescribeBody(IEnumerator body)
     {
         // Compiler-made iterator types are named like "<StartScene>d__12"; the method name is the useful part.
+        // A local function's is "<<Outer>g__Inner|3_0>d", where the local name follows "g__".
         var n = body.GetType().Name;
+        var local = n.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            var from = local + 4;
+            var end = n.IndexOf('|', from);
+            return end > from ? n[from..end] : n[from..];
+        }
         var open = n.IndexOf('<', StringComparison.Ordinal);
         var close = n.IndexOf('>', StringComparison.Ordinal);
         return open >= 0 && close > open ? n[(open + 1)..close] : n;
@@ -119,8 +127,8 @@ public sealed class RoutineScheduler
         var due = _calls.Where(c => c.CalledInFrame < clock.FrameCount && clock.Time + 1e-6 >= c.DueTime).ToArray();
         foreach (var call in due)
         {
-            _calls.Remove(call);
-            if (call.Owner.IsDestroyed)
+            // An earlier call of this pass may have cancelled this one.
+            if (!_calls.Remove(call) || call.Owner.IsDestroyed)
             {
                 continue;
             }

@@ -7,35 +7,68 @@ namespace Dovemarsh.Platform.Storage;
 /// Integers by key, 0 when absent, kept in a JSON file in the data folder. Every change is written
 /// through at once: under a lock file the current file is read again (so a second copy of the game on
 /// the same folder loses nothing it wrote), the change applied, a temp file written and flushed, and
-/// renamed over the old one, whose contents stay as the last good copy. A damaged file is set aside
-/// under a new name with one warning, and the store starts from the last good copy, or empty.
+/// renamed over the old one; the same contents then become the last good copy. A damaged file is set
+/// aside under a new name with one warning, and the store starts from the last good copy, or empty.
+/// Nothing here throws for a file problem: a write that fails stays in memory, is reported once, and
+/// is tried again with the next change.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     public const string BackupName = "prefs.last-good.json";
     private const string LockName = "prefs.lock";
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>Tries at the lock before writing without it; a copy holds it for a few milliseconds at most.</summary>
+    private const int LockAttempts = 4000;
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    // Keys changed here and not yet on disk: what the file says never overrides them.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly List<string> _warnings = [];
+    private readonly Lock _gate = new();
+    private Log? _log;
+    private bool _writeFailing;
+    private bool _lockFailing;
 
-    private PreferenceStore(string? folder)
+    private PreferenceStore(string? folder, Log? log)
     {
         _folder = folder;
+        _log = log;
+    }
+
+    private enum FileState
+    {
+        Missing,
+        Good,
+        Damaged,
     }
 
     /// <summary>A store that lives only in memory (tests, or a data folder that cannot be written).</summary>
-    public static PreferenceStore InMemory() => new(null);
+    public static PreferenceStore InMemory() => new(null, null);
 
-    /// <summary>Opens the store in a folder, creating the folder when needed.</summary>
+    /// <summary>Opens the store in a folder, creating the folder when needed; a folder that cannot be made gives a store in memory.</summary>
     public static PreferenceStore Open(string folder, Log? log = null)
     {
-        Directory.CreateDirectory(folder);
-        var store = new PreferenceStore(folder);
-        store.WithLock(() => store.LoadFromDisk(log));
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var memory = new PreferenceStore(null, log);
+            memory.Warn($"The data folder {folder} cannot be used ({ex.Message}); progress is kept in memory only.");
+            return memory;
+        }
+        var store = new PreferenceStore(folder, log);
+        lock (store._gate)
+        {
+            store.WithLock(store.LoadFromDisk);
+        }
         return store;
     }
 
@@ -43,66 +76,158 @@ public sealed class PreferenceStore
 
     public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
 
-    /// <summary>Warnings raised while reading (a damaged file set aside); also written to the log given.</summary>
+    /// <summary>Warnings raised (a damaged file set aside, a write that failed); also written to the log given.</summary>
     public IReadOnlyList<string> Warnings => _warnings;
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
+    /// <summary>
+    /// Sends later warnings to <paramref name="log"/>; when the store was opened without a log, the
+    /// warnings raised while opening are written there now, so they are not lost before the engine exists.
+    /// </summary>
+    public void AttachLog(Log log)
+    {
+        lock (_gate)
+        {
+            if (_log is null)
+            {
+                foreach (var w in _warnings)
+                {
+                    log.Warning(w);
+                }
+            }
+            _log = log;
+        }
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key)
+    {
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var v) ? v : 0;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
 
     public void SetInt(string key, int value)
     {
-        _values[key] = value;
-        if (_folder is null)
+        lock (_gate)
         {
-            return;
-        }
-        WithLock(() =>
-        {
-            // Another copy of the game may have written since we read: keep its other keys.
-            if (TryRead(Path.Combine(_folder, FileName), out var disk))
+            _values[key] = value;
+            if (_folder is null)
             {
+                return;
+            }
+            _unsaved.Add(key);
+            WithLock(Persist);
+        }
+    }
+
+    private string MainPath => Path.Combine(_folder!, FileName);
+
+    private string BackupPath => Path.Combine(_folder!, BackupName);
+
+    private void Persist()
+    {
+        // Another copy of the game may have written since we read: take its keys, keep our own changes.
+        switch (Read(MainPath, out var disk))
+        {
+            case FileState.Good:
                 foreach (var (k, v) in disk)
                 {
-                    if (k != key)
+                    if (!_unsaved.Contains(k))
                     {
                         _values[k] = v;
                     }
                 }
-            }
-            WriteAtomically();
-        });
+                break;
+            case FileState.Damaged:
+                var aside = SetAside(MainPath);
+                if (Read(BackupPath, out var last) == FileState.Good)
+                {
+                    foreach (var (k, v) in last)
+                    {
+                        _values.TryAdd(k, v);
+                    }
+                }
+                Warn($"Saved progress in {MainPath} was damaged; it was moved to {aside} and the current progress was written in its place.");
+                break;
+        }
+        if (TryWriteAll())
+        {
+            _unsaved.Clear();
+        }
     }
 
-    private void LoadFromDisk(Log? log)
+    private void LoadFromDisk()
     {
-        var path = Path.Combine(_folder!, FileName);
-        var backup = Path.Combine(_folder!, BackupName);
-        if (!File.Exists(path))
+        var main = MainPath;
+        var temp = main + TempSuffix;
+        TryDelete(BackupPath + TempSuffix);
+
+        var mainState = Read(main, out var fromMain);
+        string? aside = null;
+        if (mainState == FileState.Damaged)
         {
-            if (TryRead(backup, out var fromBackup))
+            aside = SetAside(main);
+        }
+
+        // A temp file that parses is a whole write whose rename never happened: the newest progress there is.
+        var tempState = Read(temp, out var fromTemp);
+        if (tempState == FileState.Good)
+        {
+            if (mainState == FileState.Good)
             {
-                Fill(fromBackup);
+                Fill(fromMain);
             }
-            return;
+            Fill(fromTemp);
+            if (TryPromote(temp, main))
+            {
+                TryWriteFile(BackupPath, Serialize());
+            }
+            Info($"Saved progress was recovered from an unfinished write ({temp}).");
         }
-        if (TryRead(path, out var values))
+        else
         {
-            Fill(values);
-            return;
+            if (tempState == FileState.Damaged)
+            {
+                TryDelete(temp); // cut off mid-write; the file it was to replace is intact
+            }
+            if (mainState == FileState.Good)
+            {
+                Fill(fromMain);
+            }
+            else
+            {
+                var backupState = Read(BackupPath, out var fromBackup);
+                if (backupState == FileState.Good)
+                {
+                    Fill(fromBackup);
+                    TryWriteFile(main, Serialize());
+                    if (mainState == FileState.Missing)
+                    {
+                        Info($"Saved progress {main} was missing and was restored from the last good copy.");
+                    }
+                }
+                else if (backupState == FileState.Damaged && mainState == FileState.Missing)
+                {
+                    var backupAside = SetAside(BackupPath);
+                    Warn($"The last good copy of saved progress {BackupPath} was damaged; it was moved to {backupAside} and the game starts from empty progress.");
+                }
+            }
         }
-        var aside = SetAside(path);
-        var restored = TryRead(backup, out var last);
-        if (restored)
+        if (aside is not null)
         {
-            Fill(last);
+            var from = _values.Count > 0 ? "the last good copy." : "empty progress.";
+            Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
         }
-        var warning = $"Saved progress in {path} was damaged; it was moved to {aside} and the game starts from "
-            + (restored ? "the last good copy." : "empty progress.");
-        _warnings.Add(warning);
-        log?.Warning(warning);
     }
 
     private void Fill(Dictionary<string, int> values)
@@ -113,93 +238,163 @@ public sealed class PreferenceStore
         }
     }
 
+    private string Serialize() =>
+        JsonSerializer.Serialize(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), WriteOptions);
+
+    /// <summary>Writes the file and then the last good copy; false (with one warning) if the file could not be written.</summary>
+    private bool TryWriteAll()
+    {
+        var json = Serialize();
+        if (!TryWriteFile(MainPath, json))
+        {
+            return false;
+        }
+        TryWriteFile(BackupPath, json);
+        return true;
+    }
+
+    /// <summary>Temp file, flush to disk, rename over the target: a reader sees the old file or the new one, never a part.</summary>
+    private bool TryWriteFile(string path, string json)
+    {
+        var temp = path + TempSuffix;
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(fs))
+            {
+                w.Write(json);
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            _writeFailing = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Warn($"Saved progress could not be written to {path} ({ex.Message}); it is kept in memory and written with the next change.");
+            }
+            return false;
+        }
+    }
+
+    private static bool TryPromote(string temp, string main)
+    {
+        try
+        {
+            File.Move(temp, main, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start; it is never read as progress unless it parses.
+        }
+    }
+
+    /// <summary>Moves a damaged file to the first free "name.damaged-N"; it is never written over.</summary>
     private static string SetAside(string path)
     {
-        for (var n = 1; ; n++)
+        for (var n = 1; n < 10000; n++)
         {
             var target = $"{path}.damaged-{n}";
-            if (!File.Exists(target))
+            if (File.Exists(target) || Directory.Exists(target))
+            {
+                continue;
+            }
+            try
             {
                 File.Move(path, target);
                 return target;
             }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return $"(nowhere: {ex.Message})";
+            }
         }
+        return "(nowhere: too many damaged copies)";
     }
 
-    private static bool TryRead(string path, out Dictionary<string, int> values)
+    private static FileState Read(string path, out Dictionary<string, int> values)
     {
         values = [];
         try
         {
             if (!File.Exists(path))
             {
-                return false;
+                return Directory.Exists(path) ? FileState.Damaged : FileState.Missing;
             }
             var text = File.ReadAllText(path);
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
             if (parsed is null)
             {
-                return false;
+                return FileState.Damaged;
             }
             values = parsed;
-            return true;
+            return FileState.Good;
         }
-        catch (JsonException)
+        catch (FileNotFoundException)
         {
-            return false;
+            return FileState.Missing;
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
+            return FileState.Damaged;
         }
     }
 
-    private void WriteAtomically()
-    {
-        var path = Path.Combine(_folder!, FileName);
-        var temp = path + ".tmp";
-        var json = JsonSerializer.Serialize(new SortedDictionary<string, int>(_values, StringComparer.Ordinal),
-            WriteOptions);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs))
-        {
-            w.Write(json);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path) && TryRead(path, out _))
-        {
-            File.Copy(path, Path.Combine(_folder!, BackupName), overwrite: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
-
-    /// <summary>Runs an action holding the folder's lock file, waiting up to two seconds for another copy.</summary>
+    /// <summary>Runs an action holding the folder's lock file, waiting a short while for another copy to finish.</summary>
     private void WithLock(Action action)
     {
         var lockPath = Path.Combine(_folder!, LockName);
-        for (var attempt = 0; ; attempt++)
+        var spinner = default(SpinWait);
+        FileStream? handle = null;
+        for (var attempt = 0; attempt < LockAttempts && handle is null; attempt++)
         {
-            FileStream? handle = null;
             try
             {
                 handle = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException) when (attempt < 200)
+            catch (IOException)
             {
-                // The other copy holds it for a few milliseconds at most.
-                Thread.Sleep(10);
-                continue;
+                spinner.SpinOnce(sleep1Threshold: 10);
             }
-            using (handle)
+            catch (UnauthorizedAccessException)
             {
-                action();
+                break; // a read-only folder: there is no one to share it with, and writes will say so
             }
-            return;
+        }
+        if (handle is null && !_lockFailing)
+        {
+            Warn($"The lock {lockPath} could not be taken; saved progress is accessed without it.");
+        }
+        _lockFailing = handle is null;
+        using (handle)
+        {
+            action();
         }
     }
+
+    private void Warn(string text)
+    {
+        _warnings.Add(text);
+        _log?.Warning(text);
+    }
+
+    private void Info(string text) => _log?.Info(text);
 }

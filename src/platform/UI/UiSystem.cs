@@ -136,7 +136,13 @@ public sealed class UiSystem : IFrameSystem
         }
         target.IsPressed = false;
         var inside = target.isActiveAndEnabled && Handler(HitTest(canvasPoint)) == target;
+        var clicksBefore = (target as Button)?.ClickCount;
         _engine.Guard(target, "OnPointerUp", () => target.OnPointerUp(canvasPoint, inside));
+        if (target is Button button && button.ClickCount != clicksBefore)
+        {
+            // One line per click that reached a handler, so a log shows what the player pressed.
+            _engine.Log.Info($"Click: {button.gameObject.name}");
+        }
     }
 
     /// <summary>Clicks the active element of that name at its centre, through hit testing.</summary>

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Dovemarsh.Desktop.Diagnostics;
+
+/// <summary>Frame times over a window of frames, reported as average, 95th percentile and worst.</summary>
+public sealed class FrameTimer
+{
+    private readonly List<double> _frames = [];
+    private readonly List<double> _work = [];
+    private long _windowStart = Stopwatch.GetTimestamp();
+
+    /// <param name="frameMs">Whole frame, swap and wait included.</param>
+    /// <param name="workMs">Engine tick plus drawing, before the swap.</param>
+    public void Add(double frameMs, double workMs)
+    {
+        _frames.Add(frameMs);
+        _work.Add(workMs);
+    }
+
+    /// <summary>A report line once <paramref name="seconds"/> have passed since the last, else null.</summary>
+    public string? ReportEvery(double seconds, string extra)
+    {
+        if (Stopwatch.GetElapsedTime(_windowStart).TotalSeconds < seconds || _frames.Count == 0)
+        {
+            return null;
+        }
+        _windowStart = Stopwatch.GetTimestamp();
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Frame time: {Average(_frames):0.00} ms avg, {Percentile(_frames, 0.95):0.00} ms p95, {_frames.Max():0.00} ms max, work {Average(_work):0.00} ms avg over {_frames.Count} frames; {extra}");
+        _frames.Clear();
+        _work.Clear();
+        return line;
+    }
+
+    private static double Average(List<double> v) => v.Count == 0 ? 0 : v.Average();
+
+    private static double Percentile(List<double> v, double p)
+    {
+        var sorted = v.OrderBy(x => x).ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+using Dovemarsh.Platform.Core;
+
+namespace Dovemarsh.Desktop.Diagnostics;
+
+/// <summary>
+/// The log file in the data folder. Lines are appended and flushed at once (a crash loses nothing and
+/// tests read the file while the game runs). When the file passes <see cref="MaxBytes"/> it becomes
+/// the single older copy, so the pair never takes more than twice that.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    public const string FileName = "dovemarsh.log";
+    public const string OlderFileName = "dovemarsh.log.1";
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly string _olderPath;
+    private StreamWriter? _writer;
+    private long _bytes;
+
+    public LogFile(string folder, long maxBytes = DefaultMaxBytes)
+    {
+        _path = Path.Combine(folder, FileName);
+        _olderPath = Path.Combine(folder, OlderFileName);
+        MaxBytes = maxBytes;
+        Open();
+    }
+
+    public long MaxBytes { get; }
+
+    public string FilePath => _path;
+
+    /// <summary>False when the file could not be opened; lines then only stay in memory.</summary>
+    public bool IsOpen => _writer is not null;
+
+    public void Write(LogLine line)
+    {
+        var level = line.Level switch
+        {
+            LogLevel.Warning => "WARN ",
+            LogLevel.Error => "ERROR",
+            _ => "INFO ",
+        };
+        WriteRaw(string.Create(CultureInfo.InvariantCulture, $"[{line.RealSeconds,9:0.000}] {level} {line.Text}"));
+    }
+
+    public void WriteRaw(string text)
+    {
+        lock (_gate)
+        {
+            if (_writer is null)
+            {
+                return;
+            }
+            try
+            {
+                if (_bytes >= MaxBytes)
+                {
+                    Rotate();
+                    if (_writer is null)
+                    {
+                        return;
+                    }
+                }
+                _writer.WriteLine(text);
+                _bytes += Encoding.UTF8.GetByteCount(text) + 1;
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; the line stays in the in-memory log.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    private void Open()
+    {
+        try
+        {
+            if (File.Exists(_path) && new FileInfo(_path).Length >= MaxBytes)
+            {
+                File.Move(_path, _olderPath, overwrite: true);
+            }
+            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _bytes = stream.Length;
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writer = null;
+        }
+    }
+
+    private void Rotate()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        try
+        {
+            File.Move(_path, _olderPath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Keep appending to the same file rather than lose lines.
+        }
+        Open();
+    }
+}

@@ -1,0 +1,270 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Dovemarsh.Desktop.Audio;
+using Dovemarsh.Desktop.Diagnostics;
+using Dovemarsh.Desktop.Input;
+using Dovemarsh.Desktop.Rendering;
+using Dovemarsh.Desktop.Ui;
+using Dovemarsh.Platform.App;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Rendering;
+using Dovemarsh.Platform.Storage;
+using Raylib_cs;
+
+namespace Dovemarsh.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input to the engine, one engine tick, audio, the 3D view, the
+/// interface; and a clean close that frees everything it made.
+/// </summary>
+public static class GameHost
+{
+    private const int DefaultFps = 60;
+    private const double StatsIntervalSeconds = 2.0;
+
+    private static volatile bool _signalledQuit;
+
+    /// <param name="startGame">Installs the scenes and asks for the first load; runs once the window is up.</param>
+    public static int Run(HostOptions options, string dataDir, Action<Engine> startGame)
+    {
+       
+        // The textures take a while to compute; that runs while the window and audio open.
+        var patterns = Task.Run(PatternPixels.GenerateAll);
+        using var logFile = new LogFile(dataDir);
+        var bootLog = new List<string>();
+        var prefs = OpenPreferences(dataDir, bootLog);
+        var engine = new Engine(prefs);
+        engine.Log.AddSink(logFile.Write);
+        engine.Log.AddSink(EchoToConsole);
+        logFile.WriteRaw($"--- Dovemarsh {HostOptions.Version} started {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} ---");
+        foreach (var w in prefs.Warnings.Concat(bootLog))
+        {
+            engine.Log.Warning(w);
+        }
+        engine.Log.Info($"Data folder: {dataDir}");
+        engine.Application.UrlOpener = url => OpenUrl(engine.Log, url);
+        engine.Application.DeviceMemoryMb = (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 256, int.MaxValue);
+        if (options.Mute)
+        {
+            engine.Audio.Muted = true;
+        }
+
+        RaylibLog.Install(engine.Log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Stats)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
+        if (!Raylib.IsWindowReady())
+        {
+            var why = RaylibLog.LastWarning ?? "the graphics system refused to create it";
+            engine.Log.Error($"Window could not open: {why}");
+            Console.Error.WriteLine($"Dovemarsh: cannot open a window: {why}");
+            return Program.ExitFailure;
+        }
+
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        try
+        {
+            return Loop(options, dataDir, engine, startGame, patterns);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Error($"The game stopped on an error: {ex}");
+            Console.Error.WriteLine($"Dovemarsh stopped on an error: {ex.GetType().Name}: {ex.Message} (details in {logFile.FilePath})");
+            return Program.ExitFailure;
+        }
+        finally
+        {
+            // Last: the loop has freed its models, textures, fonts and sounds; any raylib call after this fails.
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns)
+    {
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var targetFps = options.Stats ? 0 : DefaultFps;
+        Raylib.SetTargetFPS(targetFps);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var audio = new AudioBackend(engine);
+        using var scene = new SceneRenderer(engine.Log, patterns.Result);
+        using var ui = new UiRenderer(engine.Log);
+        var input = new InputFeeder();
+        var vehicle = new VehicleReporter();
+        var timer = new FrameTimer();
+
+        startGame(engine);
+
+        var frame = 0L;
+        var drawnLoad = -1;
+        int lastWidth = 0, lastHeight = 0;
+        var lastFrameStamp = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var focused = Raylib.IsWindowFocused();
+            engine.Application.SetFocused(focused);
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            if (width != lastWidth || height != lastHeight)
+            {
+                (lastWidth, lastHeight) = (width, height);
+                engine.Log.Info($"Window size: {width}x{height}");
+            }
+            var mapping = CanvasMapping.For(width, height);
+            input.FeedPointer(engine, mapping, focused);
+            input.FeedControls(engine, focused);
+            engine.Tick(dt);
+            audio.Update(options.Mute);
+
+            var wanted = options.Stats ? 0 : engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
+            if (wanted != targetFps)
+            {
+                targetFps = wanted;
+                Raylib.SetTargetFPS(targetFps);
+            }
+
+            Raylib.BeginDrawing();
+            scene.Draw(engine, width, height);
+            ui.Draw(engine, mapping);
+            if (screenshot)
+            {
+                SaveScreenshot(engine.Log, dataDir);
+            }
+            var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            Raylib.EndDrawing();
+            frame++;
+
+            var sinceStart = SinceProcessStart();
+            if (frame == 1)
+            {
+                engine.Log.Info($"First frame drawn {sinceStart:0} ms after start");
+            }
+            if (engine.Scenes.LoadCount != drawnLoad && engine.Scenes.ActiveIndex >= 0)
+            {
+                drawnLoad = engine.Scenes.LoadCount;
+                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {sinceStart:0} ms after start");
+            }
+            vehicle.Update(engine, Raylib.GetTime());
+            if (options.Stats)
+            {
+                var now = Stopwatch.GetTimestamp();
+                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs);
+                lastFrameStamp = now;
+                var s = scene.Stats;
+                var report = timer.ReportEvery(StatsIntervalSeconds,
+                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
+                if (report is not null)
+                {
+                    engine.Log.Info(report);
+                }
+            }
+        }
+        engine.Log.Info(engine.Application.QuitRequested ? "Closing: the game asked to quit" : "Closing: the window was closed");
+        return Program.ExitOk;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static PreferenceStore OpenPreferences(string dataDir, List<string> warnings)
+    {
+        try
+        {
+            return PreferenceStore.Open(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            warnings.Add($"Saved progress cannot be read or written in {dataDir} ({ex.Message}); progress of this session will not be kept.");
+            return PreferenceStore.InMemory();
+        }
+    }
+
+    private static void EchoToConsole(LogLine line)
+    {
+        if (line.Level == LogLevel.Info || line.Text.StartsWith(RaylibLog.Prefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+        Console.Error.WriteLine($"Dovemarsh: {(line.Level == LogLevel.Error ? "error" : "warning")}: {line.Text}");
+    }
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        // Finish the frame and close cleanly (progress is already on disk; the window and audio are freed).
+        context.Cancel = true;
+        _signalledQuit = true;
+    }
+
+    /// <summary>Opens a web page in the user's browser. The address goes as one argument, never through a shell.</summary>
+    private static void OpenUrl(Log log, string url)
+    {
+        if (!ApplicationService.IsWebAddress(url))
+        {
+            log.Warning($"Open URL refused, not an http or https address: {url}");
+            return;
+        }
+        try
+        {
+            ProcessStartInfo psi;
+            if (OperatingSystem.IsWindows())
+            {
+                psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            }
+            else
+            {
+                psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+            }
+            using var p = Process.Start(psi);
+            log.Info($"Opened {url}");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"Could not open {url}: {ex.Message}");
+        }
+    }
+
+    private static void SaveScreenshot(Log log, string dataDir)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(dataDir, $"screenshot-{stamp}.png");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(dataDir, $"screenshot-{stamp}-{n}.png");
+        }
+        var img = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok)
+        {
+            log.Info($"Screenshot saved: {path}");
+        }
+        else
+        {
+            log.Warning($"Screenshot could not be written to {path}");
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Dovemarsh.Desktop.Rendering;
+
+/// <summary>What one frame of the 3D view drew.</summary>
+public struct RenderStats
+{
+    public int Renderers;
+    public int MergedRenderers;
+    public int DynamicRenderers;
+    public int Culled;
+    public int Batches;
+    public int DrawCalls;
+    public int Particles;
+    public int Uploads;
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Dovemarsh.Platform.Rendering;
+using Raylib_cs;
+
+namespace Dovemarsh.Desktop.Rendering;
+
+/// <summary>
+/// Merges still scenery into a few large meshes, one per surface and 64 m cell. A renderer joins when
+/// its object is marked static or has not moved for <see cref="SettleFrames"/> frames; it leaves for
+/// good (drawn on its own from then on) the first time it moves or its material changes. A batch is
+/// rebuilt only when its members change: a scene load, a level group switched on or off, a member
+/// leaving.
+/// </summary>
+public sealed class StaticBatches : IDisposable
+{
+    public const int SettleFrames = 90;
+    public const float CellSize = 64f;
+
+    private readonly Func<MeshData, CpuMesh> _geometry;
+    private readonly IGpuMeshes _gpu;
+    private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SurfaceKey, Batch> _batches = [];
+    private long _frame;
+
+    /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
+    public StaticBatches(Func<MeshData, CpuMesh> geometry, IGpuMeshes gpu)
+    {
+        _geometry = geometry;
+        _gpu = gpu;
+    }
+
+    public IEnumerable<Batch> Batches => _batches.Values;
+
+    public int MemberCount { get; private set; }
+
+    public int RebuildCount { get; private set; }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Offers a live renderer; true when a batch draws it, false when it must be drawn on its own.</summary>
+    public bool Offer(MeshRenderer r)
+    {
+        if (!_states.TryGetValue(r, out var st))
+        {
+            st = new State { Version = r.transform.Version, Snapshot = MaterialSnapshot.Of(r), StableSince = _frame };
+            _states[r] = st;
+        }
+        st.LastSeen = _frame;
+        if (st.Excluded)
+        {
+            return false;
+        }
+        var version = r.transform.Version;
+        if (st.Batch is not null)
+        {
+            if (version != st.Version || !st.Snapshot.Matches(r))
+            {
+                st.Excluded = true;
+                Leave(r, st);
+                return false;
+            }
+            return true;
+        }
+        if (version != st.Version || !st.Snapshot.Matches(r))
+        {
+            st.Version = version;
+            st.Snapshot = MaterialSnapshot.Of(r);
+            st.StableSince = _frame;
+        }
+        var settled = r.gameObject.isStatic || _frame - st.StableSince >= SettleFrames;
+        if (!settled || st.Snapshot.Color.W < 0.999f)
+        {
+            return false;
+        }
+        Join(r, st);
+        return true;
+    }
+
+    /// <summary>Drops members that were not offered this frame (switched off or gone) and rebuilds changed batches.</summary>
+    public void EndFrame()
+    {
+        List<SurfaceKey>? empty = null;
+        foreach (var (key, batch) in _batches)
+        {
+            for (var i = batch.Members.Count - 1; i >= 0; i--)
+            {
+                var m = batch.Members[i];
+                if (_states.TryGetValue(m, out var st) && st.LastSeen == _frame)
+                {
+                    continue;
+                }
+                if (st is not null)
+                {
+                    st.Batch = null;
+                }
+                batch.Members.RemoveAt(i);
+                MemberCount--;
+                batch.Dirty = true;
+            }
+            if (batch.Dirty)
+            {
+                if (batch.Members.Count == 0)
+                {
+                    (empty ??= []).Add(key);
+                    _gpu.Unload(batch.Gpu);
+                }
+                else
+                {
+                    Rebuild(batch);
+                }
+            }
+        }
+        if (empty is not null)
+        {
+            foreach (var k in empty)
+            {
+                _batches.Remove(k);
+            }
+        }
+        if (_frame % 600 == 0)
+        {
+            Forget();
+        }
+    }
+
+    /// <summary>Forgets everything: after a scene load every renderer is new.</summary>
+    public void Clear()
+    {
+        foreach (var b in _batches.Values)
+        {
+            _gpu.Unload(b.Gpu);
+        }
+        _batches.Clear();
+        _states.Clear();
+        MemberCount = 0;
+    }
+
+    public void Dispose() => Clear();
+
+    private void Join(MeshRenderer r, State st)
+    {
+        var m = st.Snapshot;
+        var p = r.transform.position;
+        var key = new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key);
+            _batches[key] = batch;
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        st.Batch = batch;
+        MemberCount++;
+    }
+
+    private void Leave(MeshRenderer r, State st)
+    {
+        if (st.Batch is { } b && b.Members.Remove(r))
+        {
+            b.Dirty = true;
+            MemberCount--;
+        }
+        st.Batch = null;
+    }
+
+    private void Rebuild(Batch batch)
+    {
+        RebuildCount++;
+        var merged = new MergedGeometry();
+        foreach (var r in batch.Members)
+        {
+            var st = _states[r];
+            merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
+        }
+        _gpu.Unload(batch.Gpu);
+        batch.Gpu.AddRange(_gpu.Upload(merged.ToMesh()));
+        batch.Center = merged.BoundsCenter;
+        batch.Radius = merged.BoundsRadius;
+        batch.Dirty = false;
+    }
+
+    private void Forget()
+    {
+        var stale = _states.Where(kv => kv.Value.Batch is null && _frame - kv.Value.LastSeen > 300).Select(kv => kv.Key).ToList();
+        foreach (var r in stale)
+        {
+            _states.Remove(r);
+        }
+    }
+
+    private sealed class State
+    {
+        public int Version;
+        public MaterialSnapshot Snapshot;
+        public long StableSince;
+        public long LastSeen;
+        public bool Excluded;
+        public Batch? Batch;
+    }
+
+    /// <summary>One merged surface in one cell.</summary>
+    public sealed class Batch
+    {
+        public Batch(SurfaceKey key)
+        {
+            Key = key;
+        }
+
+        public SurfaceKey Key { get; }
+
+        public List<MeshRenderer> Members { get; } = [];
+
+        public List<Mesh> Gpu { get; } = [];
+
+        public Vector3 Center { get; set; }
+
+        public float Radius { get; set; }
+
+        public bool Dirty { get; set; }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.UI;
+using Dovemarsh.Platform.Vehicles;
+using Raylib_cs;
+using EngineImage = Dovemarsh.Platform.UI.Image;
+
+namespace Dovemarsh.Desktop.Ui;
+
+/// <summary>
+/// Draws the canvases over the 3D view: lowest sorting order first, each tree parent before children
+/// and in sibling order, so what is hit-tested on top is also drawn on top.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float PressedScale = 0.94f;
+
+    private readonly UiFonts _fonts;
+
+    public UiRenderer(Log log)
+    {
+        _fonts = new UiFonts(log);
+    }
+
+    public UiFonts Fonts => _fonts;
+
+    public int ElementsDrawn { get; private set; }
+
+    public void Draw(Engine engine, CanvasMapping mapping)
+    {
+        ElementsDrawn = 0;
+        foreach (var canvas in engine.Ui.CanvasesInDrawOrder())
+        {
+            DrawTree(canvas.gameObject, mapping, 1f);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha)
+    {
+        if (!go.activeSelf)
+        {
+            return;
+        }
+        var childMapping = mapping;
+        var childAlpha = alpha;
+        foreach (var c in go.Components)
+        {
+            if (c is not UiElement e || !e.enabled)
+            {
+                continue;
+            }
+            var (m, a) = DrawElement(e, mapping, alpha);
+            childMapping = m;
+            childAlpha = a;
+        }
+        foreach (var child in go.transform.Children)
+        {
+            DrawTree(child.gameObject, childMapping, childAlpha);
+        }
+    }
+
+    /// <summary>Draws one element; returns the mapping and opacity its children draw with (a pressed button shrinks with its label).</summary>
+    private (CanvasMapping, float) DrawElement(UiElement e, CanvasMapping mapping, float alpha)
+    {
+        ElementsDrawn++;
+        var rect = e.CanvasRect;
+        var pressed = e switch
+        {
+            Button b => b.IsPressed && b.interactable && b.IsHovered,
+            HoldButton hold => hold.IsHeld,
+            _ => false,
+        };
+        if (pressed)
+        {
+            mapping = mapping.ScaledAbout(rect.Center, PressedScale);
+        }
+        if (e is Button { interactable: false })
+        {
+            alpha *= 0.55f;
+        }
+        var (x, y, w, h) = mapping.ToScreen(rect);
+        var screen = new Rectangle(x, y, w, h);
+        switch (e)
+        {
+            case Slider s:
+                DrawSlider(s, screen, alpha);
+                break;
+            case Lever l:
+                DrawLever(l, screen, mapping, alpha);
+                break;
+            case EngineImage img:
+                DrawImage(img, screen, mapping.Scale, alpha, pressed);
+                break;
+            case Text t:
+                DrawText(t, screen, mapping.Scale, alpha);
+                break;
+        }
+        return (mapping, alpha);
+    }
+
+    private static void DrawImage(EngineImage img, Rectangle r, float scale, float alpha, bool pressed)
+    {
+        var color = img.color;
+        if (img is Button b && b.interactable)
+        {
+            if (pressed)
+            {
+                color = new Vector4(color.X * 0.8f, color.Y * 0.8f, color.Z * 0.8f, color.W);
+            }
+            else if (b.IsHovered)
+            {
+                color = new Vector4(Lighten(color.X), Lighten(color.Y), Lighten(color.Z), color.W);
+            }
+        }
+        else if (img is HoldButton && pressed)
+        {
+            color = new Vector4(color.X * 0.78f, color.Y * 0.78f, color.Z * 0.78f, color.W);
+        }
+        else if (img is Button { interactable: false })
+        {
+            var grey = (color.X + color.Y + color.Z) / 3f;
+            color = new Vector4(Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), new Vector3(grey), 0.6f), color.W);
+        }
+        color.W *= alpha;
+        var outline = img.outlineColor;
+        outline.W *= alpha;
+        if (color.W <= 0.003f && (outline.W <= 0.003f || img.outlineWidth <= 0f))
+        {
+            return;
+        }
+        var rotation = img is SteeringWheel wheel ? wheel.rotationDegrees : img.rotationDegrees;
+        IconPainter.Draw(img.shape, r, ToColor(color), ToColor(outline), img.outlineWidth * scale, img.roundness, rotation);
+    }
+
+    private static float Lighten(float c) => c + (1f - c) * 0.18f;
+
+    private static void DrawSlider(Slider s, Rectangle r, float alpha)
+    {
+        var trackH = MathF.Max(4f, r.Height * 0.36f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2f, r.Width, trackH);
+        var trackColor = s.color with { W = s.color.W * alpha };
+        Raylib.DrawRectangleRounded(track, 1f, 12, ToColor(trackColor));
+        var fill = track with { Width = track.Width * Math.Clamp(s.Normalized, 0f, 1f) };
+        if (fill.Width > 1f)
+        {
+            Raylib.DrawRectangleRounded(fill, 1f, 12, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
+        }
+        var knob = new Vector2(track.X + track.Width * Math.Clamp(s.Normalized, 0f, 1f), r.Y + r.Height / 2f);
+        var radius = r.Height * 0.5f;
+        Raylib.DrawCircleV(knob + new Vector2(0f, radius * 0.12f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
+        Raylib.DrawCircleV(knob, radius, ToColor(new Vector4(1f, 1f, 1f, alpha)));
+        Raylib.DrawRing(knob, radius * 0.55f, radius * 0.75f, 0, 360, 32, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
+    }
+
+    private void DrawLever(Lever l, Rectangle r, CanvasMapping mapping, float alpha)
+    {
+        var trackColor = l.color with { W = l.color.W * alpha };
+        Raylib.DrawRectangleRounded(r, 1f, 16, ToColor(trackColor));
+        // A groove along the travel shows which way the lever moves.
+        var groove = l.vertical
+            ? new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Width * 0.3f, r.Width * 0.16f, r.Height - r.Width * 0.6f)
+            : new Rectangle(r.X + r.Height * 0.3f, r.Y + r.Height * 0.42f, r.Width - r.Height * 0.6f, r.Height * 0.16f);
+        Raylib.DrawRectangleRounded(groove, 1f, 8, new Color((byte)0, (byte)0, (byte)0, (byte)(110 * alpha)));
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f) + l.KnobOffset * mapping.Scale;
+        var radius = MathF.Min(r.Width, r.Height) * 0.45f;
+        var knob = l.knobColor with { W = l.knobColor.W * alpha };
+        Raylib.DrawCircleV(centre + new Vector2(0f, radius * 0.1f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(100 * alpha)));
+        Raylib.DrawCircleV(centre, radius, ToColor(knob));
+        Raylib.DrawCircleV(centre - new Vector2(radius * 0.25f, radius * 0.25f), radius * 0.3f, new Color((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
+        if (l.caption.Length > 0)
+        {
+            var size = 26f * mapping.Scale;
+            var textSize = _fonts.Measure(l.caption, size);
+            var pos = new Vector2(r.X + (r.Width - textSize.X) / 2f, r.Y + r.Height + 6f * mapping.Scale);
+            DrawLine(l.caption, pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
+        }
+    }
+
+    private void DrawText(Text t, Rectangle r, float scale, float alpha)
+    {
+        if (string.IsNullOrEmpty(t.text))
+        {
+            return;
+        }
+        var size = MathF.Max(1f, t.fontSize * scale);
+        var lines = TextLayout.Lines(t.text, t.wrap, r.Width, s => _fonts.Measure(s, size).X);
+        var lineHeight = size * 1.12f;
+        var total = lineHeight * lines.Count;
+        var y = r.Y + (r.Height - total) / 2f;
+        var color = t.color with { W = t.color.W * alpha };
+        foreach (var line in lines)
+        {
+            var w = _fonts.Measure(line, size).X;
+            var x = t.alignment switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2f,
+            };
+            DrawLine(line, new Vector2(x, y), size, color, t.shadow);
+            y += lineHeight;
+        }
+    }
+
+    private void DrawLine(string text, Vector2 pos, float size, Vector4 color, bool shadow)
+    {
+        var font = _fonts.For(size);
+        var spacing = _fonts.Spacing(size);
+        if (shadow)
+        {
+            var offset = MathF.Max(1f, size * 0.06f);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
+        }
+        Raylib.DrawTextEx(font, text, pos, size, spacing, ToColor(color));
+    }
+
+    private static Color ToColor(Vector4 c) => Rendering.MeshUpload.ToColor(c);
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Dovemarsh.Game.Frontend;
+
+namespace Dovemarsh.Game.Levelplay;
+
+/// <summary>
+/// A level's countdown. The limit of the current level number is taken when the object first becomes
+/// active; it then counts down in scaled time while the object is active (the pause deactivates it)
+/// and fails the level once when the time is used up.
+/// </summary>
+public sealed class TimerTest : Component
+{
+    /// <summary>Countdown display; it first receives the limit as text, which is read back as the start.</summary>
+    public Text levelTime = null!;
+
+    /// <summary>Level number display.</summary>
+    public Text levelNo = null!;
+
+    public string str = "";
+
+    /// <summary>Remaining seconds.</summary>
+    public float timer;
+
+    public float timerMinuts;
+    public float timerSeconds;
+
+    /// <summary>True while the countdown may still fail the level.</summary>
+    public bool isTimer;
+
+    public static TimerTest? Instance;
+
+    /// <summary>Limits in seconds by level number (the mode does not enter), as the texts the display gets.</summary>
+    private static readonly Dictionary<int, string> Limits = new()
+    {
+        [1] = "300", [2] = "310", [3] = "320", [4] = "330", [5] = "340",
+        [6] = "350", [7] = "360", [8] = "370", [9] = "380", [10] = "390",
+        [11] = "170", [12] = "160", [13] = "150", [14] = "185", [15] = "180",
+        [16] = "170", [17] = "160", [18] = "150", [19] = "185", [20] = "180",
+    };
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        LevelsTimer();
+        str = levelTime.text;
+        timer = int.Parse(str, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        isTimer = true;
+        levelNo.text = " " + MainMenuControllerScriptQuenwick_Dovemarsh.levelNo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes the current level's limit into the display; a level without one keeps the scene's text.</summary>
+    public void LevelsTimer()
+    {
+        if (Limits.TryGetValue(MainMenuControllerScriptQuenwick_Dovemarsh.levelNo, out var limit))
+        {
+            levelTime.text = limit;
+        }
+    }
+
+    protected override void Update()
+    {
+        timer -= Time.DeltaTime;
+        // Time past zero shows 00:00: the frame that fails the level stops time, so its text stays on
+        // screen behind the fail panel.
+        var shown = MathF.Max(timer, 0f);
+        timerMinuts = MathF.Floor(shown / 60f);
+        timerSeconds = MathF.Floor(shown % 60f);
+        levelTime.text = Format(timerMinuts, timerSeconds);
+        if (timer <= 0f && isTimer)
+        {
+            isTimer = false;
+            StartCoroutine(loadFail());
+        }
+    }
+
+    /// <summary>Whole minutes and seconds, each with at least two digits ("05:05").</summary>
+    public static string Format(float minutes, float seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    public IEnumerator loadFail()
+    {
+        Time.TimeScale = 0f;
+        var gameplay = GamePlayControllerScriptQuenwick_Dovemarsh.Instance
+            ?? throw new InvalidOperationException("No gameplay controller has started in this game.");
+        gameplay.LevelFail();
+        // With time stopped this wait outlasts the scene; nothing follows it.
+        yield return Wait.Seconds(2.1);
+    }
+}

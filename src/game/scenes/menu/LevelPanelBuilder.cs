@@ -1,0 +1,109 @@
+using System.Globalization;
+using Dovemarsh.Game.Frontend;
+
+namespace Dovemarsh.Game.Scenes.Menu;
+
+/// <summary>
+/// The level panel of one mode: a numbered button per level, locked from level 2 up (not interactable,
+/// lock shown), with a done mark per completed level. The lock controller's lists are filled here:
+/// buttons and locks of levels 2 up, and the done mark of level i + 1 for unlock step i (a counter of v
+/// means levels 1 to v − 1 are done).
+/// </summary>
+public static class LevelPanelBuilder
+{
+    private const float PanelWidth = 1680f;
+    private const float ButtonSize = 220f;
+    private const float Gap = 40f;
+
+    public static GameObject Build(Engine engine, GameObject parent, MainMenuControllerScriptQuenwick_Dovemarsh controller,
+        LevelLockControllerScriptQuenwick_Dovemarsh locks, MenuMode mode)
+    {
+        var m = mode.Number.ToString(CultureInfo.InvariantCulture);
+        var panel = MenuUi.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
+        MenuUi.Title(engine, $"M{m}Title", panel, PanelWidth, mode.Title);
+        MenuUi.Label(engine, $"M{m}Subtitle", panel, new RectF(0f, 108f, PanelWidth, 44f), "SELECT A LEVEL", 32f, MenuPalette.Muted);
+        MenuUi.BackButton(engine, $"M{m}BackButton", panel, new RectF(30f, 30f, 90f, 90f),
+            () => controller.MainMenuSelection("backfromlevel"));
+
+        var (buttons, lockImages, doneMarks) = ListsOf(locks, mode.Number);
+        var columns = (mode.LevelCount + 1) / 2;
+        var x0 = (PanelWidth - (columns * ButtonSize + (columns - 1) * Gap)) / 2f;
+        for (var level = 1; level <= mode.LevelCount; level++)
+        {
+            var column = (level - 1) % columns;
+            var row = (level - 1) / columns;
+            var rect = new RectF(x0 + column * (ButtonSize + Gap), 200f + row * (ButtonSize + 50f), ButtonSize, ButtonSize);
+            var (button, lockImage, done) = LevelButton(engine, panel, controller, mode, level, rect);
+            if (lockImage is not null)
+            {
+                buttons.Add(button);
+                lockImages.Add(lockImage);
+            }
+            if (done is not null)
+            {
+                doneMarks.Add(done);
+            }
+        }
+
+        MenuUi.Label(engine, $"M{m}Hint", panel, new RectF(0f, 776f, PanelWidth, 50f), mode.Description, 30f, MenuPalette.Muted);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static (Button Button, GameObject? Lock, GameObject? Done) LevelButton(Engine engine, GameObject panel,
+        MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, int level, RectF rect)
+    {
+        var id = $"M{mode.Number.ToString(CultureInfo.InvariantCulture)}Level{level.ToString(CultureInfo.InvariantCulture)}";
+        var button = engine.CreateObject(id + "Button", panel).AddComponent<Button>();
+        button.rect = rect;
+        button.shape = ImageShape.Rounded;
+        button.roundness = 0.2f;
+        button.color = MenuPalette.Card;
+        button.outlineColor = mode.Accent;
+        button.outlineWidth = 4f;
+        var command = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        button.onClick = () => controller.LevelsSelection(command);
+        var go = button.gameObject;
+
+        MenuUi.Label(engine, id + "Caption", go, new RectF(0f, 22f, ButtonSize, 36f), "LEVEL", 28f, MenuPalette.Muted);
+        MenuUi.Label(engine, id + "Number", go, new RectF(0f, 62f, ButtonSize, 120f), level.ToString(CultureInfo.InvariantCulture),
+            104f, MenuPalette.Body);
+
+        GameObject? lockImage = null;
+        if (level >= 2)
+        {
+            button.interactable = false;
+            // A sibling drawn over the button rather than its child: a locked button draws its children
+            // faded, and the lock must hide the number, not fade with it.
+            var shade = MenuUi.Decor(engine, id + "Lock", panel, rect, ImageShape.Rounded, MenuPalette.LockShade);
+            shade.roundness = 0.2f;
+            shade.outlineColor = mode.Accent with { W = 0.45f };
+            shade.outlineWidth = 3f;
+            MenuUi.Decor(engine, id + "LockIcon", shade.gameObject, new RectF(60f, 55f, 100f, 110f), ImageShape.LockIcon, MenuPalette.Amber);
+            lockImage = shade.gameObject;
+        }
+
+        // The last level of a mode never gets a done mark: no counter value records its completion.
+        GameObject? done = null;
+        if (level < mode.LevelCount)
+        {
+            var mark = MenuUi.Decor(engine, id + "Done", go, new RectF(ButtonSize - 58f, -14f, 72f, 72f), ImageShape.Circle, MenuPalette.Done);
+            mark.outlineColor = new Vector4(1f, 1f, 1f, 0.9f);
+            mark.outlineWidth = 3f;
+            MenuUi.Decor(engine, id + "DoneIcon", mark.gameObject, new RectF(16f, 16f, 40f, 40f), ImageShape.CheckIcon, Vector4.One);
+            mark.gameObject.SetActive(false);
+            done = mark.gameObject;
+        }
+        return (button, lockImage, done);
+    }
+
+    private static (List<Button>, List<GameObject>, List<GameObject>) ListsOf(LevelLockControllerScriptQuenwick_Dovemarsh c, int mode) =>
+        mode switch
+        {
+            1 => (c.LevelButton, c.LockImage, c.TaskDone),
+            2 => (c.LevelButtonTwo, c.LockImageTwo, c.TaskDoneTwo),
+            3 => (c.LevelButtonThree, c.LockImageThree, c.TaskDoneThree),
+            4 => (c.LevelButtonFour, c.LockImageFour, c.TaskDoneFour),
+            _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Modes are 1 to 4."),
+        };
+}

@@ -1,0 +1,44 @@
+using Dovemarsh.Game.Frontend;
+
+namespace Dovemarsh.Game.Scenes.Menu;
+
+/// <summary>The first panel: the game's title, play, garage, settings and exit, the links and the reward button.</summary>
+public static class MainMenuPanelBuilder
+{
+    public sealed record Result(GameObject Panel, Button GarageButton);
+
+    public static Result Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
+    {
+        var panel = MenuUi.Group(engine, "MainMenuPanel", canvas, new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight)).gameObject;
+        var column = MenuUi.Panel(engine, "MainMenuColumn", panel, new RectF(80f, 150f, 620f, 860f)).gameObject;
+
+        MenuUi.Label(engine, "GameTitle", column, new RectF(0f, 34f, 620f, 100f), "DOVEMARSH", 84f, MenuPalette.Title);
+        MenuUi.Label(engine, "GameSubtitle", column, new RectF(0f, 132f, 620f, 44f), "CONSTRUCTION SIMULATOR", 32f, MenuPalette.Muted);
+        MenuUi.Decor(engine, "GameTitleRule", column, new RectF(60f, 190f, 500f, 6f), ImageShape.Rectangle, MenuPalette.Amber);
+
+        MenuUi.Button(engine, "PlayButton", column, new RectF(50f, 230f, 520f, 130f), "PLAY", ButtonStyle.Primary,
+            () => controller.MainMenuSelection("play"), 64f, ImageShape.ArrowRight);
+        var garage = MenuUi.Button(engine, "GarageButton", column, new RectF(50f, 385f, 520f, 96f), "GARAGE",
+            ButtonStyle.Secondary, () => { }, 42f, ImageShape.StarIcon);
+        MenuUi.Button(engine, "SettingsButton", column, new RectF(50f, 501f, 520f, 96f), "SETTINGS", ButtonStyle.Secondary,
+            () => controller.MainMenuSelection("setting"), 42f, ImageShape.GearIcon);
+        var exit = MenuUi.Button(engine, "ExitButton", column, new RectF(50f, 617f, 520f, 96f), "EXIT", ButtonStyle.Danger,
+            () => controller.MainMenuSelection("exit"), 42f, ImageShape.ArrowLeft);
+        // On the first screen, "back" means leaving the game: Esc opens the exit dialog.
+        exit.isBackButton = true;
+
+        MenuUi.Label(engine, "LinksCaption", column, new RectF(0f, 736f, 620f, 36f), "MORE FROM US", 28f, MenuPalette.Muted);
+        MenuUi.Button(engine, "RateButton", column, new RectF(50f, 778f, 150f, 62f), "RATE", ButtonStyle.Link,
+            () => controller.MainMenuSelection("rateus"), 28f);
+        MenuUi.Button(engine, "MoreButton", column, new RectF(210f, 778f, 200f, 62f), "MORE GAMES", ButtonStyle.Link,
+            () => controller.MainMenuSelection("more"), 28f);
+        MenuUi.Button(engine, "PolicyButton", column, new RectF(420f, 778f, 150f, 62f), "PRIVACY", ButtonStyle.Link,
+            () => controller.MainMenuSelection("policy"), 28f);
+
+        var watch = MenuUi.Button(engine, "WatchVideoButton", panel, new RectF(1540f, 132f, 340f, 84f), "+500 FREE", ButtonStyle.Secondary,
+            controller.WatchVideo, 36f, ImageShape.CoinIcon, MenuPalette.Coin);
+        watch.outlineColor = MenuPalette.Amber;
+
+        return new Result(panel, garage);
+    }
+}

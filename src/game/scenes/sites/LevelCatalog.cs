@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+
+namespace Dovemarsh.Game.Scenes.Sites;
+
+/// <summary>
+/// The level files and objective texts of the game, read once per process and kept: the content is
+/// the same for every engine, so scene reloads and tests share one parsed copy.
+/// </summary>
+public static class LevelCatalog
+{
+    /// <summary>Size of each mode's spawn-point list, as the level setup indexes it.</summary>
+    public const int SpawnListLength = 10;
+
+    /// <summary>The entry of the mode-1 spawn list where the transport truck appears in the level-5 hand-over.</summary>
+    public const int HandoverSpawnIndex = 5;
+
+    public const int ObjectiveCount = 42;
+
+    private static readonly ConcurrentDictionary<string, LevelFile> Files = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<LevelFile, SiteLayout> Layouts = new();
+    private static readonly ConcurrentDictionary<string, string[]> ObjectiveTexts = new(StringComparer.Ordinal);
+
+    /// <summary>The folder that holds levels/ and objectives.json: the content copied beside the game.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Levels of a mode: 12 in mode 1, 10 in modes 2 to 4.</summary>
+    public static int LevelCount(int mode) => mode switch
+    {
+        1 => 12,
+        2 or 3 or 4 => 10,
+        _ => 0,
+    };
+
+    public static bool Exists(int mode, int level) => level >= 1 && level <= LevelCount(mode);
+
+    /// <summary>"levels/m2l04.json": how the file is named in messages, relative to the content folder.</summary>
+    public static string FileName(int mode, int level) => $"levels/m{mode}l{level:00}.json";
+
+    /// <summary>The level's file, read and checked on first use.</summary>
+    public static LevelFile Get(int mode, int level)
+    {
+        if (!Exists(mode, level))
+        {
+            throw new LevelContentException($"{FileName(mode, level)}: there is no level {level} in mode {mode}");
+        }
+        var name = FileName(mode, level);
+        return Files.GetOrAdd(name, n => LevelReader.ReadFile(Path.Combine(ContentRoot, n), n));
+    }
+
+    /// <summary>The worked-out site of a level (ground, placements, route), made on first use.</summary>
+    public static SiteLayout Layout(int mode, int level) => Layout(Get(mode, level));
+
+    public static SiteLayout Layout(LevelFile file) => Layouts.GetOrAdd(file, f => new SiteLayout(f));
+
+    /// <summary>
+    /// The spawn poses of a mode in the order of its spawn-point list. Mode 1 follows the level setup's
+    /// table: levels 1 to 5 at 0 to 4, the level-5 hand-over at 5, levels 6 and 7 at 6 and 7, levels 8
+    /// and 10 at 8, levels 9, 11 and 12 at 9. Levels that share an entry must start alike.
+    /// </summary>
+    public static SitePose[] Spawns(int mode)
+    {
+        var list = new SitePose[SpawnListLength];
+        if (mode == 1)
+        {
+            int[] levelOf = [1, 2, 3, 4, 5, 5, 6, 7, 8, 9];
+            for (var i = 0; i < list.Length; i++)
+            {
+                var layout = Layout(1, levelOf[i]);
+                list[i] = i == HandoverSpawnIndex
+                    ? layout.HandoverSpawn ?? throw new LevelContentException($"{FileName(1, 5)}: handover: missing (the truck's start is spawn point 5)")
+                    : layout.Spawn;
+            }
+            return list;
+        }
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i] = Layout(mode, i + 1).Spawn;
+        }
+        return list;
+    }
+
+    /// <summary>The 42 objective texts, index 0 to 41 as the objective panels read them.</summary>
+    public static string[] Objectives() =>
+        (string[])ObjectiveTexts.GetOrAdd("objectives.json", n => ReadObjectives(Path.Combine(ContentRoot, n), n)).Clone();
+
+    /// <summary>
+    /// Reads an objective file: a list of 42 entries {"level": "m1l01", "text": "..."} in panel order,
+    /// so that each text sits visibly beside the level it is for.
+    /// </summary>
+    public static string[] ReadObjectives(string path, string source)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelContentException($"{source}: {(ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "cannot be read: " + ex.Message)}", ex);
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException ex)
+        {
+            throw new LevelContentException($"{source}: line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {LevelReader.FirstSentence(ex.Message)}", ex);
+        }
+        using (doc)
+        {
+            var root = new JsonNode(doc.RootElement, "", source);
+            var items = root.Items(ObjectiveCount, "the objective list");
+            if (items.Count != ObjectiveCount)
+            {
+                throw root.Fail($"expected {ObjectiveCount} objectives, got {items.Count}");
+            }
+            var texts = new string[ObjectiveCount];
+            for (var i = 0; i < items.Count; i++)
+            {
+                items[i].Only("level", "text");
+                var levelNode = items[i].Req("level");
+                var expected = ObjectiveLevel(i);
+                if (levelNode.Str() != expected)
+                {
+                    throw levelNode.Fail($"entry {i} is the objective of {expected}, got '{levelNode.Str()}'");
+                }
+                texts[i] = items[i].Req("text").Str();
+            }
+            return texts;
+        }
+    }
+
+    /// <summary>The level an objective entry belongs to: 0-11 mode 1, 12-21 mode 2, 22-31 mode 3, 32-41 mode 4.</summary>
+    public static string ObjectiveLevel(int index)
+    {
+        var (mode, level) = index < 12 ? (1, index + 1) : (2 + (index - 12) / 10, (index - 12) % 10 + 1);
+        return $"m{mode}l{level:00}";
+    }
+}

@@ -1,0 +1,83 @@
+namespace Dovemarsh.Desktop.Tests;
+
+/// <summary>The command line: what is accepted, and that every refusal names the flag at fault.</summary>
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_the_default_window_and_the_menu()
+    {
+        Assert.True(HostOptions.TryParse([], out var o, out var error));
+        Assert.Null(error);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Start);
+        Assert.Null(o.DataDir);
+        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.ShowHelp || o.ShowVersion);
+    }
+
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        Assert.True(HostOptions.TryParse(
+            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats"], out var o, out _));
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.True(o.Fullscreen && o.Mute && o.Stats);
+        Assert.Equal((3, 10), o.Start);
+    }
+
+    [Theory]
+    [InlineData("--size=800x600", 800, 600)]
+    [InlineData("--size=320X200", 320, 200)]
+    public void A_value_may_follow_an_equals_sign(string arg, int w, int h)
+    {
+        Assert.True(HostOptions.TryParse([arg], out var o, out _));
+        Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("1:1", 1, 1)]
+    [InlineData("1:12", 1, 12)]
+    [InlineData("2:10", 2, 10)]
+    [InlineData("4:1", 4, 1)]
+    public void Start_accepts_every_real_level(string value, int mode, int level)
+    {
+        Assert.True(HostOptions.TryParse(["--start", value], out var o, out _));
+        Assert.Equal((mode, level), o.Start);
+    }
+
+    [Theory]
+    [InlineData("--start 1:13", "--start", "1 to 12")]
+    [InlineData("--start 2:11", "--start", "1 to 10")]
+    [InlineData("--start 5:1", "--start", "mode")]
+    [InlineData("--start 0:1", "--start", "mode")]
+    [InlineData("--start 1:0", "--start", "level")]
+    [InlineData("--start one:two", "--start", "MODE:LEVEL")]
+    [InlineData("--start 1", "--start", "MODE:LEVEL")]
+    [InlineData("--start", "--start", "needs a value")]
+    [InlineData("--size 0x0", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--size 1280", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--size -5x100", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--size 99999x720", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--data-dir", "--data-dir", "needs a value")]
+    [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
+    [InlineData("--mute=yes", "--mute", "no value")]
+    [InlineData("--bogus", "--bogus", "unknown")]
+    [InlineData("play", "play", "unexpected")]
+    [InlineData("--size 800x600 --size 640x480", "--size", "more than once")]
+    public void A_bad_flag_or_value_is_refused_by_name(string line, string named, string why)
+    {
+        Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.NotNull(error);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+        Assert.Contains(why, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_lists_every_flag()
+    {
+        foreach (var flag in new[] { "--data-dir", "--size", "--fullscreen", "--mute", "--start", "--help", "--version" })
+        {
+            Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+}

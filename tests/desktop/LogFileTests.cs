@@ -1,0 +1,77 @@
+using Dovemarsh.Desktop.Diagnostics;
+using Dovemarsh.Platform.Core;
+
+namespace Dovemarsh.Desktop.Tests;
+
+/// <summary>The log file stays readable while written and never grows past two files of its limit.</summary>
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("dovemarsh-log-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Lines_reach_the_file_at_once_and_later_runs_append()
+    {
+        using (var log = new LogFile(_dir))
+        {
+            log.Write(new LogLine(LogLevel.Info, "first run", 0.5));
+            // Read while still open, as the window tests do.
+            Assert.Contains("first run", ReadShared(log.FilePath), StringComparison.Ordinal);
+        }
+        using (var log = new LogFile(_dir))
+        {
+            log.Write(new LogLine(LogLevel.Error, "second run", 1.25));
+        }
+        var text = File.ReadAllText(Path.Combine(_dir, LogFile.FileName));
+        Assert.Contains("INFO  first run", text, StringComparison.Ordinal);
+        Assert.Contains("ERROR second run", text, StringComparison.Ordinal);
+        Assert.True(text.IndexOf("first run", StringComparison.Ordinal) < text.IndexOf("second run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_file_becomes_the_older_copy_while_running()
+    {
+        using var log = new LogFile(_dir, maxBytes: 2000);
+        for (var i = 0; i < 200; i++)
+        {
+            log.Write(new LogLine(LogLevel.Info, $"line {i:000} with some padding to fill the file", i));
+        }
+        var current = new FileInfo(Path.Combine(_dir, LogFile.FileName));
+        var older = new FileInfo(Path.Combine(_dir, LogFile.OlderFileName));
+        Assert.True(older.Exists);
+        Assert.True(current.Length <= 2000 + 200, $"current log is {current.Length} bytes");
+        Assert.True(older.Length <= 2000 + 200, $"older log is {older.Length} bytes");
+        Assert.Contains("line 199", ReadShared(current.FullName), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_oversized_file_from_an_earlier_run_is_set_aside_at_start()
+    {
+        var path = Path.Combine(_dir, LogFile.FileName);
+        File.WriteAllText(path, new string('x', 5000));
+        using (var log = new LogFile(_dir, maxBytes: 1000))
+        {
+            log.Write(new LogLine(LogLevel.Info, "fresh", 0));
+        }
+        Assert.Equal(5000, new FileInfo(Path.Combine(_dir, LogFile.OlderFileName)).Length);
+        Assert.DoesNotContain("xxx", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_file_leaves_the_log_in_memory_only()
+    {
+        var notAFolder = Path.Combine(_dir, "file");
+        File.WriteAllText(notAFolder, "");
+        using var log = new LogFile(notAFolder);
+        Assert.False(log.IsOpen);
+        log.Write(new LogLine(LogLevel.Info, "nowhere", 0)); // must not throw
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(fs);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Dovemarsh.Desktop.Rendering;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Rendering;
+using Mesh = Raylib_cs.Mesh;
+using Material = Dovemarsh.Platform.Rendering.Material;
+
+namespace Dovemarsh.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Merging of still scenery, frame by frame as the renderer offers it: one batch per surface, no
+/// rebuild while nothing changes, and a renderer that moves or changes colour drawn on its own.
+/// </summary>
+public sealed class StaticBatchesTests
+{
+    private readonly Engine _engine = new();
+    private readonly FakeGpu _gpu = new();
+    private readonly StaticBatches _batches;
+    private readonly Material _stone = Material.Of(0.5f, 0.5f, 0.5f, TexturePattern.Gravel);
+
+    public StaticBatchesTests()
+    {
+        _batches = new StaticBatches(d => PrimitiveGeometry.Build(d.Primitive ?? PrimitiveShape.Cube), _gpu);
+    }
+
+    [Fact]
+    public void Static_scenery_of_one_surface_is_one_batch_built_once()
+    {
+        var group = _engine.CreateObject("Site");
+        for (var i = 0; i < 20; i++)
+        {
+            Renderer($"Rock{i}", new Vector3(i * 2f, 0f, 0f), _stone, parent: group);
+        }
+        var drawnAlone = Frame();
+        Assert.Empty(drawnAlone);
+        Assert.Single(_batches.Batches);
+        Assert.Equal(20, _batches.MemberCount);
+        Assert.Equal(1, _gpu.Uploads);
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(1, _gpu.Uploads);
+    }
+
+    [Fact]
+    public void Different_surfaces_and_distant_cells_get_batches_of_their_own()
+    {
+        Renderer("A", Vector3.Zero, _stone);
+        Renderer("B", Vector3.One, Material.Of(0.2f, 0.6f, 0.2f, TexturePattern.Grass));
+        Renderer("C", new Vector3(500f, 0f, 0f), _stone);
+        Renderer("D", new Vector3(1f, 0f, 1f), Material.Of(0.9f, 0.1f, 0.1f, TexturePattern.Gravel));
+        Frame();
+        // A and D share pattern and cell (their colours go into the vertices); B differs in pattern, C in cell.
+        Assert.Equal(3, _batches.Batches.Count());
+    }
+
+    [Fact]
+    public void A_static_object_that_moves_leaves_its_batch_for_good()
+    {
+        Renderer("Still", Vector3.Zero, _stone);
+        var gate = Renderer("Gate", new Vector3(2f, 0f, 0f), _stone);
+        Frame();
+        gate.transform.position += new Vector3(0f, 1f, 0f);
+        Assert.Contains(gate, Frame());
+        Assert.Equal(1, _batches.MemberCount);
+        Assert.Equal(2, _gpu.Uploads);
+        for (var i = 0; i < StaticBatches.SettleFrames + 10; i++)
+        {
+            Assert.Contains(gate, Frame());
+        }
+        Assert.Equal(2, _gpu.Uploads);
+    }
+
+    [Fact]
+    public void A_colour_or_texture_offset_change_takes_a_renderer_out()
+    {
+        var water = Renderer("Water", Vector3.Zero, Material.Of(0.2f, 0.4f, 0.8f, TexturePattern.Water));
+        var sign = Renderer("Sign", Vector3.One, Material.Of(1f, 1f, 1f));
+        Frame();
+        water.material.mainTextureOffset = new Vector2(0f, 0.1f);
+        sign.sharedMaterial.color = new Vector4(1f, 0f, 0f, 1f);
+        var alone = Frame();
+        Assert.Contains(water, alone);
+        Assert.Contains(sign, alone);
+        Assert.Equal(0, _batches.MemberCount);
+        Assert.Empty(_batches.Batches);
+        Assert.Equal(2, _gpu.Unloads);
+    }
+
+    [Fact]
+    public void Switching_a_level_group_off_and_on_rebuilds_only_then()
+    {
+        var level = _engine.CreateObject("Level2");
+        Renderer("Wall", Vector3.Zero, _stone, parent: level);
+        Renderer("Ground", Vector3.Zero, Material.Of(0.3f, 0.6f, 0.3f, TexturePattern.Grass));
+        Frame();
+        Assert.Equal(2, _gpu.Uploads);
+        level.SetActive(false);
+        Frame();
+        Assert.Single(_batches.Batches);
+        Assert.Equal(1, _gpu.Unloads);
+        level.SetActive(true);
+        Frame();
+        Frame();
+        Assert.Equal(2, _batches.Batches.Count());
+        Assert.Equal(3, _gpu.Uploads);
+    }
+
+    [Fact]
+    public void Moving_objects_join_only_after_keeping_still_and_see_through_ones_never()
+    {
+        var crate = Renderer("Crate", Vector3.Zero, _stone, isStatic: false);
+        var glass = Renderer("Glass", Vector3.One, new Material(new Vector4(0.5f, 0.8f, 1f, 0.4f)));
+        Assert.Contains(crate, Frame());
+        for (var i = 0; i < StaticBatches.SettleFrames; i++)
+        {
+            Frame();
+        }
+        var alone = Frame();
+        Assert.DoesNotContain(crate, alone);
+        Assert.Contains(glass, alone);
+        Assert.Equal(1, _batches.MemberCount);
+    }
+
+    private MeshRenderer Renderer(string name, Vector3 position, Material material, bool isStatic = true, GameObject? parent = null)
+    {
+        var go = _engine.CreateObject(name, parent?.transform);
+        go.isStatic = isStatic;
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>One frame as the renderer runs it; returns the renderers left to draw one by one.</summary>
+    private List<MeshRenderer> Frame()
+    {
+        _batches.BeginFrame();
+        var alone = new List<MeshRenderer>();
+        foreach (var r in _engine.FindComponents<MeshRenderer>())
+        {
+            if (r.isActiveAndEnabled && !_batches.Offer(r))
+            {
+                alone.Add(r);
+            }
+        }
+        _batches.EndFrame();
+        return alone;
+    }
+
+    private sealed class FakeGpu : IGpuMeshes
+    {
+        public int Uploads { get; private set; }
+
+        public int Unloads { get; private set; }
+
+        public List<Mesh> Upload(CpuMesh mesh)
+        {
+            Uploads++;
+            return [new Mesh(mesh.Positions.Length, mesh.TriangleCount)];
+        }
+
+        public void Unload(List<Mesh> meshes)
+        {
+            if (meshes.Count > 0)
+            {
+                Unloads++;
+            }
+            meshes.Clear();
+        }
+    }
+}

@@ -1,0 +1,301 @@
+using System.Text.Json;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Storage;
+using Dovemarsh.Platform.Tests.Support;
+
+namespace Dovemarsh.Platform.Tests.Storage;
+
+/// <summary>
+/// Ensures saved progress survives what happens to real files: reopening, damage, a kill in the middle
+/// of a write, and a second copy of the game writing to the same folder.
+/// </summary>
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string Main => _dir.File(PreferenceStore.FileName);
+
+    private string Backup => _dir.File(PreferenceStore.BackupName);
+
+    private static Dictionary<string, int> Parse(string path) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+
+    private (PreferenceStore Store, Log Log) OpenWithLog()
+    {
+        var log = new Log(() => 0);
+        return (PreferenceStore.Open(_dir.Path, log), log);
+    }
+
+    [Fact]
+    public void Values_round_trip_across_a_reopen_and_absent_keys_read_0()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        Assert.Equal(0, store.GetInt("Coin"));
+        Assert.False(store.HasKey("Coin"));
+        store.SetInt("Coin", 1500);
+        store.SetInt("levels", 3);
+        store.SetInt("Coin", 3000);
+        store.SetInt("negative", -7);
+        store.SetInt("big", int.MaxValue);
+
+        var again = PreferenceStore.Open(_dir.Path);
+        Assert.Equal(3000, again.GetInt("Coin"));
+        Assert.Equal(3, again.GetInt("levels"));
+        Assert.Equal(-7, again.GetInt("negative"));
+        Assert.Equal(int.MaxValue, again.GetInt("big"));
+        Assert.Equal(0, again.GetInt("levels1"));
+        Assert.Empty(again.Warnings);
+    }
+
+    [Fact]
+    public void Every_change_is_on_disk_at_once_in_the_file_and_the_last_good_copy()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 500);
+        Assert.Equal(500, Parse(Main)["Coin"]);
+        Assert.Equal(500, Parse(Backup)["Coin"]);
+        store.SetInt("control", 1);
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 500, ["control"] = 1 }, Parse(Main));
+        Assert.DoesNotContain(_dir.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("this is not json")]
+    [InlineData("{\"Coin\": 1500, \"levels\": ")]
+    [InlineData("{\"Coin\": \"lots\"}")]
+    [InlineData("{\"Coin\": 1.5}")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"Coin\": 99999999999}")]
+    public void A_damaged_file_is_set_aside_with_one_warning_and_the_last_good_copy_is_used(string damage)
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 4500);
+        store.SetInt("levels", 6);
+        File.WriteAllText(Main, damage);
+
+        var (reopened, log) = OpenWithLog();
+
+        Assert.Equal(4500, reopened.GetInt("Coin"));
+        Assert.Equal(6, reopened.GetInt("levels"));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("damaged", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("last good copy", warning.Text, StringComparison.Ordinal);
+        var aside = _dir.File(PreferenceStore.FileName + ".damaged-1");
+        Assert.Equal(damage, File.ReadAllText(aside));
+        Assert.Equal(4500, Parse(Main)["Coin"]); // the good state is back in place, not the damage
+    }
+
+    [Fact]
+    public void A_damaged_file_without_a_good_copy_starts_empty_and_the_damage_is_kept()
+    {
+        File.WriteAllBytes(Main, [0xFF, 0xFE, 0x00, 0x7B]);
+        var (store, log) = OpenWithLog();
+        Assert.Empty(store.Values);
+        Assert.Contains("empty progress", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        store.SetInt("Coin", 1);
+        Assert.Equal([0xFF, 0xFE, 0x00, 0x7B], File.ReadAllBytes(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+    }
+
+    [Fact]
+    public void Damage_twice_keeps_both_damaged_copies_under_new_names()
+    {
+        PreferenceStore.Open(_dir.Path).SetInt("Coin", 10);
+        File.WriteAllText(Main, "first damage");
+        PreferenceStore.Open(_dir.Path).SetInt("Coin", 20);
+        File.WriteAllText(Main, "second damage");
+        var store = PreferenceStore.Open(_dir.Path);
+        Assert.Equal(20, store.GetInt("Coin"));
+        Assert.Equal("first damage", File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        Assert.Equal("second damage", File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-2")));
+    }
+
+    [Fact]
+    public void A_file_damaged_while_the_game_runs_is_set_aside_before_the_next_write_replaces_it()
+    {
+        var (store, log) = OpenWithLog();
+        store.SetInt("Coin", 100);
+        File.WriteAllText(Main, "{ broken");
+        store.SetInt("levels", 2);
+
+        Assert.Equal("{ broken", File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 100, ["levels"] = 2 }, Parse(Main));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_missing_file_is_restored_from_the_last_good_copy()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 7500);
+        File.Delete(Main);
+
+        var (reopened, log) = OpenWithLog();
+
+        Assert.Equal(7500, reopened.GetInt("Coin"));
+        Assert.Equal(7500, Parse(Main)["Coin"]);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_kill_after_the_temp_file_was_written_but_before_the_rename_loses_nothing()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 1500);
+        // What a write of Coin = 3000 leaves behind when the process dies just before its rename.
+        File.WriteAllText(Main + ".tmp", "{\n  \"Coin\": 3000\n}");
+
+        var reopened = PreferenceStore.Open(_dir.Path);
+
+        Assert.Equal(3000, reopened.GetInt("Coin"));
+        Assert.Equal(3000, Parse(Main)["Coin"]);
+        Assert.False(File.Exists(Main + ".tmp"));
+    }
+
+    [Fact]
+    public void A_kill_in_the_middle_of_writing_the_temp_file_leaves_the_saved_file_in_charge()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 1500);
+        store.SetInt("levels", 4);
+        File.WriteAllText(Main + ".tmp", "{\n  \"Coin\": 30");
+
+        var (reopened, log) = OpenWithLog();
+
+        Assert.Equal(1500, reopened.GetInt("Coin"));
+        Assert.Equal(4, reopened.GetInt("levels"));
+        Assert.False(File.Exists(Main + ".tmp"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_kill_that_left_only_the_last_good_copy_loses_nothing()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 1500);
+        store.SetInt("levels2", 5);
+        File.Delete(Main);
+        File.WriteAllText(Backup + ".tmp", "{ half");
+
+        var reopened = PreferenceStore.Open(_dir.Path);
+        Assert.Equal(1500, reopened.GetInt("Coin"));
+        Assert.Equal(5, reopened.GetInt("levels2"));
+        Assert.False(File.Exists(Backup + ".tmp"));
+    }
+
+    [Fact]
+    public void Two_copies_on_one_folder_writing_different_keys_keep_both()
+    {
+        var first = PreferenceStore.Open(_dir.Path);
+        var second = PreferenceStore.Open(_dir.Path);
+        first.SetInt("Coin", 1500);
+        second.SetInt("levels", 2);
+        first.SetInt("levels1", 3);
+        second.SetInt("Coin", 3000);
+
+        var check = PreferenceStore.Open(_dir.Path);
+        Assert.Equal(3000, check.GetInt("Coin"));
+        Assert.Equal(2, check.GetInt("levels"));
+        Assert.Equal(3, check.GetInt("levels1"));
+    }
+
+    [Fact]
+    public async Task Many_interleaved_writes_from_two_copies_on_threads_keep_the_file_whole_and_every_key()
+    {
+        const int writes = 150;
+        var failures = new List<string>();
+        using var stop = new CancellationTokenSource();
+        PreferenceStore.Open(_dir.Path).SetInt("seed", 1);
+
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    Parse(Main);
+                }
+                catch (Exception ex) when (ex is JsonException or IOException)
+                {
+                    lock (failures)
+                    {
+                        failures.Add(ex.GetType().Name + ": " + ex.Message);
+                    }
+                }
+            }
+        });
+        Task Writer(string prefix) => Task.Run(() =>
+        {
+            var store = PreferenceStore.Open(_dir.Path);
+            for (var i = 1; i <= writes; i++)
+            {
+                store.SetInt($"{prefix}{i % 5}", i);
+            }
+        });
+
+        await Task.WhenAll(Writer("a"), Writer("b"));
+        await stop.CancelAsync();
+        await reader;
+
+        Assert.Empty(failures);
+        var final = PreferenceStore.Open(_dir.Path);
+        for (var k = 0; k < 5; k++)
+        {
+            Assert.Equal(writes - ((writes - k) % 5), final.GetInt("a" + k));
+            Assert.Equal(writes - ((writes - k) % 5), final.GetInt("b" + k));
+        }
+        Assert.Equal(1, final.GetInt("seed"));
+        Assert.Empty(final.Warnings);
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_gives_a_working_store_in_memory_with_a_warning()
+    {
+        File.WriteAllText(_dir.File("not-a-folder"), "x");
+        var log = new Log(() => 0);
+        var store = PreferenceStore.Open(Path.Combine(_dir.File("not-a-folder"), "dovemarsh"), log);
+        store.SetInt("Coin", 5);
+        Assert.Equal(5, store.GetInt("Coin"));
+        Assert.Null(store.Folder);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_the_change_in_memory_and_warns_once()
+    {
+        var (store, log) = OpenWithLog();
+        store.SetInt("Coin", 1);
+        File.Delete(Main);
+        Directory.CreateDirectory(Main); // something in the way that a rename cannot replace
+        store.SetInt("Coin", 2);
+        store.SetInt("Coin", 3);
+        Assert.Equal(3, store.GetInt("Coin"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be written", StringComparison.Ordinal));
+
+        Directory.Delete(Main);
+        store.SetInt("levels", 1);
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 3, ["levels"] = 1 }, Parse(Main));
+    }
+
+    [Fact]
+    public void Warnings_raised_while_opening_reach_the_engine_log()
+    {
+        File.WriteAllText(Main, "garbage");
+        var store = PreferenceStore.Open(_dir.Path);
+        var engine = new Engine(store);
+        Assert.Single(engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
+        Assert.Same(store, engine.Preferences);
+    }
+
+    [Fact]
+    public void The_in_memory_store_writes_nothing()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("Coin", 9);
+        Assert.Equal(9, store.GetInt("Coin"));
+        Assert.Null(store.FilePath);
+    }
+}
