@@ -147,6 +147,27 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void A_pedal_held_from_outside_the_pointer_path_drives_only_through_the_keys_it_stands_for()
+    {
+        var f = new DriveFixture();
+        f.Ground();
+        var car = f.Vehicle(VehicleKind.Backhoe, Vector3.Zero);
+        var panel = f.Engine.CreateObject("PausePanel", f.Host.transform.parent!).AddComponent<Image>();
+        panel.rect = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        // A host that holds the pedal for its key itself, as the desktop does.
+        f.Controls!.GasPedal.SetHeld(true);
+        f.Keys.Throttle = 1f;
+        f.Run(1f);
+        Assert.Equal(0f, car.ForwardSpeed);
+        panel.gameObject.SetActive(false);
+        f.Run(1f);
+        Assert.True(car.ForwardSpeed > 1f);
+        f.Keys.Throttle = 0.4f;
+        f.Run(0.1f);
+        Assert.Equal(0.4f, car.Input.Throttle, 3);
+    }
+
+    [Fact]
     public void A_key_let_go_does_not_release_a_pedal_a_finger_still_holds()
     {
         var f = new DriveFixture();
