@@ -42,17 +42,8 @@ public sealed class DrivingButtons : Component
     public bool HostInputReaches => _hostReachable;
 
     /// <summary>Input of the live controls component of this engine, or none.</summary>
-    public static DriverInput LiveInput(Engine engine)
-    {
-        foreach (var b in engine.FindComponents<DrivingButtons>())
-        {
-            if (b.isActiveAndEnabled)
-            {
-                return b.Combined();
-            }
-        }
-        return new DriverInput();
-    }
+    public static DriverInput LiveInput(Engine engine) =>
+        VehicleSettings.For(engine).LiveControls is { } live ? live.Combined() : new DriverInput();
 
     public DriverInput Combined()
     {
@@ -97,7 +88,11 @@ public sealed class DrivingButtons : Component
         wheelGroup?.SetActive(scheme == ControlScheme.SteeringWheel);
     }
 
-    protected internal override void OnEnable() => ApplyScheme();
+    protected internal override void OnEnable()
+    {
+        VehicleSettings.For(Engine).ControlsEnabled(this);
+        ApplyScheme();
+    }
 
     protected internal override void Update()
     {
@@ -118,6 +113,7 @@ public sealed class DrivingButtons : Component
 
     protected internal override void OnDisable()
     {
+        VehicleSettings.For(Engine).ControlsDisabled(this);
         // Nothing may stay pressed once the controls are off: the gas pedal's release handler must run.
         Release(gasPedal, ref _gasByKey);
         Release(brakePedal, ref _brakeByKey);
