@@ -21,6 +21,7 @@ public sealed class DrivingButtons : Component
     private bool _leftByKey;
     private bool _rightByKey;
     private bool _hostReachable = true;
+    private long _reachFrame = -1;
 
     public HoldButton? gasPedal { get; set; }
 
@@ -50,7 +51,7 @@ public sealed class DrivingButtons : Component
         var settings = VehicleSettings.For(Engine);
         var host = settings.HostInput;
         var input = new DriverInput();
-        if (_hostReachable)
+        if (HostReaches(host))
         {
             input.Throttle = host.Throttle;
             input.Steer = host.Steer;
@@ -98,8 +99,7 @@ public sealed class DrivingButtons : Component
     {
         ApplyScheme();
         var host = VehicleSettings.For(Engine).HostInput;
-        _hostReachable = Reachable(gasPedal);
-        var keys = _hostReachable;
+        var keys = HostReaches(host);
         Mirror(gasPedal, keys && host.Throttle > KeyThreshold, ref _gasByKey);
         Mirror(brakePedal, keys && host.Throttle < -KeyThreshold, ref _brakeByKey);
         var arrows = VehicleSettings.For(Engine).Scheme == ControlScheme.Arrows;
@@ -124,6 +124,7 @@ public sealed class DrivingButtons : Component
             wheel.externalSteer = 0f;
         }
         _hostReachable = true;
+        _reachFrame = -1;
     }
 
     /// <summary>
@@ -162,6 +163,22 @@ public sealed class DrivingButtons : Component
         {
             b.SetHeld(false);
         }
+    }
+
+    /// <summary>Whether keys reach the controls: judged once a frame, and only while some key is held.</summary>
+    private bool HostReaches(DriverInput host)
+    {
+        if (host.Throttle == 0f && host.Steer == 0f && host.Brake == 0f)
+        {
+            return true;
+        }
+        var frame = Engine.Clock.FrameCount;
+        if (_reachFrame != frame)
+        {
+            _reachFrame = frame;
+            _hostReachable = Reachable(gasPedal);
+        }
+        return _hostReachable;
     }
 
     /// <summary>Whether a press at the pedal's centre would reach the pedal (no panel over it).</summary>
