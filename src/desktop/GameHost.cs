@@ -132,8 +132,10 @@ public static class GameHost
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping, focused);
             input.FeedControls(engine, focused);
+            var tickStart = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             audio.Update(options.Mute);
+            var tickEnd = Stopwatch.GetTimestamp();
 
             var wanted = options.Stats ? 0 : engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
             if (wanted != targetFps)
@@ -144,7 +146,9 @@ public static class GameHost
 
             Raylib.BeginDrawing();
             scene.Draw(engine, width, height);
+            var sceneEnd = Stopwatch.GetTimestamp();
             ui.Draw(engine, mapping);
+            var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
             {
                 SaveScreenshot(engine.Log, dataDir);
@@ -153,21 +157,23 @@ public static class GameHost
             Raylib.EndDrawing();
             frame++;
 
-            var sinceStart = SinceProcessStart();
             if (frame == 1)
             {
-                engine.Log.Info($"First frame drawn {sinceStart:0} ms after start");
+                engine.Log.Info($"First frame drawn {SinceProcessStart():0} ms after start");
             }
             if (engine.Scenes.LoadCount != drawnLoad && engine.Scenes.ActiveIndex >= 0)
             {
                 drawnLoad = engine.Scenes.LoadCount;
-                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {sinceStart:0} ms after start");
+                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {SinceProcessStart():0} ms after start");
             }
             vehicle.Update(engine, Raylib.GetTime());
             if (options.Stats)
             {
                 var now = Stopwatch.GetTimestamp();
-                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs);
+                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
+                    Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds);
                 lastFrameStamp = now;
                 var s = scene.Stats;
                 var report = timer.ReportEvery(StatsIntervalSeconds,
