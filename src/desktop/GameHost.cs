@@ -22,6 +22,7 @@ public static class GameHost
 {
     private const int DefaultFps = 60;
     private const double StatsIntervalSeconds = 2.0;
+    private const double MinimisedFrameSeconds = 0.05;
 
     private static volatile bool _signalledQuit;
 
@@ -51,7 +52,9 @@ public static class GameHost
         }
 
         RaylibLog.Install(engine.Log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Keep the loop alive while minimised, so the game sees the focus go and come back (the app
+        // leaving and entering the foreground); minimised frames are throttled and not drawn.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Stats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -113,7 +116,12 @@ public static class GameHost
         {
             var frameStart = Stopwatch.GetTimestamp();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            var focused = Raylib.IsWindowFocused();
+            var minimised = Raylib.IsWindowMinimized();
+            var focused = Raylib.IsWindowFocused() && !minimised;
+            if (focused != engine.Application.isFocused)
+            {
+                engine.Log.Info(focused ? "Window focus gained" : "Window focus lost");
+            }
             engine.Application.SetFocused(focused);
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -144,10 +152,20 @@ public static class GameHost
                 Raylib.SetTargetFPS(targetFps);
             }
 
+            if (minimised)
+            {
+                Raylib.WaitTime(MinimisedFrameSeconds);
+            }
             Raylib.BeginDrawing();
-            scene.Draw(engine, width, height);
+            if (!minimised)
+            {
+                scene.Draw(engine, width, height);
+            }
             var sceneEnd = Stopwatch.GetTimestamp();
-            ui.Draw(engine, mapping);
+            if (!minimised)
+            {
+                ui.Draw(engine, mapping);
+            }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
             {

@@ -21,10 +21,16 @@ public sealed partial class GameRun : IDisposable
     private (int W, int H)? _size;
 
     public GameRun(DisplayServer display, params string[] args)
+        : this(display, new Dictionary<string, string?>(), args)
+    {
+    }
+
+    /// <param name="environment">Variables to set for the game (null removes one), besides DISPLAY.</param>
+    public GameRun(DisplayServer display, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         _display = display.Display;
         DataDir = Directory.CreateTempSubdirectory("dovemarsh-window-").FullName;
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display };
+        var env = new Dictionary<string, string?>(environment) { ["DISPLAY"] = _display };
         _process = Process.Start(GameBinary.StartInfo([.. args, "--data-dir", DataDir], env))!;
         _process.OutputDataReceived += (_, _) => { };
         _process.ErrorDataReceived += (_, e) =>
@@ -118,6 +124,18 @@ public sealed partial class GameRun : IDisposable
         Thread.Sleep(TimeSpan.FromSeconds(holdSeconds));
         XdoTool("keyup", key);
         Thread.Sleep(50);
+    }
+
+    /// <summary>Gives the keyboard focus to the root window (away from the game) or back to the game.</summary>
+    public void Focus(bool game)
+    {
+        if (game)
+        {
+            XdoTool("windowfocus", "--sync", WindowId);
+            return;
+        }
+        var (_, root) = XdoToolOutput("search", "--maxdepth", "0", "--name", "");
+        XdoTool("windowfocus", root.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
     }
 
     /// <summary>Takes a screenshot with the game's own F12 and reads it back.</summary>

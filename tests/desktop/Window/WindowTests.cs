@@ -81,4 +81,46 @@ public sealed class WindowTests
         var after = game.LastVehiclePosition(mark) ?? throw new InvalidOperationException("The vehicle did not move.\n" + game.Log);
         Assert.True(Vector3.Distance(before, after) > 1f, $"moved only from {before} to {after}");
     }
+
+    [WindowFact]
+    public void Losing_and_regaining_focus_reaches_the_game()
+    {
+        using var game = new GameRun(_display);
+        game.WaitForLog(MenuDrawn);
+        var mark = game.LogLines().Length;
+        game.Focus(game: false);
+        game.WaitForLog("Window focus lost", 5, mark);
+        game.Focus(game: true);
+        game.WaitForLog("Window focus gained", 5, mark);
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_the_clips_load_and_play_without_harm()
+    {
+        // ALSA's null device stands in for a sound card: the sounds, aliases and music streams are real.
+        var home = Directory.CreateTempSubdirectory("dovemarsh-alsa-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default {\n    type null\n}\n");
+            using var game = new GameRun(_display, new Dictionary<string, string?> { ["HOME"] = home });
+            game.WaitForLog(MenuDrawn);
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out _))
+            {
+                game.WaitForLog("no sound device; running silent");
+                return;
+            }
+            game.WaitForLog("Sounds ready: 17 clips");
+            game.Click(MenuLayout.CentreOf("PlayButton"));
+            game.WaitForLog("Click: PlayButton");
+            game.Key("Escape");
+            game.WaitForLog("Click: ModeBackButton");
+            Thread.Sleep(300);
+            Assert.False(game.HasExited, "the game stopped while sounding\n" + game.StdErr);
+            Assert.DoesNotContain("running silent", game.Log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
 }
