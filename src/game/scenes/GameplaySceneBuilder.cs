@@ -16,12 +16,11 @@ public static class GameplaySceneBuilder
         var environment = EnvironmentBuilder.Build(engine, SceneryLook.For(""), chosen.Position, 400f);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
-        var controls = Gameplay.DrivingControls.Build(engine, ui.ControllerObject.transform);
         var instructions = Enumerable.Range(0, 42).Select(i => "Drive to the finish.").ToArray();
-        GameplayWiring.WireHub(ui, controls, instructions);
+        GameplayWiring.WireHub(engine, ui, instructions);
 
         var fleet = FleetBuilder.Build(engine);
-        var cam = ChaseRig.Build(engine);
+        var cam = ChaseCamera.BuildRig(engine);
         var missions = MissionObjectsBuilder.Build(engine, layout.SpawnPose(1, 0), layout.SpawnPose(1, 2));
         GameplayWiring.WireRoster(engine, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);

@@ -213,20 +213,19 @@ public class SolidContactSolver
                 }
                 var box = Own(i, offset);
                 var wall = _staticBoxes[j];
-                if (!box.Overlaps(wall) || IsGroundUnder(box, wall))
+                if (!box.Overlaps(wall))
                 {
                     continue;
                 }
-                if (!TryPushOut(box, wall, out var push))
+                var (ground, sunk) = Classify(box, wall);
+                if (ground || !TryPushOut(box, wall, out var push))
                 {
                     continue;
                 }
-                var bottom = box.Center.Y - box.ProjectedRadius(Vector3.UnitY);
-                var lift = wall.Center.Y + wall.ProjectedRadius(Vector3.UnitY) - bottom;
-                if (lift > 0f && lift <= MaxLift && lift < push.Length() * 0.5f)
+                if (sunk > 0f && sunk <= MaxLift && sunk < push.Length() * 0.5f)
                 {
-                    // Sunk into a broad block (placed a little too low): it is ground, so come up onto it.
-                    offset.Y += lift * 1.001f;
+                    // Sunk into a broad block (placed a little low, or flat on a slope): it is ground, so come up onto it.
+                    offset.Y += sunk * 1.001f;
                     if (body.velocity.Y < 0f)
                     {
                         body.velocity = body.velocity with { Y = 0f };
@@ -245,40 +244,51 @@ public class SolidContactSolver
         return offset;
     }
 
-    /// <summary>Whether a static box is ground to drive on where <paramref name="box"/> meets it.</summary>
-    private bool IsGroundUnder(in OrientedBox box, in OrientedBox solid)
+    /// <summary>
+    /// Whether a static box is ground where <paramref name="box"/> meets it, judged on a 3 × 3 grid over
+    /// the body's bottom face; and how far the face would have to rise to stand on the parts it is sunk
+    /// into (0 when no part of the face is inside the box).
+    /// </summary>
+    private (bool Ground, float Sunk) Classify(in OrientedBox box, in OrientedBox solid)
     {
         Span<Vector3> face = stackalloc Vector3[5];
         BottomFace(box, face);
-        var anyGround = false;
-        // A 3 × 3 grid over the bottom face: its corners, edge middles and centre.
         var c = face[0];
         var u = (face[1] - face[3]) * 0.5f;
         var v = (face[1] - face[2]) * 0.5f;
+        var anyOver = false;
+        var blocked = false;
+        var sunk = 0f;
         for (var i = -1; i <= 1; i++)
         {
             for (var j = -1; j <= 1; j++)
             {
-                var p = c + u * (i * 0.98f) + v * (j * 0.98f);
-                var start = p + new Vector3(0f, StepHeight, 0f);
-                if (solid.Contains(start))
+                var p = c + u * i + v * j;
+                if (PhysicsQueries.DownBoxHeight(solid, p.X, p.Z, float.PositiveInfinity) is not { } top)
                 {
-                    return false;
+                    continue;
                 }
-                if (PhysicsQueries.DownBoxHeight(solid, p.X, p.Z, start.Y) is not null)
+                anyOver = true;
+                var rise = top - p.Y;
+                if (solid.Contains(p))
                 {
-                    anyGround = true;
+                    sunk = MathF.Max(sunk, rise);
+                }
+                if (rise > StepHeight)
+                {
+                    // Too high to climb here: the face is inside it, or it hangs above the face.
+                    blocked = true;
                 }
             }
         }
-        if (anyGround)
+        if (anyOver)
         {
-            return true;
+            return (!blocked, sunk);
         }
         // Narrower than the grid (a post, a thin wall): judge by its top against the body's lowest point.
-        var top = solid.Center.Y + solid.ProjectedRadius(Vector3.UnitY);
+        var wallTop = solid.Center.Y + solid.ProjectedRadius(Vector3.UnitY);
         var bottom = box.Center.Y - box.ProjectedRadius(Vector3.UnitY);
-        return top <= bottom + StepHeight;
+        return (wallTop <= bottom + StepHeight, 0f);
     }
 
     private Vector3 Settle(Rigidbody body, BodyState state, Vector3 offset, float partY)

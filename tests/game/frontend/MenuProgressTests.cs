@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Scenes.Menu;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Vehicles;
 
@@ -79,6 +80,23 @@ public sealed class MenuProgressTests
         Assert.Equal(ControlScheme.Arrows, settings.Scheme);
         Assert.True(host.Engine.Log.Contains("Arrows"));
         Assert.Equal(3, host.Taps());
+    }
+
+    [Fact]
+    public void Settings_light_the_scheme_in_use()
+    {
+        var host = new GameTestHost().BootToMenu();
+        host.Click("SettingsButton");
+        host.Frames(1);
+        var steering = host.ButtonNamed("SteeringButton");
+        var arrows = host.ButtonNamed("ArrowsButton");
+        Assert.Equal(MenuPalette.Amber, arrows.color);
+        Assert.NotEqual(MenuPalette.Amber, steering.color);
+
+        host.Click("SteeringButton");
+        host.Frames(1);
+        Assert.Equal(MenuPalette.Amber, steering.color);
+        Assert.NotEqual(MenuPalette.Amber, arrows.color);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
@@ -87,5 +88,46 @@ public sealed class GatesAndCharacterTests
         Assert.Equal("-,-,-,-", f.MoveTo(Vector3.Zero, 4));
         Assert.Equal("-,-,-,-", f.MoveTo(new Vector3(0f, 0f, 40f), 4));
         Assert.Empty(f.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void Marker_ignores_a_stranger_and_hands_over_when_the_driver_reaches_it()
+    {
+        var host = new GameTestHost().StartLevel(1, 1);
+        host.Run(18.1);
+        Assert.True(host.IsActive("CharacterScene"));
+        var marker = host.Find("CharacterMarker");
+        var ring = marker.GetComponent<MeshRenderer>()!;
+
+        var stranger = host.Engine.CreateObject("Stranger");
+        stranger.transform.position = marker.transform.position;
+        stranger.AddComponent<Rigidbody>().isKinematic = true;
+        stranger.AddComponent<BoxCollider>().isTrigger = true;
+        host.Run(0.5);
+        Assert.Null(host.Engine.FindIncludingInactive("magicHit(Clone)"));
+        Assert.True(ring.enabled && marker.transform.GetChild(0).gameObject.activeSelf);
+        host.Engine.Destroy(stranger);
+
+        var gameplay = GamePlayControllerScriptQuenwick_Dovemarsh.Instance!;
+        var reached = false;
+        for (var i = 0; i < 12 * 60 && !reached; i++)
+        {
+            host.Frames(1);
+            reached = host.Engine.FindIncludingInactive("magicHit(Clone)") is not null;
+        }
+        Assert.True(reached, "the driver never reached the marker");
+        Assert.False(ring.enabled);
+        Assert.False(marker.transform.GetChild(0).gameObject.activeSelf);
+        var flash = host.Find("magicHit(Clone)").transform.position;
+        Assert.True(Vector3.Distance(marker.transform.position + Vector3.UnitY, flash) < 0.01f);
+        Assert.False(gameplay.ObjectivePanel.activeSelf);
+
+        host.Run(0.25);
+        Assert.True(host.IsActive("CharacterScene"));
+        host.Run(0.1);
+        Assert.False(host.IsActive("CharacterScene"));
+        Assert.True(ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh.Instance!.Cam.ChaseView!.enabled);
+        Assert.True(gameplay.ObjectivePanel.activeSelf);
+        Assert.Empty(host.ErrorsBesidesAds());
     }
 }

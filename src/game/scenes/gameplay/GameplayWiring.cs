@@ -15,29 +15,27 @@ public static class GameplayWiring
     /// <summary>Seconds per typed character of the objective text.</summary>
     public const float TypeInterval = 0.03f;
 
-    public static GamePlayControllerScriptQuenwick_Dovemarsh WireHub(PlayInterface ui, DrivingControls controls, IReadOnlyList<string> instructions)
+    public static GamePlayControllerScriptQuenwick_Dovemarsh WireHub(Engine engine, PlayInterface ui, IReadOnlyList<string> instructions)
     {
         var host = ui.ControllerObject;
         var hub = host.AddComponent<GamePlayControllerScriptQuenwick_Dovemarsh>();
-        var buttons = host.AddComponent<DrivingButtons>();
-        controls.Configure(buttons);
-        var dashboard = host.AddComponent<Dashboard>();
-        controls.Configure(dashboard);
+        var controls = DrivingControlsBuilder.Build(engine, host);
         // Control passes to the player only when the objective closes (or to the levers in the loading levels).
-        buttons.enabled = false;
-        dashboard.enabled = false;
+        controls.Buttons.enabled = false;
+        controls.Dashboard.enabled = false;
+        controls.ControlBtns.SetActive(false);
 
         hub.pausePanel = ui.PausePanel;
         hub.levelFailPanel = ui.FailPanel;
         hub.levelCompletePanel = ui.CompletePanel;
-        hub.ControlBtns = controls.Root;
+        hub.ControlBtns = controls.ControlBtns;
         hub.ExcavatorControl = ui.ExcavatorLevers;
         hub.dumpTruckControl = ui.DumperLevers;
         hub.DriveCanvas = ui.DriveCanvas;
         hub.ObjectivePanel = ui.ObjectivePanel;
         hub.ObjectivePanel1 = ui.ObjectivePanel1;
         hub.LeverRig = ui.LeverRig;
-        hub.GearBox = [.. controls.GearDisplays];
+        hub.GearBox = [controls.GearText.gameObject];
         hub.Music = ui.Music;
         hub.BtnTap = ui.ButtonTap;
         hub.LevelUpEarnig = ui.CompleteEarnings;

@@ -189,17 +189,18 @@ public static class PlayInterfaceBuilder
         var rig = engine.CreateObject("LeverRig", parent);
         var levers = new List<Lever>();
 
-        var excavator = HudKit.Panel(engine, "ExcavatorControl", rig.transform, new RectF(1000f, 560f, 890f, 470f));
+        // Bottom right, clear of the machine in the middle of the view.
+        var excavator = HudKit.Panel(engine, "ExcavatorControl", rig.transform, new RectF(1150f, 560f, 740f, 470f));
         for (var i = 0; i < ExcavatorLevers.Count; i++)
         {
             var (axis, caption) = ExcavatorLevers[i];
             var rect = i == 0
-                ? new RectF(40f, 150f, 300f, 120f)
-                : new RectF(400f + (i - 1) * 170f, 40f, 120f, 320f);
+                ? new RectF(30f, 150f, 260f, 110f)
+                : new RectF(320f + (i - 1) * 140f, 40f, 110f, 320f);
             levers.Add(NewLever(engine, axis, excavator.transform, rect, caption, vertical: i != 0));
         }
-        HudKit.Label(engine, "ExcavatorKeys", excavator.transform, new RectF(20f, 410f, 850f, 44f),
-            KeyHelp(ExcavatorLevers), 28f, HudKit.MutedText);
+        HudKit.Label(engine, "ExcavatorKeys", excavator.transform, new RectF(10f, 412f, 720f, 40f),
+            KeyHelp(ExcavatorLevers), 26f, HudKit.MutedText);
         excavator.gameObject.SetActive(false);
 
         var dumper = HudKit.Panel(engine, "dumpTruckControl", rig.transform, new RectF(1620f, 560f, 270f, 470f));
@@ -231,7 +232,7 @@ public static class PlayInterfaceBuilder
         var panel = HudKit.Panel(engine, name, parent, new RectF(440f, 150f, 1040f, 330f));
         HudKit.Icon(engine, name + "Accent", panel.transform, new RectF(0f, 24f, 10f, 70f), ImageShape.Rectangle, HudKit.Amber);
         HudKit.Label(engine, name + "Title", panel.transform, new RectF(40f, 22f, 600f, 60f), "OBJECTIVE", 44f, HudKit.Amber, TextAlign.Left);
-        var text = HudKit.Label(engine, name + "Text", panel.transform, new RectF(40f, 100f, 960f, 210f), "", 38f, HudKit.TextColor, TextAlign.Left);
+        var text = HudKit.Label(engine, name + "Text", panel.transform, new RectF(40f, 90f, 960f, 200f), "", 40f, HudKit.TextColor, TextAlign.Left);
         text.wrap = true;
         panel.gameObject.SetActive(false);
         return (panel.gameObject, text);

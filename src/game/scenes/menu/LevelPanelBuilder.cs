@@ -73,8 +73,12 @@ public static class LevelPanelBuilder
         if (level >= 2)
         {
             button.interactable = false;
-            var shade = MenuUi.Decor(engine, id + "Lock", go, new RectF(0f, 0f, ButtonSize, ButtonSize), ImageShape.Rounded, MenuPalette.LockShade);
+            // A sibling drawn over the button rather than its child: a locked button draws its children
+            // faded, and the lock must hide the number, not fade with it.
+            var shade = MenuUi.Decor(engine, id + "Lock", panel, rect, ImageShape.Rounded, MenuPalette.LockShade);
             shade.roundness = 0.2f;
+            shade.outlineColor = mode.Accent with { W = 0.45f };
+            shade.outlineWidth = 3f;
             MenuUi.Decor(engine, id + "LockIcon", shade.gameObject, new RectF(60f, 55f, 100f, 110f), ImageShape.LockIcon, MenuPalette.Amber);
             lockImage = shade.gameObject;
         }

@@ -35,8 +35,9 @@ public static class MainMenuPanelBuilder
         MenuUi.Button(engine, "PolicyButton", column, new RectF(420f, 778f, 150f, 62f), "PRIVACY", ButtonStyle.Link,
             () => controller.MainMenuSelection("policy"), 28f);
 
-        MenuUi.Button(engine, "WatchVideoButton", panel, new RectF(1540f, 132f, 340f, 84f), "+500 FREE", ButtonStyle.Primary,
-            controller.WatchVideo, 36f, ImageShape.CoinIcon);
+        var watch = MenuUi.Button(engine, "WatchVideoButton", panel, new RectF(1540f, 132f, 340f, 84f), "+500 FREE", ButtonStyle.Secondary,
+            controller.WatchVideo, 36f, ImageShape.CoinIcon, MenuPalette.Coin);
+        watch.outlineColor = MenuPalette.Amber;
 
         return new Result(panel, garage);
     }

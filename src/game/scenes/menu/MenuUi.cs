@@ -61,7 +61,7 @@ public static class MenuUi
 
     /// <summary>A rounded button with a caption (and an optional icon left of it).</summary>
     public static Button Button(Engine engine, string name, GameObject parent, RectF rect, string caption,
-        ButtonStyle style, Action onClick, float fontSize = 44f, ImageShape? icon = null)
+        ButtonStyle style, Action onClick, float fontSize = 44f, ImageShape? icon = null, Vector4? iconColor = null)
     {
         var button = engine.CreateObject(name, parent).AddComponent<Button>();
         button.rect = rect;
@@ -82,7 +82,7 @@ public static class MenuUi
         {
             var size = MathF.Min(rect.Height * 0.55f, 56f);
             Decor(engine, name + "Icon", button.gameObject, new RectF(rect.Height * 0.35f, (rect.Height - size) / 2f, size, size),
-                shape, ink);
+                shape, iconColor ?? ink);
             var inset = rect.Height * 0.35f + size;
             textRect = new RectF(inset, 0f, rect.Width - inset * 1.4f, rect.Height);
         }

@@ -49,13 +49,13 @@ public static class ModeSelectionPanelBuilder
         art.outlineColor = mode.Accent * new Vector4(0.35f, 0.35f, 0.35f, 1f);
         MenuUi.Label(engine, id + "Number", go, new RectF(16f, 16f, rect.Width - 32f, 240f),
             mode.Number.ToString(CultureInfo.InvariantCulture), 160f, MenuPalette.Body);
-        MenuUi.Label(engine, id + "Name", go, new RectF(0f, 276f, rect.Width, 70f), mode.Title, 54f, mode.Accent);
-        var description = MenuUi.Label(engine, id + "Description", go, new RectF(28f, 352f, rect.Width - 56f, 120f),
+        MenuUi.Label(engine, id + "Name", go, new RectF(0f, 268f, rect.Width, 70f), mode.Title, 54f, mode.Accent);
+        var description = MenuUi.Label(engine, id + "Description", go, new RectF(28f, 340f, rect.Width - 56f, 126f),
             mode.Description, 30f, MenuPalette.Body);
         description.wrap = true;
-        MenuUi.Label(engine, id + "Levels", go, new RectF(0f, 470f, rect.Width, 40f),
+        MenuUi.Label(engine, id + "Levels", go, new RectF(0f, 478f, rect.Width, 40f),
             mode.LevelCount.ToString(CultureInfo.InvariantCulture) + " LEVELS", 30f, MenuPalette.Muted);
-        var strip = MenuUi.Decor(engine, id + "Strip", go, new RectF(40f, 522f, rect.Width - 80f, 56f), ImageShape.Rounded, MenuPalette.Amber);
+        var strip = MenuUi.Decor(engine, id + "Strip", go, new RectF(40f, 528f, rect.Width - 80f, 56f), ImageShape.Rounded, MenuPalette.Amber);
         strip.roundness = 0.5f;
         var select = MenuUi.Label(engine, id + "StripLabel", strip.gameObject, new RectF(0f, 0f, rect.Width - 80f, 56f), "SELECT", 32f, MenuPalette.Ink);
         select.shadow = false;

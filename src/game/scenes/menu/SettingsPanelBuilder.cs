@@ -32,6 +32,8 @@ public static class SettingsPanelBuilder
         indicator.ArrowsButton = arrows;
         indicator.SteeringLabel = steering.gameObject.FindChild("SteeringButtonLabel")!.GetComponent<Text>()!;
         indicator.ArrowsLabel = arrows.gameObject.FindChild("ArrowsButtonLabel")!.GetComponent<Text>()!;
+        indicator.SteeringIcon = steering.gameObject.FindChild("SteeringButtonIcon")!.GetComponent<Image>()!;
+        indicator.ArrowsIcon = arrows.gameObject.FindChild("ArrowsButtonIcon")!.GetComponent<Image>()!;
         indicator.selectedColor = MenuPalette.Amber;
         indicator.idleColor = MenuPalette.Steel;
         indicator.selectedTextColor = MenuPalette.Ink;

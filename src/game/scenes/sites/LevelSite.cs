@@ -1,0 +1,67 @@
+namespace Dovemarsh.Game.Scenes.Sites;
+
+/// <summary>
+/// Sits on a level object of the gameplay scene and builds that level's site below it the first
+/// time the object becomes active, so a scene that holds every level builds only the one played.
+/// A level file that is missing or wrong leaves <see cref="Error"/> set and the error in the log.
+/// </summary>
+public sealed class LevelSite : Component
+{
+    /// <summary>The level this object is: mode 1 to 4 and level from 1.</summary>
+    public int mode;
+
+    public int level;
+
+    public BuiltSite? Site { get; private set; }
+
+    public LevelContentException? Error { get; private set; }
+
+    /// <summary>The layout of the configured level (read and worked out once per process).</summary>
+    public SiteLayout Layout => LevelCatalog.Layout(mode, level);
+
+    public void Configure(int levelMode, int levelNumber)
+    {
+        mode = levelMode;
+        level = levelNumber;
+    }
+
+    /// <summary>Makes an inactive level object named "Level{mode}_{level}" carrying a configured site.</summary>
+    public static LevelSite Create(Engine engine, Transform? parent, int levelMode, int levelNumber)
+    {
+        var go = engine.CreateObject($"Level{levelMode}_{levelNumber:00}", parent);
+        go.SetActive(false);
+        var site = go.AddComponent<LevelSite>();
+        site.Configure(levelMode, levelNumber);
+        return site;
+    }
+
+    protected override void Awake()
+    {
+        SiteLayout layout;
+        try
+        {
+            layout = Layout;
+        }
+        catch (LevelContentException ex)
+        {
+            Error = ex;
+            throw;
+        }
+        Engine.Build(() => Site = SiteBuilder.Build(Engine, transform, layout));
+    }
+
+    protected override void OnEnable()
+    {
+        if (Site is null)
+        {
+            return;
+        }
+        var look = Site.Layout.File.Look;
+        var rs = Engine.RenderSettings;
+        rs.SkyTop = look.SkyTop;
+        rs.SkyHorizon = look.SkyHorizon;
+        rs.Ambient = look.Ambient;
+        rs.FogColor = look.FogColor;
+        rs.FogRange = look.FogRange;
+    }
+}

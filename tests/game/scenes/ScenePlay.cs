@@ -1,0 +1,62 @@
+using Dovemarsh.Game.Levelplay;
+using Dovemarsh.Game.Tests.Levelplay.Fixtures;
+using Dovemarsh.Game.Tests.TestSupport;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Rendering;
+using Dovemarsh.Platform.Vehicles;
+
+namespace Dovemarsh.Game.Tests.Scenes;
+
+/// <summary>Steps for driving the real gameplay scene in tests: waiting on conditions, the parts to look at, driving input.</summary>
+public static class ScenePlay
+{
+    public static PlaySite Site(this GameTestHost host) => new(host.Engine);
+
+    /// <summary>Runs frames until the condition holds and returns the game time then; fails after the limit.</summary>
+    public static double RunUntil(this GameTestHost host, Func<bool> condition, double limitSeconds, string what)
+    {
+        var frames = (int)Math.Ceiling(limitSeconds / GameTestHost.Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            host.Frames(1);
+            if (condition())
+            {
+                return host.Engine.Clock.Time;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"{what} did not happen within {limitSeconds} s (game time {host.Engine.Clock.Time:0.00}).");
+    }
+
+    /// <summary>The camera that renders now.</summary>
+    public static string RenderingCamera(this GameTestHost host) => Camera.Current(host.Engine)?.gameObject.name ?? "(none)";
+
+    public static List<GameObject> SpawnList(this LevelSelectionControllerScriptQuenwick_Dovemarsh setup, int mode) => mode switch
+    {
+        1 => setup.PlayerPos,
+        2 => setup.PlayerPosTwo,
+        3 => setup.PlayerPosThree,
+        _ => setup.PlayerPosFour,
+    };
+
+    public static List<GameObject> LevelList(this LevelSelectionControllerScriptQuenwick_Dovemarsh setup, int mode) => mode switch
+    {
+        1 => setup.levels,
+        2 => setup.levelsTwo,
+        3 => setup.levelsThree,
+        _ => setup.levelsFour,
+    };
+
+    /// <summary>Holds the keyboard's throttle (and steering) as the host would while a key is down.</summary>
+    public static void HoldThrottle(this GameTestHost host, float throttle, float steer = 0f)
+    {
+        var input = VehicleSettings.For(host.Engine).HostInput;
+        input.Throttle = throttle;
+        input.Steer = steer;
+    }
+
+    /// <summary>Puts the driven vehicle somewhere at once, as if it had driven there.</summary>
+    public static void MoveVehicleTo(this GameTestHost host, GameObject vehicle, System.Numerics.Vector3 position)
+    {
+        vehicle.transform.position = position;
+    }
+}

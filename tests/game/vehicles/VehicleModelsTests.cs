@@ -1,0 +1,300 @@
+using System.Numerics;
+using Dovemarsh.Game.Scenes.Vehicles;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
+using Dovemarsh.Platform.Rendering;
+using Dovemarsh.Platform.UI;
+using Dovemarsh.Platform.Vehicles;
+
+namespace Dovemarsh.Game.Tests.Vehicles;
+
+/// <summary>
+/// Ensures every machine model builds whole: the root's body, colliders and controller of the right
+/// kind, the named working parts the game drives (joints, bed, nozzle, bucket colliders, trailer and
+/// trolley, carry slot, cutter, drum), a modest draw count, and that each one drives on the ground.
+/// </summary>
+public class VehicleModelsTests
+{
+    public static TheoryData<VehicleKind> Kinds() => new(Enum.GetValues<VehicleKind>());
+
+    public static TheoryData<VehicleKind, string[]> NamedParts() => new()
+    {
+        { VehicleKind.Backhoe, ["FrontBucket", "FrontBucketCollider", "LoaderArms", "RearBoom", "RearStick", "RearBucket", "CabGlass", "WheelRL", "WheelFLSteer", "Beacon", "Exhaust", "RearStripe", "Seat"] },
+        { VehicleKind.Dumper, ["DumperBed", "DumperTailgate", "BedLoad", "PourPoint", "CabGlass", "WheelFLSteer", "WheelRR", "TailgateStripe", "Seat"] },
+        { VehicleKind.TransportTruck, ["CarrySlot", "Deck", "Gooseneck", "Sleeper", "CabGlass", "WheelFLSteer", "WheelT2R", "Exhaust", "Exhaust2", "Seat"] },
+        { VehicleKind.WaterTanker, ["Tank", "SprinklerBar", "Nozzle", "SprinklerZone", "Hatch", "CabGlass", "WheelFLSteer", "Seat"] },
+        { VehicleKind.TractorTrailer, ["Hitch", "Trailer", "TrollyinTractor", "TrailerLoad", "WheelRL", "WheelFLSteer", "TrailerWheel2R", "Seat"] },
+        { VehicleKind.Excavator, ["TrackL", "TrackR", "body", "lBow", "arm", "hand", "Bucket", "BucketLoad", "CabGlass", "Counterweight", "Seat"] },
+        { VehicleKind.LoaderCutter, ["CutterBlade", "CutterDust", "CutterDrum", "CabGlass", "WheelFLSteer", "WheelRR", "Seat"] },
+        { VehicleKind.Roller, ["FrontDrum", "FrontDrumSteer", "DrumZone", "CanopyRoof", "WheelRL", "Seat"] },
+    };
+
+    private static VehicleModel Build(VehicleKind kind, Engine? engine = null) =>
+        VehicleModels.Build(engine ?? new Engine(), kind, null);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_root_carries_body_colliders_and_a_controller_of_its_kind(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var t = VehicleTuning.For(kind);
+        Assert.Equal(kind, m.Kind);
+        Assert.Equal(VehicleModels.RootName(kind), m.Root.name);
+        Assert.Equal("Player", m.Root.tag);
+        Assert.Same(m.Controller, m.Root.GetComponent<CarController>());
+        Assert.Equal(kind, m.Controller!.kind);
+        Assert.Same(m.Body, m.Root.GetComponent<Rigidbody>());
+        Assert.Equal(t.MassKg, m.Body!.mass);
+        Assert.Equal(0.2f, m.Body.drag);
+        Assert.True(m.Body.useGravity);
+        Assert.False(m.Body.isKinematic);
+
+        var solids = m.Root.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.isTrigger).ToList();
+        Assert.NotEmpty(solids);
+        Assert.All(solids, c => Assert.Equal("Player", c.gameObject.tag));
+        var rootBox = m.Root.GetComponent<BoxCollider>()!.WorldBox();
+        Assert.Equal(0f, rootBox.Center.Y - rootBox.Half.Y, 3);
+        // Together the solid boxes are the machine's size (the trailer adds its own box behind the tractor).
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var b in solids.Select(c => c.WorldBox()))
+        {
+            min = Vector3.Min(min, b.Center - b.Half);
+            max = Vector3.Max(max, b.Center + b.Half);
+        }
+        Assert.True(Vector3.Distance(t.Size, max - min) < 0.02f, $"{kind}: boxes span {max - min}, tuning says {t.Size}");
+
+        // Every shape of the model lies inside or close to its collider (nothing floats off).
+        foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var p = r.transform.position;
+            Assert.True(MathF.Abs(p.X) <= t.Size.X / 2f + 0.3f && p.Y >= -0.01f && p.Y <= t.Size.Y + 0.7f, $"{kind}: {r.name} at {p}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_model_keeps_to_a_few_dozen_primitives(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var drawn = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
+        Assert.Equal(drawn, m.RendererCount);
+        Assert.InRange(drawn, 20, 48);
+    }
+
+    [Theory]
+    [MemberData(nameof(NamedParts))]
+    public void Each_model_has_its_named_parts(VehicleKind kind, string[] names)
+    {
+        var m = Build(kind);
+        foreach (var n in names)
+        {
+            Assert.True(m.Parts.ContainsKey(n), $"{kind} has no part '{n}'");
+            Assert.Same(m.Root, Root(m.Part(n)).gameObject);
+        }
+        Assert.Throws<KeyNotFoundException>(() => m.Part("NoSuchPart"));
+    }
+
+    private static Transform Root(Transform t)
+    {
+        while (t.parent is not null)
+        {
+            t = t.parent;
+        }
+        return t;
+    }
+
+    [Fact]
+    public void The_excavator_arm_chain_runs_body_boom_arm_bucket_within_its_ranges()
+    {
+        var m = Build(VehicleKind.Excavator);
+        Assert.Same(m.Root.transform, m.ExcavatorBody!.parent);
+        Assert.Same(m.ExcavatorBody, m.ExcavatorLBow!.parent);
+        Assert.Same(m.ExcavatorLBow, m.ExcavatorArm!.parent);
+        Assert.Same(m.ExcavatorArm, m.ExcavatorHand!.parent);
+        Assert.Equal(["body", "lBow", "arm", "hand"], new[] { m.ExcavatorBody, m.ExcavatorLBow, m.ExcavatorArm, m.ExcavatorHand }.Select(t => t.gameObject.name));
+        Assert.Same(m.ExcavatorHand, m.Bucket!.transform.parent);
+        Assert.Equal("Bucket", m.Bucket.name);
+        Assert.True(m.Bucket.GetComponent<BoxCollider>()!.isTrigger);
+
+        static float Norm(float a) => a > 180f ? a - 360f : a;
+        Assert.True(m.BodyRange.Contains(Norm(m.ExcavatorBody.localEulerAngles.Y)));
+        Assert.True(m.LBowRange.Contains(Norm(m.ExcavatorLBow.localEulerAngles.X)));
+        Assert.True(m.ArmRange.Contains(Norm(m.ExcavatorArm.localEulerAngles.X)));
+        Assert.True(m.HandRange.Contains(Norm(m.ExcavatorHand.localEulerAngles.X)));
+        // Euler X reads back only within ±90, so every X range must stay inside it.
+        Assert.All(new[] { m.LBowRange, m.ArmRange, m.HandRange }, r => Assert.True(r.Min > -90f && r.Max < 90f));
+
+        // Lowering the boom brings the bucket down; swinging the turntable carries it round.
+        var before = m.Bucket.transform.position;
+        Assert.True(before.Z > 4f && before.Y > 1f, $"bucket at {before}");
+        m.ExcavatorLBow.localEulerAngles = new Vector3(m.LBowRange.Max, 0f, 0f);
+        Assert.True(m.Bucket.transform.position.Y < before.Y - 1.5f);
+        m.ExcavatorBody.localEulerAngles = new Vector3(0f, 90f, 0f);
+        Assert.True(m.Bucket.transform.position.X > 3f);
+    }
+
+    [Fact]
+    public void The_dumper_bed_tips_about_its_rear_hinge_and_the_tailgate_lays_back()
+    {
+        var m = Build(VehicleKind.Dumper);
+        var bed = m.DumperBed!;
+        Assert.True(bed.localPosition.Z < -2.5f, "hinged at the rear");
+        var front = m.Part("BedFront");
+        var y0 = front.position.Y;
+        bed.localEulerAngles = new Vector3(m.BedRange.Min, 0f, 0f);
+        Assert.True(front.position.Y > y0 + 3f, "tipping lifts the front of the bed");
+        Assert.Equal(m.BedLoadSlot!.parent, bed);
+
+        var gate = m.Part("Tailgate");
+        bed.localEulerAngles = Vector3.Zero;
+        var gz = gate.position.Z;
+        m.DumperTailgate!.localEulerAngles = new Vector3(-60f, 0f, 0f);
+        Assert.True(gate.position.Z < gz - 0.3f, "opening swings the gate out behind the bed");
+        Assert.True(m.BedRange.Min < -40f && m.BedRange.Max == 0f);
+    }
+
+    [Fact]
+    public void The_tanker_nozzle_points_back_and_down_above_its_trigger_zone()
+    {
+        var m = Build(VehicleKind.WaterTanker);
+        var f = m.Nozzle!.forward;
+        Assert.True(f.Z < -0.5f && f.Y < -0.2f, $"nozzle looks along {f}");
+        Assert.True(m.Nozzle.position.Z < -3.5f);
+        var zone = m.SprinklerZone!.GetComponent<BoxCollider>()!;
+        Assert.True(zone.isTrigger);
+        Assert.True(m.SprinklerZone.transform.position.Z < m.Nozzle.position.Z);
+    }
+
+    [Fact]
+    public void The_backhoe_front_bucket_has_a_trigger_and_an_extra_collider_object_that_starts_off()
+    {
+        var m = Build(VehicleKind.Backhoe);
+        Assert.True(m.FrontBucket!.GetComponent<BoxCollider>()!.isTrigger);
+        var extra = m.FrontBucketCollider!;
+        Assert.Same(m.FrontBucket.transform, extra.transform.parent);
+        Assert.False(extra.activeSelf);
+        Assert.True(extra.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(m.FrontBucket.transform.position.Z > 2.5f, "the bucket is at the front");
+        extra.SetActive(true);
+        Assert.Contains(extra.GetComponent<BoxCollider>()!, extra.Engine.Physics.Colliders);
+    }
+
+    [Fact]
+    public void The_trolley_rides_inactive_on_the_swinging_trailer()
+    {
+        var m = Build(VehicleKind.TractorTrailer);
+        Assert.Equal("TrollyinTractor", m.Trolley!.name);
+        Assert.False(m.Trolley.activeSelf);
+        Assert.Same(m.Trailer!.transform, m.Trolley.transform.parent);
+        Assert.NotNull(m.Trailer.GetComponent<TrailerHitch>());
+        Assert.False(m.Trailer.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal(m.Hitch!.position, m.Trailer.transform.position);
+        Assert.True(m.Trolley.transform.position.Z < -4f);
+        Assert.True(m.Trolley.transform.position.Y > 1.2f, "on the deck, not under it");
+    }
+
+    [Fact]
+    public void A_prop_machine_stands_on_the_transport_truck_carry_slot()
+    {
+        var engine = new Engine();
+        var truck = Build(VehicleKind.TransportTruck, engine);
+        var slot = truck.CarrySlot!;
+        var roller = VehicleModels.BuildProp(engine, VehicleKind.Roller, slot);
+        Assert.Same(slot, roller.Root.transform.parent);
+        Assert.Null(roller.Controller);
+        Assert.Null(roller.Root.GetComponentInChildren<Rigidbody>());
+        Assert.Empty(roller.Root.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.DoesNotContain(roller.Root.GetComponentsInChildren<Component>(includeInactive: true), c => c is WheelSpinner or PartSpinner or TrailerHitch);
+        // The deck top is where the slot is, and the carried machine fits on the bed.
+        var deck = truck.Part("Deck");
+        Assert.Equal(deck.position.Y + deck.localScale.Y / 2f, slot.position.Y, 3);
+        Assert.True(VehicleTuning.For(VehicleKind.Roller).Size.Z < deck.localScale.Z);
+
+        var standing = VehicleModels.BuildProp(engine, VehicleKind.Dumper, null, solid: true);
+        var box = standing.Root.GetComponent<BoxCollider>()!;
+        Assert.False(box.isTrigger);
+        Assert.Contains(box, engine.Physics.StaticSolids());
+    }
+
+    [Fact]
+    public void The_cutter_holds_its_hidden_effect_as_first_child_and_a_trigger_for_stones()
+    {
+        var m = Build(VehicleKind.LoaderCutter);
+        Assert.Same(m.CutterEffect!.transform, m.Cutter!.transform.GetChild(0));
+        Assert.False(m.CutterEffect.activeSelf);
+        Assert.True(m.Cutter.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.True(m.Cutter.transform.position.Z > 2.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_machine_drives_on_the_ground_and_its_moving_parts_follow(VehicleKind kind)
+    {
+        var engine = new Engine();
+        var ground = engine.CreateObject("Ground");
+        ground.transform.position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 2f, 2000f);
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        DrivingControlsBuilder.Build(engine, engine.CreateObject("Host", canvas));
+        var m = Build(kind, engine);
+        var keys = VehicleSettings.For(engine).HostInput;
+        var drum = kind == VehicleKind.Roller ? m.FrontDrum!.localRotation : Quaternion.Identity;
+
+        keys.Throttle = 1f;
+        for (var i = 0; i < 150; i++)
+        {
+            engine.Tick(0.02f);
+        }
+        var p = m.Root.transform.position;
+        Assert.True(p.Z > 3f, $"{kind} got to {p}");
+        Assert.Equal(0f, p.Y, 0.02f);
+        Assert.True(m.Controller!.IsGrounded);
+        if (m.Tracks is not null)
+        {
+            Assert.True(m.Tracks.Travel.X > 3f);
+        }
+        else
+        {
+            Assert.NotEqual(0f, m.Wheels!.AngleOf(0));
+        }
+        if (kind == VehicleKind.Roller)
+        {
+            Assert.NotEqual(drum, m.FrontDrum!.localRotation);
+        }
+
+        keys.Steer = 1f;
+        for (var i = 0; i < 100; i++)
+        {
+            engine.Tick(0.02f);
+        }
+        var f = m.Root.transform.forward;
+        Assert.True(f.X > 0.2f, $"{kind} did not turn right: forward {f}");
+        Assert.Equal(0f, m.Root.transform.position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void The_trailer_stops_the_tractor_backing_into_a_wall()
+    {
+        var engine = new Engine();
+        var ground = engine.CreateObject("Ground");
+        ground.transform.position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200f, 2f, 200f);
+        var wall = engine.CreateObject("Wall");
+        wall.transform.position = new Vector3(0f, 1.5f, -11f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 3f, 0.5f);
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        DrivingControlsBuilder.Build(engine, engine.CreateObject("Host", canvas));
+        var m = Build(VehicleKind.TractorTrailer, engine);
+        VehicleSettings.For(engine).HostInput.Throttle = -1f;
+        for (var i = 0; i < 400; i++)
+        {
+            engine.Tick(0.02f);
+        }
+        var trailerBox = m.Trailer!.GetComponent<BoxCollider>()!.WorldBox();
+        Assert.True(trailerBox.Center.Z - trailerBox.ProjectedRadius(Vector3.UnitZ) > -10.76f);
+        Assert.True(m.Root.transform.position.Z > -3.5f);
+    }
+}
