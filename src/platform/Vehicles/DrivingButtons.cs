@@ -65,18 +65,18 @@ public sealed class DrivingButtons : Component
             input.Steer = host.Steer;
             input.Brake = host.Brake;
         }
-        if (HeldByPointer(gasPedal, _gasByKey))
+        if (HeldByPointer(gasPedal))
         {
             input.Throttle = 1f;
         }
-        else if (HeldByPointer(brakePedal, _brakeByKey))
+        else if (HeldByPointer(brakePedal))
         {
             input.Throttle = input.Throttle > 0f ? input.Throttle : -1f;
         }
         var screenSteer = 0f;
         if (settings.Scheme == ControlScheme.Arrows)
         {
-            screenSteer = (HeldByPointer(rightArrow, _rightByKey) ? 1f : 0f) - (HeldByPointer(leftArrow, _leftByKey) ? 1f : 0f);
+            screenSteer = (HeldByPointer(rightArrow) ? 1f : 0f) - (HeldByPointer(leftArrow) ? 1f : 0f);
         }
         else if (wheel is not null && wheel.isActiveAndEnabled)
         {
@@ -130,7 +130,12 @@ public sealed class DrivingButtons : Component
         _hostReachable = true;
     }
 
-    private static bool HeldByPointer(HoldButton? b, bool byKey) => b is { IsHeld: true } && !byKey && b.isActiveAndEnabled;
+    /// <summary>
+    /// A finger (or the mouse) holds it. A pedal held from outside the pointer path stands for keys, and
+    /// keys count through <see cref="VehicleSettings.HostInput"/> only, so that a covered or hidden pedal
+    /// held by a key drives nothing.
+    /// </summary>
+    private static bool HeldByPointer(HoldButton? b) => b is { IsHeld: true, IsPressed: true } && b.isActiveAndEnabled;
 
     private void Mirror(HoldButton? b, bool keyHeld, ref bool byKey)
     {
