@@ -35,7 +35,7 @@ public sealed class OpeningFlowTests
         Assert.Equal("CharacterCam", host.RenderingCamera());
         Assert.False(site.ChaseViewCamera.enabled);
 
-        var marker = host.Find("CharacterMarker");
+        var marker = host.Find("CabMarker");
         var reachedAt = host.RunUntil(() => host.Engine.FindIncludingInactive("magicHit(Clone)") is not null, 12, "the driver reaching the marker");
         var flash = host.Find("magicHit(Clone)");
         Assert.True(Vector3.Distance(marker.transform.position + Vector3.UnitY, flash.transform.position) < 0.01f);
