@@ -87,6 +87,23 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
+    public void Showroom_backhoe_stands_on_the_turning_stand_and_is_not_driven()
+    {
+        var host = new GameTestHost().BootToMenu();
+        var backhoe = host.Find("BackhoeTractorProp");
+        Assert.Same(host.Find("Turntable").transform, backhoe.transform.parent?.parent);
+        Assert.Empty(backhoe.GetComponentsInChildren<Dovemarsh.Platform.Physics.Rigidbody>(includeInactive: true));
+        var height = backhoe.transform.position.Y;
+        var facing = backhoe.transform.forward;
+
+        host.Run(3);
+
+        Assert.Null(Dovemarsh.Platform.Vehicles.VehicleSettings.For(host.Engine).Driven);
+        Assert.Equal(height, backhoe.transform.position.Y, 4);
+        Assert.True(System.Numerics.Vector3.Dot(facing, backhoe.transform.forward) < 0.999f, "the stand should turn");
+    }
+
+    [Fact]
     public void Loading_panel_covers_the_screen_above_everything_else()
     {
         var host = Unlocked();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
@@ -73,6 +74,16 @@ public sealed class SiteBuildTests
         {
             Assert.Equal(g.Active, site.Group(g.Name).activeSelf);
         }
+        var spawn = layout.Spawn.Position;
+        var ground = engine.Physics.GroundHeight(spawn.X, spawn.Z, spawn.Y + 0.5f);
+        Assert.True(ground is { } top && MathF.Abs(top - spawn.Y) < 0.05f, $"the ground at the spawn is {ground}, the spawn at {spawn.Y}");
+        foreach (var p in layout.Route.Where((_, i) => i % 10 == 0))
+        {
+            Assert.True(site.Ground!.HeightAt(p.X, p.Z) is { } h && MathF.Abs(h - p.Y) < 0.05f);
+        }
+        Assert.All(site.ZonesOf(ZoneType.Coin), c => Assert.NotNull(c.GetComponentInChildren<ObjectRotation>(includeInactive: true)));
+        Assert.All(site.Root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject.name.StartsWith("Water", StringComparison.Ordinal) && r.gameObject.GetComponent<BoxCollider>() is null),
+            r => Assert.NotNull(r.gameObject.GetComponent<MovingTextures>()));
         var renderers = site.RendererCount;
         Assert.InRange(renderers, 20, 999);
         Assert.All(site.Props, p => Assert.True(p.isStatic));

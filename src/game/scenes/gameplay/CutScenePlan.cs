@@ -67,7 +67,7 @@ public sealed class CutScenePlan
         var side = door.X < 0f ? -1f : 1f;
         var marker = new Vector3(side * (backhoeSize.X / 2f + 1.4f), 0f, seat.Z);
 
-        var rocks = thirdSite?.Zones.Where(z => z.Type == ZoneType.UpperLayer && z.Spec.Group == "StoneLayer")
+        var rocks = thirdSite?.Zones.Where(z => z.Type == ZoneType.UpperLayer && z.Entry.Group == "StoneLayer")
             .Select(z => (third.ToLocal(z.Position), z.Size)).ToList();
         if (rocks is null || rocks.Count < 6)
         {

@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Vehicles;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -9,8 +10,8 @@ namespace Dovemarsh.Game.Scenes.Menu;
 public static class ShowroomBuilder
 {
     /// <summary>Where the camera comes to rest, looking past the stand so the vehicle sits right of the menu column.</summary>
-    public static readonly Vector3 PosePosition = new(-3.4f, 2.7f, -9.2f);
-    public static readonly Vector3 PoseTarget = new(-2.3f, 1.1f, 0f);
+    public static readonly Vector3 PosePosition = new(-4.0f, 3.1f, -11f);
+    public static readonly Vector3 PoseTarget = new(-2.7f, 1.3f, 0f);
 
     /// <summary>The camera starts further out and eases in to the pose.</summary>
     public static readonly Vector3 CameraStart = new(-8.5f, 6.5f, -21f);
@@ -52,7 +53,11 @@ public static class ShowroomBuilder
         stand.AddComponent<ShowroomTurntable>().degreesPerSecond = 10f;
         Block(engine, stand, "TurntableTop", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(7.2f, 0.06f, 7.2f),
             new Material(new Vector4(0.26f, 0.27f, 0.29f, 1f), TexturePattern.Checker) { tiling = 1f });
-        engine.CreateObject("ShowroomVehicle", stand);
+        var anchor = engine.CreateObject("ShowroomVehicle", stand);
+        anchor.transform.localPosition = new Vector3(0f, 0.06f, 0f);
+        anchor.transform.localEulerAngles = new Vector3(0f, 215f, 0f);
+        // A prop: a drivable model would bring a falling body and a controller that takes the driving input.
+        VehicleModels.BuildProp(engine, VehicleKind.Backhoe, anchor.transform);
 
         Props(engine, root);
         Lights(engine, root);

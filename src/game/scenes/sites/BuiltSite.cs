@@ -14,6 +14,9 @@ public sealed class BuiltSite
 
     public GameObject Root { get; }
 
+    /// <summary>The terrain's collider: the ground vehicles drive on.</summary>
+    public HeightfieldCollider? Ground { get; internal set; }
+
     public SiteLayout Layout { get; }
 
     public Dictionary<string, GameObject> Groups { get; } = new(StringComparer.Ordinal);

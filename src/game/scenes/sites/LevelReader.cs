@@ -61,7 +61,7 @@ public static class LevelReader
         private readonly string _source;
         private readonly List<RoadPath> _paths = [];
         private readonly HashSet<string> _groups = new(StringComparer.Ordinal);
-        private TerrainSpec _terrain = null!;
+        private TerrainEntry _terrain = null!;
 
         public Reading(JsonNode root, string source)
         {
@@ -85,13 +85,13 @@ public static class LevelReader
             var zones = r.Opt("zones") is { } zs ? zs.Items().Select(Zone).ToList() : [];
             var spawn = Spawn(r.Req("spawn"));
             var route = Route(r.Req("route"));
-            HandoverSpec? handover = null;
+            HandoverEntry? handover = null;
             if (r.Opt("handover") is { } h)
             {
                 h.Only("vehicle", "spawn", "route");
-                handover = new HandoverSpec(h.Req("vehicle").Enum<VehicleKind>("vehicle"), Spawn(h.Req("spawn")), Route(h.Req("route")));
+                handover = new HandoverEntry(h.Req("vehicle").Enum<VehicleKind>("vehicle"), Spawn(h.Req("spawn")), Route(h.Req("route")));
             }
-            IReadOnlyList<ShotSpec> intro = [], finish = [];
+            IReadOnlyList<ShotEntry> intro = [], finish = [];
             if (r.Opt("shots") is { } shots)
             {
                 shots.Only("intro", "finish");
@@ -114,7 +114,7 @@ public static class LevelReader
                 n.Req("fogColor").Vec3(0f, 1f), fog);
         }
 
-        private TerrainSpec Terrain(JsonNode n)
+        private TerrainEntry Terrain(JsonNode n)
         {
             n.Only("center", "size", "cell", "baseHeight", "surface", "noise", "hills", "ridges", "pads", "pits", "heights");
             var center = n.Opt("center")?.Vec2() ?? Vector2.Zero;
@@ -172,10 +172,10 @@ public static class LevelReader
                 }
                 grid = new HeightGrid(cols, rows, values);
             }
-            return new TerrainSpec(center, size, cell, baseHeight, surface, noise, hills, ridges, pads, pits, grid);
+            return new TerrainEntry(center, size, cell, baseHeight, surface, noise, hills, ridges, pads, pits, grid);
         }
 
-        private GroupSpec Group(JsonNode n)
+        private GroupEntry Group(JsonNode n)
         {
             n.Only("name", "active");
             var nameNode = n.Req("name");
@@ -184,15 +184,15 @@ public static class LevelReader
             {
                 throw nameNode.Fail($"the group '{name}' is named twice");
             }
-            return new GroupSpec(name, n.Opt("active")?.Bool() ?? true);
+            return new GroupEntry(name, n.Opt("active")?.Bool() ?? true);
         }
 
-        private RoadSpec Road(JsonNode n)
+        private RoadEntry Road(JsonNode n)
         {
             n.Only("points", "width", "surface", "markings", "blend");
             var pointsNode = n.Req("points");
             var points = Polyline(pointsNode, "a road");
-            var road = new RoadSpec(points, n.Req("width").Float(3f, 60f), n.Req("surface").Enum<RoadSurface>("road surface"),
+            var road = new RoadEntry(points, n.Req("width").Float(3f, 60f), n.Req("surface").Enum<RoadSurface>("road surface"),
                 n.Opt("markings")?.Enum<RoadMarkings>("road marking") ?? RoadMarkings.None, n.Opt("blend")?.Float(0f, 100f) ?? 8f);
             _paths.Add(new RoadPath(points));
             return road;
@@ -225,23 +225,23 @@ public static class LevelReader
             return p;
         }
 
-        private WaterSpec Water(JsonNode n)
+        private WaterEntry Water(JsonNode n)
         {
             var kind = n.Req("kind").Enum<WaterKind>("water kind");
             if (kind == WaterKind.River)
             {
                 n.Only("kind", "points", "width", "depth");
                 var points = Polyline(n.Req("points"), "a river");
-                return new WaterSpec(kind, points, n.Req("width").Float(2f, 200f), Vector2.Zero, Vector2.Zero, 0f, WaterShape.Rect,
+                return new WaterEntry(kind, points, n.Req("width").Float(2f, 200f), Vector2.Zero, Vector2.Zero, 0f, WaterShape.Rect,
                     n.Opt("depth")?.Float(0f, 50f) ?? 2f);
             }
             n.Only("kind", "at", "size", "yaw", "shape", "depth");
             var at = n.Req("at");
-            return new WaterSpec(kind, [], 0f, OnTerrain(at, at.Vec2()), n.Req("size").PositiveVec2(), n.Opt("yaw")?.Float() ?? 0f,
+            return new WaterEntry(kind, [], 0f, OnTerrain(at, at.Vec2()), n.Req("size").PositiveVec2(), n.Opt("yaw")?.Float() ?? 0f,
                 n.Opt("shape")?.Enum<WaterShape>("water shape") ?? WaterShape.Ellipse, n.Opt("depth")?.Float(0f, 50f) ?? (kind == WaterKind.Lake ? 3f : 0f));
         }
 
-        private PropSpec Prop(JsonNode n)
+        private PropEntry Prop(JsonNode n)
         {
             n.Only("kind", "at", "along", "scatter", "yaw", "scale", "lift", "group");
             var kind = n.Req("kind").Enum<PropKind>("prop kind");
@@ -270,7 +270,7 @@ public static class LevelReader
                     scaleMin = scaleMax = s.Positive(100f);
                 }
             }
-            return new PropSpec(kind, at is { } a ? Point(a) : null, along is { } l ? Along(l) : null, scatter is { } sc ? Scatter(sc) : null,
+            return new PropEntry(kind, at is { } a ? Point(a) : null, along is { } l ? Along(l) : null, scatter is { } sc ? Scatter(sc) : null,
                 n.Opt("yaw")?.Float() ?? 0f, scaleMin, scaleMax, n.Opt("lift")?.Float(-50f, 200f) ?? 0f, GroupRef(n));
         }
 
@@ -292,10 +292,10 @@ public static class LevelReader
                 n.Opt("seed")?.Int() ?? 0, n.Opt("clearance")?.Float(0f, 100f) ?? 3f);
         }
 
-        private ZoneSpec Zone(JsonNode n)
+        private ZoneEntry Zone(JsonNode n)
         {
             n.Only("type", "at", "size", "yaw", "group", "style", "name");
-            return new ZoneSpec(n.Req("type").Enum<ZoneType>("zone type"), Point(n.Req("at")), n.Opt("size")?.PositiveVec3(),
+            return new ZoneEntry(n.Req("type").Enum<ZoneType>("zone type"), Point(n.Req("at")), n.Opt("size")?.PositiveVec3(),
                 n.Opt("yaw")?.Float(), GroupRef(n), n.Opt("style")?.Str(), n.Opt("name")?.Str());
         }
 
@@ -313,10 +313,10 @@ public static class LevelReader
             return name;
         }
 
-        private SpawnSpec Spawn(JsonNode n)
+        private SpawnEntry Spawn(JsonNode n)
         {
             n.Only("at", "yaw");
-            return new SpawnSpec(Point(n.Req("at")), n.Opt("yaw")?.Float());
+            return new SpawnEntry(Point(n.Req("at")), n.Opt("yaw")?.Float());
         }
 
         private List<RouteItem> Route(JsonNode n)
@@ -341,10 +341,10 @@ public static class LevelReader
             return items;
         }
 
-        private ShotSpec Shot(JsonNode n)
+        private ShotEntry Shot(JsonNode n)
         {
             n.Only("look", "lift", "distance", "height");
-            return new ShotSpec(Point(n.Req("look")), n.Opt("lift")?.Float(-50f, 500f) ?? 2f, n.Opt("distance")?.Positive(2000f) ?? 30f,
+            return new ShotEntry(Point(n.Req("look")), n.Opt("lift")?.Float(-50f, 500f) ?? 2f, n.Opt("distance")?.Positive(2000f) ?? 30f,
                 n.Opt("height")?.Float(-100f, 1000f) ?? 12f);
         }
 

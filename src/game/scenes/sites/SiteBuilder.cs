@@ -30,7 +30,7 @@ public static class SiteBuilder
         }
         Transform Under(string? group, GameObject fallback) => group is null ? fallback.transform : groups[group].transform;
 
-        Terrain(engine, root, layout, materials);
+        Terrain(engine, root, layout, materials, site);
         Roads(engine, root, layout, materials);
         Water(engine, root, layout, materials, site);
 
@@ -44,7 +44,7 @@ public static class SiteBuilder
         var zoneBuilder = new ZoneBuilder(engine, materials, snowy);
         foreach (var z in layout.Zones)
         {
-            var go = zoneBuilder.Build(z, Under(z.Spec.Group, zones));
+            var go = zoneBuilder.Build(z, Under(z.Entry.Group, zones));
             site.Zones.Add((z, go));
         }
 
@@ -56,12 +56,12 @@ public static class SiteBuilder
         return site;
     }
 
-    private static void Terrain(Engine engine, GameObject root, SiteLayout layout, SiteMaterials materials)
+    private static void Terrain(Engine engine, GameObject root, SiteLayout layout, SiteMaterials materials, BuiltSite site)
     {
         var field = layout.Ground;
         var terrain = engine.CreateObject("Terrain", root);
         terrain.isStatic = true;
-        SiteGround.AddCollider(terrain, field);
+        site.Ground = SiteGround.AddCollider(terrain, field);
         var surface = layout.File.Terrain.Surface;
         var material = materials.Ground(surface);
         var colors = GroundColors(layout);
@@ -148,12 +148,12 @@ public static class SiteBuilder
         roads.isStatic = true;
         for (var i = 0; i < layout.Roads.Count; i++)
         {
-            var spec = layout.File.Roads[i];
+            var entry = layout.File.Roads[i];
             var path = layout.Roads[i];
             var lift = RoadLift(i);
-            var half = spec.Width / 2f;
+            var half = entry.Width / 2f;
             var kit = new MeshKit();
-            var color = Palette.Road(spec.Surface);
+            var color = Palette.Road(entry.Surface);
             Vector3 Edge(Vector2 p, Vector2 side, float offset, float up)
             {
                 var xz = p + side * offset;
@@ -176,8 +176,8 @@ public static class SiteBuilder
             go.isStatic = true;
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = kit.Build();
-            renderer.sharedMaterial = materials.Road(spec.Surface);
-            if (spec.Markings != RoadMarkings.None)
+            renderer.sharedMaterial = materials.Road(entry.Surface);
+            if (entry.Markings != RoadMarkings.None)
             {
                 Markings(engine, roads, layout, i, lift + 0.02f, materials);
             }
@@ -186,10 +186,10 @@ public static class SiteBuilder
 
     private static void Markings(Engine engine, GameObject roads, SiteLayout layout, int road, float lift, SiteMaterials materials)
     {
-        var spec = layout.File.Roads[road];
+        var entry = layout.File.Roads[road];
         var path = layout.Roads[road];
         var kit = new MeshKit();
-        var paint = spec.Surface == RoadSurface.SnowyRoad ? new Vector4(0.95f, 0.8f, 0.3f, 1) : Palette.White;
+        var paint = entry.Surface == RoadSurface.SnowyRoad ? new Vector4(0.95f, 0.8f, 0.3f, 1) : Palette.White;
         void Stripe(float from, float to, float offset, float width)
         {
             var step = RoadPath.Step;
@@ -213,16 +213,16 @@ public static class SiteBuilder
                 kit.Up(b, c, f, paint);
             }
         }
-        if (spec.Markings is RoadMarkings.Centre or RoadMarkings.Full)
+        if (entry.Markings is RoadMarkings.Centre or RoadMarkings.Full)
         {
             for (var d = 2f; d + 3f < path.Length; d += 9f)
             {
                 Stripe(d, d + 3f, 0f, 0.18f);
             }
         }
-        if (spec.Markings is RoadMarkings.Edges or RoadMarkings.Full)
+        if (entry.Markings is RoadMarkings.Edges or RoadMarkings.Full)
         {
-            var edge = spec.Width / 2f - 0.4f;
+            var edge = entry.Width / 2f - 0.4f;
             Stripe(0f, path.Length, -edge, 0.15f);
             Stripe(0f, path.Length, edge, 0.15f);
         }
@@ -243,13 +243,13 @@ public static class SiteBuilder
         for (var i = 0; i < layout.Water.Count; i++)
         {
             var body = layout.Water[i];
-            var spec = body.Spec;
+            var entry = body.Entry;
             var kit = new MeshKit();
-            var ice = spec.Kind == WaterKind.ThinIce;
+            var ice = entry.Kind == WaterKind.ThinIce;
             var color = ice ? Palette.Ice : Palette.Water;
             if (body.Path is { } path)
             {
-                var half = spec.Width / 2f + 1.5f;
+                var half = entry.Width / 2f + 1.5f;
                 for (var s = 0; s + 1 < path.Points.Count; s++)
                 {
                     var ra = RoadPath.RightOf(path.At(path.Distances[s]).Heading);
@@ -266,15 +266,15 @@ public static class SiteBuilder
             else
             {
                 var y = body.Level + (ice ? 0.04f : 0f);
-                var heading = RoadPath.HeadingOf(spec.Yaw);
+                var heading = RoadPath.HeadingOf(entry.Yaw);
                 var right = RoadPath.RightOf(heading);
-                var h = spec.Size / 2f;
+                var h = entry.Size / 2f;
                 Vector3 P(float x, float z)
                 {
-                    var xz = spec.At + right * x + heading * z;
+                    var xz = entry.At + right * x + heading * z;
                     return new Vector3(xz.X, y, xz.Y);
                 }
-                if (spec.Shape == WaterShape.Rect)
+                if (entry.Shape == WaterShape.Rect)
                 {
                     kit.Up(P(-h.X, -h.Y), P(-h.X, h.Y), P(h.X, -h.Y), color);
                     kit.Up(P(h.X, -h.Y), P(-h.X, h.Y), P(h.X, h.Y), color);

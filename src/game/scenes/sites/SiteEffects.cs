@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Equipment;
+
 namespace Dovemarsh.Game.Scenes.Sites;
 
 /// <summary>The moving touches of a site: spinning coins and markers, flowing water.</summary>
@@ -5,13 +7,14 @@ internal static class SiteEffects
 {
     public static void Spin(GameObject go, float degreesPerSecond)
     {
-        _ = go;
-        _ = degreesPerSecond;
+        var spin = go.AddComponent<ObjectRotation>();
+        spin.speed = degreesPerSecond;
+        spin.y = true;
     }
 
     public static void Flow(GameObject go, float speed)
     {
-        _ = go;
-        _ = speed;
+        var flow = go.AddComponent<MovingTextures>();
+        flow.speed = speed;
     }
 }

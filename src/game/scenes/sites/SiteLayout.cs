@@ -125,9 +125,9 @@ public sealed class SiteLayout
         return point + RoadPath.RightOf(h) * p.Offset;
     }
 
-    private SitePose Pose(SpawnSpec s) => new(Resolve(s.At).Position, YawAt(s.At, s.Yaw));
+    private SitePose Pose(SpawnEntry s) => new(Resolve(s.At).Position, YawAt(s.At, s.Yaw));
 
-    private SiteShot Shot(ShotSpec s) => new(Resolve(s.Look).Position + new Vector3(0f, s.Lift, 0f), s.Distance, s.Height);
+    private SiteShot Shot(ShotEntry s) => new(Resolve(s.Look).Position + new Vector3(0f, s.Lift, 0f), s.Distance, s.Height);
 
     private List<Vector3> RouteOf(IReadOnlyList<RouteItem> items, SitePose start)
     {
@@ -169,7 +169,7 @@ public sealed class SiteLayout
         return flat.Select(p => new Vector3(p.X, Ground.HeightAt(p), p.Y)).ToList();
     }
 
-    private PlacedZone PlaceZone(ZoneSpec z, int index)
+    private PlacedZone PlaceZone(ZoneEntry z, int index)
     {
         var (pos, _) = Resolve(z.At);
         var road = z.At.OnRoad ? File.Roads[z.At.Road].Width : 12f;
@@ -202,7 +202,7 @@ public sealed class SiteLayout
 
     private void PlaceProps()
     {
-        var scatters = new List<(PropSpec Spec, int Index)>();
+        var scatters = new List<(PropEntry Entry, int Index)>();
         for (var i = 0; i < File.Props.Count; i++)
         {
             var s = File.Props[i];
@@ -237,10 +237,10 @@ public sealed class SiteLayout
         }
     }
 
-    private void Scatter(PropSpec s, int specIndex)
+    private void Scatter(PropEntry s, int entryIndex)
     {
         var sc = s.Scatter!;
-        var state = (uint)(sc.Seed * 2654435761u + (uint)specIndex * 40503u + 1u);
+        var state = (uint)(sc.Seed * 2654435761u + (uint)entryIndex * 40503u + 1u);
         float Next()
         {
             state ^= state << 13;
@@ -280,7 +280,7 @@ public sealed class SiteLayout
         }
         foreach (var w in Water)
         {
-            if (w.Path is { } river && river.Nearest(xz).Distance < w.Spec.Width / 2f + 6f + room)
+            if (w.Path is { } river && river.Nearest(xz).Distance < w.Entry.Width / 2f + 6f + room)
             {
                 return false;
             }
@@ -312,13 +312,13 @@ public sealed class SiteLayout
         return line.Count == 1 ? Vector2.Distance(p, Flat(line[0])) : best;
     }
 
-    private static float ScaleOf(PropSpec s, int spec, int item)
+    private static float ScaleOf(PropEntry s, int entry, int item)
     {
         if (s.ScaleMax <= s.ScaleMin)
         {
             return s.ScaleMin;
         }
-        var u = (TerrainBuilder.Hash(spec, item, 77) + 1f) / 2f;
+        var u = (TerrainBuilder.Hash(entry, item, 77) + 1f) / 2f;
         return s.ScaleMin + (s.ScaleMax - s.ScaleMin) * u;
     }
 }

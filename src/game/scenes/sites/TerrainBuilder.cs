@@ -56,7 +56,7 @@ internal static class TerrainBuilder
         return (field, profiles, water);
     }
 
-    private static float Natural(TerrainSpec t, Vector2 p, float u, float v)
+    private static float Natural(TerrainEntry t, Vector2 p, float u, float v)
     {
         var h = t.BaseHeight;
         if (t.Noise is { } n && n.Amplitude > 0f)
@@ -103,7 +103,7 @@ internal static class TerrainBuilder
         return pit.Depth * Math.Min(1f, (level + face) / pit.Steps);
     }
 
-    private static WaterBody CarveRiver(TerrainField field, WaterSpec w)
+    private static WaterBody CarveRiver(TerrainField field, WaterEntry w)
     {
         var path = new RoadPath(w.Points);
         var natural = Profile(field, path, 20f, float.PositiveInfinity);
@@ -147,7 +147,7 @@ internal static class TerrainBuilder
         return new WaterBody(w, levels.Min(), path, levels, triggers);
     }
 
-    private static WaterBody CarveBasin(TerrainField field, WaterSpec w)
+    private static WaterBody CarveBasin(TerrainField field, WaterEntry w)
     {
         var half = w.Size / 2f;
         var heading = RoadPath.HeadingOf(w.Yaw);

@@ -5,4 +5,4 @@ namespace Dovemarsh.Game.Scenes.Sites;
 /// for a river, a flat outline at <see cref="Level"/> otherwise) and the trigger boxes that fail the
 /// level, which stay inside what is drawn.
 /// </summary>
-public sealed record WaterBody(WaterSpec Spec, float Level, RoadPath? Path, float[] PathLevels, IReadOnlyList<SiteBox> Triggers);
+public sealed record WaterBody(WaterEntry Entry, float Level, RoadPath? Path, float[] PathLevels, IReadOnlyList<SiteBox> Triggers);

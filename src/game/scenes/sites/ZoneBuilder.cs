@@ -26,7 +26,7 @@ internal sealed class ZoneBuilder
     public GameObject Build(PlacedZone zone, Transform parent)
     {
         var type = zone.Type;
-        var root = _engine.CreateObject(zone.Spec.Name ?? DefaultName(type, zone.Index), parent);
+        var root = _engine.CreateObject(zone.Entry.Name ?? DefaultName(type, zone.Index), parent);
         root.transform.position = zone.Position;
         root.transform.rotation = EulerMath.FromEuler(0f, zone.Yaw, 0f);
         var size = zone.Size;
@@ -63,16 +63,16 @@ internal sealed class ZoneBuilder
                 Visual(root, "Water", new MeshKit().Flat(new Vector3(0, 0.15f, 0), new Vector2(size.X, size.Z), Palette.Water), _materials.Water);
                 break;
             case ZoneType.UpperLayer:
-                Layer(root, zone.Spec.Style ?? "patch", size);
+                Layer(root, zone.Entry.Style ?? "patch", size);
                 break;
             case ZoneType.UpperLayer1:
-                Layer(root, zone.Spec.Style ?? "dust", size);
+                Layer(root, zone.Entry.Style ?? "dust", size);
                 break;
             case ZoneType.CraneTouchCounter:
                 TruckBed(root);
                 break;
             case ZoneType.InterActObject:
-                Knockable(root, zone.Spec.Style ?? "barrier");
+                Knockable(root, zone.Entry.Style ?? "barrier");
                 break;
             case ZoneType.Parking:
                 Marker(root, size, "Marker");

@@ -4,7 +4,7 @@ namespace Dovemarsh.Game.Scenes.Sites;
 /// The ground of a level: a square-celled heightfield of <see cref="Size"/> metres around
 /// <see cref="Center"/>, built from the base height, noise, features and explicit heights.
 /// </summary>
-public sealed record TerrainSpec(
+public sealed record TerrainEntry(
     Vector2 Center,
     Vector2 Size,
     float Cell,

@@ -5,7 +5,7 @@ namespace Dovemarsh.Game.Scenes.Sites;
 /// uses <see cref="At"/>, <see cref="Size"/>, <see cref="Yaw"/> and <see cref="Shape"/>.
 /// <see cref="Depth"/> is how far the bed lies below the surface.
 /// </summary>
-public sealed record WaterSpec(
+public sealed record WaterEntry(
     WaterKind Kind,
     IReadOnlyList<Vector2> Points,
     float Width,

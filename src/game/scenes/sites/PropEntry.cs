@@ -5,7 +5,7 @@ namespace Dovemarsh.Game.Scenes.Sites;
 /// Yaw in degrees (added to the road's heading for rows), scale picked between the two bounds,
 /// <see cref="Lift"/> metres above the ground, inside an optional group.
 /// </summary>
-public sealed record PropSpec(
+public sealed record PropEntry(
     PropKind Kind,
     SitePoint? At,
     PropAlong? Along,
