@@ -53,32 +53,68 @@ public sealed class GeometryCache : IDisposable
         _primitives.Clear();
     }
 
+    /// <summary>Side of the tiles a large built mesh is cut into, in metres of its own space.</summary>
+    public const float TileSize = 128f;
+
+    /// <summary>Cluster sizes of the coarser levels of a tile, in metres.</summary>
+    private static readonly float[] SimplifyCells = [12.8f, 25.6f];
+
     private Entry Make(CpuMesh cpu)
     {
         UploadCount++;
-        return new Entry(cpu, MeshUpload.Upload(cpu));
+        var parts = new List<GpuPart>();
+        if (cpu.Positions.Length <= StaticBatches.MaxMergedMeshVertices)
+        {
+            parts.Add(new GpuPart([MeshUpload.Upload(cpu)], cpu.BoundsCenter, cpu.BoundsRadius));
+            return new Entry(cpu, parts);
+        }
+        foreach (var tile in MeshTiles.Split(cpu, TileSize))
+        {
+            var levels = new List<List<Mesh>> { MeshUpload.Upload(tile.Mesh) };
+            var triangles = tile.Mesh.TriangleCount;
+            foreach (var cell in SimplifyCells)
+            {
+                var coarse = MeshTiles.Simplify(tile, cell);
+                // A level that saves little is not worth its memory: reuse the finer one.
+                if (coarse.TriangleCount > triangles * 0.8f || coarse.TriangleCount == 0)
+                {
+                    levels.Add(levels[^1]);
+                    continue;
+                }
+                levels.Add(MeshUpload.Upload(coarse));
+                triangles = coarse.TriangleCount;
+            }
+            parts.Add(new GpuPart(levels.ToArray(), tile.Mesh.BoundsCenter, tile.Mesh.BoundsRadius));
+        }
+        return new Entry(cpu, parts);
     }
 
-    /// <summary>A mesh on the CPU (for merging and bounds) and its GPU parts (for drawing).</summary>
+    /// <summary>A mesh on the CPU (for merging and bounds) and its GPU parts (for drawing, each culled alone).</summary>
     public sealed class Entry
     {
-        public Entry(CpuMesh cpu, List<Mesh> gpu)
+        public Entry(CpuMesh cpu, List<GpuPart> parts)
         {
             Cpu = cpu;
-            Gpu = gpu;
+            Parts = parts;
         }
 
         public CpuMesh Cpu { get; }
 
-        public List<Mesh> Gpu { get; }
+        public List<GpuPart> Parts { get; }
 
         public void Unload()
         {
-            foreach (var m in Gpu)
+            foreach (var p in Parts)
             {
-                Raylib.UnloadMesh(m);
+                foreach (var level in p.Levels.Distinct())
+                {
+                    foreach (var m in level)
+                    {
+                        Raylib.UnloadMesh(m);
+                    }
+                }
             }
-            Gpu.Clear();
+            Parts.Clear();
         }
     }
 }
