@@ -57,7 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _materials[pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
-        _static = new StaticBatches(data => _geometry.Get(data).Cpu, new RaylibGpuMeshes());
+        _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
@@ -137,6 +137,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r, mat, ref stats);
         }
         _static.EndFrame();
+        _geometry.EndFrame();
         foreach (var batch in _static.Batches)
         {
             if (!_frustum.Intersects(batch.Center, batch.Radius))
@@ -189,14 +190,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, EngineMaterial mat, ref RenderStats stats)
     {
-        var entry = _geometry.Get(r.mesh);
+        var cpu = _geometry.Cpu(r.mesh);
         var world = r.transform.WorldMatrix;
         var scale = new Vector3(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
         var maxScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        if (!_frustum.Intersects(Vector3.Transform(entry.Cpu.BoundsCenter, world), entry.Cpu.BoundsRadius * maxScale))
+        if (!_frustum.Intersects(Vector3.Transform(cpu.BoundsCenter, world), cpu.BoundsRadius * maxScale))
         {
             stats.Culled++;
             return;
@@ -205,11 +206,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         m.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(mat.color);
         _lit?.SetSurface(Matrix4x4.CreateScale(scale * mat.tiling), mat.mainTextureOffset, mat.unlit);
         var transposed = Matrix4x4.Transpose(world);
-        foreach (var part in entry.Parts)
+        var parts = _geometry.Parts(r.mesh);
+        foreach (var part in parts)
         {
             var centre = Vector3.Transform(part.Centre, world);
             var radius = part.Radius * maxScale;
-            if (entry.Parts.Count > 1 && !_frustum.Intersects(centre, radius))
+            if (parts.Count > 1 && !_frustum.Intersects(centre, radius))
             {
                 continue;
             }
