@@ -121,4 +121,18 @@ public sealed class Rigidbody : Component
     private bool Interpolates(Vector3 current) =>
         _hasPrevious && !isKinematic && isActiveAndEnabled
         && Vector3.DistanceSquared(_previousPosition, current) < TeleportDistance * TeleportDistance;
+
+    /// <summary>The world matrix to draw a transform with: moved along with the body it rides on, if any.</summary>
+    public static Matrix4x4 DrawnWorldMatrix(Transform t)
+    {
+        for (var a = t; a is not null; a = a.parent)
+        {
+            var rb = a.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null)
+            {
+                return t.WorldMatrix * rb.RenderCorrection;
+            }
+        }
+        return t.WorldMatrix;
+    }
 }
