@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 using Dovemarsh.Platform.Scenes;
 using Raylib_cs;
@@ -191,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, EngineMaterial mat, ref RenderStats stats)
     {
         var cpu = _geometry.Cpu(r.mesh);
-        var world = r.transform.WorldMatrix;
+        var world = Rigidbody.DrawnWorldMatrix(r.transform);
         var scale = new Vector3(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             new Vector3(world.M21, world.M22, world.M23).Length(),
