@@ -138,7 +138,7 @@ public static class GameHost
                 engine.Log.Info($"Window size: {width}x{height}");
             }
             var mapping = CanvasMapping.For(width, height);
-            input.FeedPointer(engine, mapping, focused);
+            input.FeedPointer(engine, mapping);
             input.FeedControls(engine, focused);
             var tickStart = Stopwatch.GetTimestamp();
             engine.Tick(dt);
