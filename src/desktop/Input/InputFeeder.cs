@@ -22,7 +22,6 @@ public sealed class InputFeeder
     private bool _gasByKeys;
     private bool _brakeByKeys;
     private bool _mouseDown;
-    private Vector2 _lastCanvasPoint;
 
     /// <summary>The live on-screen driving controls, or null; changes are logged for tests and diagnosis.</summary>
     public DrivingButtons? LiveControls { get; private set; }
@@ -31,7 +30,6 @@ public sealed class InputFeeder
     public void FeedPointer(Engine engine, CanvasMapping mapping)
     {
         var p = mapping.ToCanvas(Raylib.GetMousePosition());
-        _lastCanvasPoint = p;
         engine.Ui.PointerMove(p);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_mouseDown)
         {
@@ -122,8 +120,6 @@ public sealed class InputFeeder
             rig.SetKeyAxis(axis, v);
         }
     }
-
-    public Vector2 LastCanvasPoint => _lastCanvasPoint;
 
     /// <summary>Presses or releases a pedal only on a change of the keys, and releases only a hold the keys made.</summary>
     private static void SetPedal(Engine engine, HoldButton? pedal, bool keysDown, ref bool heldByKeys)
