@@ -17,17 +17,54 @@ public static class PhysicsQueries
     public static float? GroundHeight(this PhysicsWorld world, float x, float z, float fromY = float.PositiveInfinity) =>
         GroundBelow(world, x, z, fromY)?.Point.Y;
 
+    /// <summary>
+    /// Ground heights at several points at once (one pass over the scenery): <paramref name="heights"/>[i]
+    /// is the height under <paramref name="points"/>[i] (X, Z) at or below <paramref name="fromY"/>, or
+    /// NaN where there is none.
+    /// </summary>
+    public static void GroundHeights(this PhysicsWorld world, ReadOnlySpan<Vector2> points, float fromY, Span<float> heights)
+    {
+        if (heights.Length < points.Length)
+        {
+            throw new ArgumentException("One height per point is needed.", nameof(heights));
+        }
+        for (var i = 0; i < points.Length; i++)
+        {
+            heights[i] = float.NaN;
+        }
+        foreach (var e in StaticColliderCache.For(world).Entries(world))
+        {
+            e.Refresh();
+            for (var i = 0; i < points.Length; i++)
+            {
+                var (x, z) = (points[i].X, points[i].Y);
+                if (!e.ContainsXZ(x, z) || !e.IsStaticSolid)
+                {
+                    continue;
+                }
+                var c = e.Collider;
+                var hit = c is BoxCollider ? DownBox(c, e.Box, x, z, fromY) : GroundOf(c, x, z, fromY, liftFromBelow: false);
+                if (hit is { } h && (float.IsNaN(heights[i]) || h.Point.Y > heights[i]))
+                {
+                    heights[i] = h.Point.Y;
+                }
+            }
+        }
+    }
+
     /// <summary>The ground surface a ray straight down from (x, fromY, z) meets first, or null.</summary>
     public static RaycastHit? GroundBelow(this PhysicsWorld world, float x, float z, float fromY = float.PositiveInfinity)
     {
         RaycastHit? best = null;
-        foreach (var c in world.StaticSolids())
+        foreach (var e in StaticColliderCache.For(world).Entries(world))
         {
-            if (!c.isActiveAndEnabled)
+            e.Refresh();
+            if (!e.ContainsXZ(x, z) || !e.IsStaticSolid)
             {
                 continue;
             }
-            var hit = GroundOf(c, x, z, fromY, liftFromBelow: false);
+            var c = e.Collider;
+            var hit = c is BoxCollider ? DownBox(c, e.Box, x, z, fromY) : GroundOf(c, x, z, fromY, liftFromBelow: false);
             if (hit is { } h && (best is null || h.Point.Y > best.Value.Point.Y))
             {
                 best = h;
@@ -50,8 +87,10 @@ public static class PhysicsQueries
         var dir = Vector3.Normalize(direction);
         var found = false;
         var bestT = maxDistance;
-        foreach (var c in world.Colliders)
+        foreach (var e in StaticColliderCache.For(world).Entries(world))
         {
+            e.Refresh();
+            var c = e.Collider;
             if ((c.isTrigger && !includeTriggers) || !c.isActiveAndEnabled)
             {
                 continue;
@@ -60,7 +99,7 @@ public static class PhysicsQueries
             {
                 HeightfieldCollider hf => RayHeightfield(hf, origin, dir, bestT),
                 SphereCollider s => RaySphere(s, origin, dir, bestT),
-                _ => RayBox(c, c.WorldBox(), origin, dir, bestT),
+                _ => RayBox(c, e.Box, origin, dir, bestT),
             };
             if (h is { } got && got.Distance <= bestT)
             {

@@ -174,23 +174,16 @@ public class SolidContactSolver
         radius += delta.Length() + StepHeight + 0.5f;
         _statics.Clear();
         _staticBoxes.Clear();
-        foreach (var c in world.StaticSolids())
+        foreach (var e in StaticColliderCache.For(world).Entries(world))
         {
-            if (!c.isActiveAndEnabled)
-            {
-                continue;
-            }
-            var box = c.WorldBox();
+            e.Refresh();
             // Only the ground plane decides reach: ground far below still matters to a falling body.
-            var dx = box.Center.X - center.X;
-            var dz = box.Center.Z - center.Z;
-            var r = radius + box.BoundingRadius;
-            if (dx * dx + dz * dz > r * r)
+            if (!e.NearXZ(center.X, center.Z, radius) || !e.IsStaticSolid)
             {
                 continue;
             }
-            _statics.Add(c);
-            _staticBoxes.Add(box);
+            _statics.Add(e.Collider);
+            _staticBoxes.Add(e.Box);
         }
         return true;
     }

@@ -250,16 +250,25 @@ public sealed class CarController : Component
         var halfL = MathF.Max(0.5f, MathF.Min(t.Wheelbase, t.Size.Z * 0.8f) * 0.5f);
         var halfW = MathF.Max(0.4f, t.Size.X * 0.4f);
         var from = p.Y + Engine.Physics.Solver.StepHeight + halfL * MathF.Tan(MaxTiltDegrees * Rad);
-        float Sample(Vector3 at) => Engine.Physics.GroundHeight(at.X, at.Z, from) ?? p.Y;
-        var hf = Sample(p + fwd * halfL);
-        var hb = Sample(p - fwd * halfL);
-        var hr = Sample(p + right * halfW);
-        var hl = Sample(p - right * halfW);
+        Span<Vector2> at =
+        [
+            Flat(p + fwd * halfL), Flat(p - fwd * halfL), Flat(p + right * halfW), Flat(p - right * halfW),
+        ];
+        Span<float> h = stackalloc float[4];
+        Engine.Physics.GroundHeights(at, from, h);
+        // A missing sample (over an edge) counts as level with the body.
+        for (var i = 0; i < 4; i++)
+        {
+            h[i] = float.IsNaN(h[i]) ? p.Y : h[i];
+        }
+        var (hf, hb, hr, hl) = (h[0], h[1], h[2], h[3]);
         // Nose down is a positive pitch; right side up is a positive roll.
         var pitch = MathF.Atan2(hb - hf, 2f * halfL) * Deg;
         var roll = MathF.Atan2(hr - hl, 2f * halfW) * Deg;
         return (Math.Clamp(pitch, -MaxTiltDegrees, MaxTiltDegrees), Math.Clamp(roll, -MaxTiltDegrees, MaxTiltDegrees));
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static Vector3 Heading(float yawDegrees) => new(MathF.Sin(yawDegrees * Rad), 0f, MathF.Cos(yawDegrees * Rad));
 

@@ -77,6 +77,39 @@ public class GroundQueryTests
         Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 
+    [Fact]
+    public void Queries_see_scenery_that_moved_resized_or_changed_since_the_last_query()
+    {
+        var f = new DriveFixture(controls: false);
+        var block = f.Box("Block", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        var collider = block.GetComponent<BoxCollider>()!;
+        Assert.Equal(2f, f.Physics.GroundHeight(0f, 0f)!.Value, 4);
+
+        block.transform.position = new Vector3(10f, 1f, 0f);
+        Assert.Null(f.Physics.GroundHeight(0f, 0f));
+        Assert.Equal(2f, f.Physics.GroundHeight(10f, 0f)!.Value, 4);
+
+        collider.size = new Vector3(4f, 6f, 4f);
+        Assert.Equal(4f, f.Physics.GroundHeight(10f, 0f)!.Value, 4);
+
+        var holder = f.Engine.CreateObject("Holder");
+        block.transform.SetParent(holder.transform);
+        holder.transform.position = new Vector3(0f, 3f, 0f);
+        Assert.Equal(7f, f.Physics.GroundHeight(10f, 0f)!.Value, 4);
+
+        collider.isTrigger = true;
+        Assert.Null(f.Physics.GroundHeight(10f, 0f));
+        collider.isTrigger = false;
+        holder.AddComponent<Rigidbody>();
+        Assert.Null(f.Physics.GroundHeight(10f, 0f));
+        Assert.Empty(f.Physics.StaticSolids());
+
+        Span<System.Numerics.Vector2> points = [new(10f, 0f), new(50f, 0f)];
+        Span<float> heights = stackalloc float[2];
+        f.Physics.GroundHeights(points, float.PositiveInfinity, heights);
+        Assert.True(float.IsNaN(heights[0]) && float.IsNaN(heights[1]));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(2f)]

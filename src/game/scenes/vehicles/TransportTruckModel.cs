@@ -30,20 +30,20 @@ internal static class TransportTruckModel
         // The low bed: a gooseneck over the drive axles, a deck low between the axle groups, a raised rear over its bogie.
         k.Box("Gooseneck", root, new Vector3(0f, 1.55f, 2.6f), new Vector3(2.6f, 0.45f, 2.6f), Palette.Orange);
         k.Box("Neck", root, new Vector3(0f, 1.15f, 0.9f), new Vector3(2.6f, 0.6f, 0.9f), Palette.Orange);
-        k.Box("Deck", root, new Vector3(0f, 0.85f, -2.35f), new Vector3(2.8f, 0.3f, 6.7f), Palette.Orange);
-        k.Box("DeckRailL", root, new Vector3(-1.38f, 1.05f, -2.35f), new Vector3(0.06f, 0.12f, 6.7f), Palette.Hazard);
-        k.Box("DeckRailR", root, new Vector3(1.38f, 1.05f, -2.35f), new Vector3(0.06f, 0.12f, 6.7f), Palette.Hazard);
-        k.Box("RearDeck", root, new Vector3(0f, 1.15f, -6.6f), new Vector3(2.8f, 0.3f, 1.8f), Palette.Orange);
-        k.Wheel("WheelT1L", root, new Vector3(-1.05f, 0.45f, -6.1f), 0.45f, 0.4f, hub: false);
-        k.Wheel("WheelT1R", root, new Vector3(1.05f, 0.45f, -6.1f), 0.45f, 0.4f, hub: false);
-        k.Wheel("WheelT2L", root, new Vector3(-1.05f, 0.45f, -7.0f), 0.45f, 0.4f, hub: false);
-        k.Wheel("WheelT2R", root, new Vector3(1.05f, 0.45f, -7.0f), 0.45f, 0.4f, hub: false);
-        k.Box("RampL", root, new Vector3(-0.85f, 1.7f, -7.55f), new Vector3(0.7f, 0.9f, 0.12f), Palette.Steel, new Vector3(-20f, 0f, 0f));
-        k.Box("RampR", root, new Vector3(0.85f, 1.7f, -7.55f), new Vector3(0.7f, 0.9f, 0.12f), Palette.Steel, new Vector3(-20f, 0f, 0f));
-        k.Box("RearStripe", root, new Vector3(0f, 1.1f, -7.51f), new Vector3(2.4f, 0.2f, 0.02f), Palette.Hazard);
-        k.Taillights(root, 1.2f, 1.15f, -7.52f);
+        k.Box("Deck", root, new Vector3(0f, 0.85f, -2.5f), new Vector3(2.8f, 0.3f, 7.0f), Palette.Orange);
+        k.Box("DeckRailL", root, new Vector3(-1.38f, 1.05f, -2.5f), new Vector3(0.06f, 0.12f, 7.0f), Palette.Hazard);
+        k.Box("DeckRailR", root, new Vector3(1.38f, 1.05f, -2.5f), new Vector3(0.06f, 0.12f, 7.0f), Palette.Hazard);
+        k.Box("RearDeck", root, new Vector3(0f, 1.15f, -6.8f), new Vector3(2.8f, 0.3f, 1.6f), Palette.Orange);
+        k.Wheel("WheelT1L", root, new Vector3(-1.05f, 0.45f, -6.45f), 0.45f, 0.4f, hub: false);
+        k.Wheel("WheelT1R", root, new Vector3(1.05f, 0.45f, -6.45f), 0.45f, 0.4f, hub: false);
+        k.Wheel("WheelT2L", root, new Vector3(-1.05f, 0.45f, -7.2f), 0.45f, 0.4f, hub: false);
+        k.Wheel("WheelT2R", root, new Vector3(1.05f, 0.45f, -7.2f), 0.45f, 0.4f, hub: false);
+        k.Box("RampL", root, new Vector3(-0.85f, 1.7f, -7.5f), new Vector3(0.7f, 0.9f, 0.12f), Palette.Steel, new Vector3(-20f, 0f, 0f));
+        k.Box("RampR", root, new Vector3(0.85f, 1.7f, -7.5f), new Vector3(0.7f, 0.9f, 0.12f), Palette.Steel, new Vector3(-20f, 0f, 0f));
+        k.Box("RearStripe", root, new Vector3(0f, 1.1f, -7.61f), new Vector3(2.4f, 0.2f, 0.02f), Palette.Hazard);
+        k.Taillights(root, 1.2f, 1.15f, -7.62f);
         // A carried machine's root goes here: on the deck, between the gooseneck and the rear bogie.
-        var slot = k.Empty("CarrySlot", root, new Vector3(0f, 1.0f, -2.3f));
+        var slot = k.Empty("CarrySlot", root, new Vector3(0f, 1.0f, -2.5f));
 
         k.Solid(k.Root, new Vector3(0f, 1.85f, 0.25f), new Vector3(2.8f, 3.7f, 15.9f));
         return new VehicleModel(k.Root, VehicleKind.TransportTruck, k.Parts) { CarrySlot = slot, Seat = seat };
