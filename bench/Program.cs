@@ -1,11 +1,66 @@
+using System.Globalization;
+
 namespace Dovemarsh.Bench;
 
-/// <summary>Prints the game's performance figures.</summary>
+/// <summary>
+/// Prints the game's performance figures. Each figure is a subcommand with its own options, so new
+/// figures are added as new subcommands; "all" prints the standard set.
+/// </summary>
 public static class Program
 {
+    private const string Usage =
+        """
+        Usage: dotnet run -c Release --project bench -- COMMAND [options]
+
+          engine  [--level M:L] [--frames N]     engine cost per frame, headless (default: the menu)
+          levels  [--frames N]                   build time and engine cost of every level, heaviest first
+          startup [--runs N]                     process start to first drawn frame and first menu frame, in a window
+          window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          all                                    engine (menu), levels, startup, window (menu and level 1:2)
+
+        Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
+        Build the game first: dotnet build -c Release src/desktop (or pass --game PATH).
+        """;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        var options = BenchOptions.Parse(args.Skip(1).ToArray());
+        if (options.Error is { } error)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        switch (args[0])
+        {
+            case "engine":
+                HeadlessBench.EngineCost(options.Level, options.Frames ?? 3000);
+                return 0;
+            case "levels":
+                HeadlessBench.AllLevels(options.Frames ?? 600);
+                return 0;
+            case "startup":
+                return WindowBench.Startup(options, options.Runs ?? 5);
+            case "window":
+                return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "all":
+                HeadlessBench.EngineCost(null, options.Frames ?? 3000);
+                HeadlessBench.AllLevels(600);
+                var code = WindowBench.Startup(options, 5);
+                code |= WindowBench.FrameTime(options, null, 8);
+                code |= WindowBench.FrameTime(options, (1, 2), 8);
+                return code;
+            default:
+                Console.Error.WriteLine($"Unknown command '{args[0]}'.");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
+
+    public static string Ms(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
 }

@@ -22,6 +22,7 @@ public static class GameHost
 {
     private const int DefaultFps = 60;
     private const double StatsIntervalSeconds = 2.0;
+    private const double MinimisedFrameSeconds = 0.05;
 
     private static volatile bool _signalledQuit;
 
@@ -51,7 +52,9 @@ public static class GameHost
         }
 
         RaylibLog.Install(engine.Log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Keep the loop alive while minimised, so the game sees the focus go and come back (the app
+        // leaving and entering the foreground); minimised frames are throttled and not drawn.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Stats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -113,7 +116,12 @@ public static class GameHost
         {
             var frameStart = Stopwatch.GetTimestamp();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            var focused = Raylib.IsWindowFocused();
+            var minimised = Raylib.IsWindowMinimized();
+            var focused = Raylib.IsWindowFocused() && !minimised;
+            if (focused != engine.Application.isFocused)
+            {
+                engine.Log.Info(focused ? "Window focus gained" : "Window focus lost");
+            }
             engine.Application.SetFocused(focused);
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -132,8 +140,10 @@ public static class GameHost
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping, focused);
             input.FeedControls(engine, focused);
+            var tickStart = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             audio.Update(options.Mute);
+            var tickEnd = Stopwatch.GetTimestamp();
 
             var wanted = options.Stats ? 0 : engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
             if (wanted != targetFps)
@@ -142,9 +152,21 @@ public static class GameHost
                 Raylib.SetTargetFPS(targetFps);
             }
 
+            if (minimised)
+            {
+                Raylib.WaitTime(MinimisedFrameSeconds);
+            }
             Raylib.BeginDrawing();
-            scene.Draw(engine, width, height);
-            ui.Draw(engine, mapping);
+            if (!minimised)
+            {
+                scene.Draw(engine, width, height);
+            }
+            var sceneEnd = Stopwatch.GetTimestamp();
+            if (!minimised)
+            {
+                ui.Draw(engine, mapping);
+            }
+            var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
             {
                 SaveScreenshot(engine.Log, dataDir);
@@ -153,25 +175,27 @@ public static class GameHost
             Raylib.EndDrawing();
             frame++;
 
-            var sinceStart = SinceProcessStart();
             if (frame == 1)
             {
-                engine.Log.Info($"First frame drawn {sinceStart:0} ms after start");
+                engine.Log.Info($"First frame drawn {SinceProcessStart():0} ms after start");
             }
             if (engine.Scenes.LoadCount != drawnLoad && engine.Scenes.ActiveIndex >= 0)
             {
                 drawnLoad = engine.Scenes.LoadCount;
-                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {sinceStart:0} ms after start");
+                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {SinceProcessStart():0} ms after start");
             }
             vehicle.Update(engine, Raylib.GetTime());
             if (options.Stats)
             {
                 var now = Stopwatch.GetTimestamp();
-                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs);
+                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
+                    Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds);
                 lastFrameStamp = now;
                 var s = scene.Stats;
                 var report = timer.ReportEvery(StatsIntervalSeconds,
-                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
+                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
                 if (report is not null)
                 {
                     engine.Log.Info(report);

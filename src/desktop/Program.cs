@@ -29,7 +29,9 @@ public static class Program
             Console.WriteLine($"Dovemarsh {HostOptions.Version}");
             return ExitOk;
         }
-        if (DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable) is { } reason)
+        var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
+            ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        if (reason is not null)
         {
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {reason}");
             return ExitFailure;

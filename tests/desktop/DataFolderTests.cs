@@ -27,7 +27,8 @@ public sealed class DataFolderTests
     [InlineData(null, null, true)]
     [InlineData("", "  ", true)]
     [InlineData(":0", null, false)]
-    [InlineData(null, "wayland-0", false)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData(":1", "wayland-0", false)]
     public void Missing_display_is_named_before_any_window_is_tried(string? display, string? wayland, bool missing)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };

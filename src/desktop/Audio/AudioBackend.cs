@@ -14,7 +14,7 @@ public sealed unsafe class AudioBackend : IDisposable
 {
     private readonly Engine _engine;
     private readonly bool _ready;
-    private readonly Task<Dictionary<string, float[]>>? _synthesis;
+    private readonly Task<Dictionary<string, Rendered>>? _synthesis;
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (nint Data, int Size)> _wavs = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -38,7 +38,7 @@ public sealed unsafe class AudioBackend : IDisposable
             engine.Log.Warning("no sound device; running silent");
             return;
         }
-        _synthesis = Task.Run(() => Clips.All.ToDictionary(c => c, ClipSynth.Render, StringComparer.Ordinal));
+        _synthesis = Task.Run(() => Clips.All.ToDictionary(c => c, Render, StringComparer.Ordinal));
     }
 
     public bool IsSilent => !_ready;
@@ -175,7 +175,15 @@ public sealed unsafe class AudioBackend : IDisposable
             return true;
         }
 
-        var alias = voice.Alias ??= Raylib.LoadSoundAlias(sound);
+        if (voice.Alias is null)
+        {
+            if (!(restarted && wants))
+            {
+                return false; // a source that never played needs no voice yet
+            }
+            voice.Alias = Raylib.LoadSoundAlias(sound);
+        }
+        var alias = voice.Alias.Value;
         if (restarted && wants)
         {
             Raylib.SetSoundVolume(alias, volume);
@@ -213,18 +221,27 @@ public sealed unsafe class AudioBackend : IDisposable
         return music;
     }
 
-    private void LoadClips(Dictionary<string, float[]> rendered)
+    /// <summary>Runs on the worker: samples, their 16-bit form and the file image, so the main thread only copies.</summary>
+    private static Rendered Render(string clip)
+    {
+        var samples = ClipSynth.Render(clip);
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = WavBytes.ToPcm(samples[i]);
+        }
+        return new Rendered(pcm, WavBytes.Encode(samples, ClipSynth.SampleRate));
+    }
+
+    private void LoadClips(Dictionary<string, Rendered> rendered)
     {
         _loaded = true;
-        foreach (var (clip, samples) in rendered)
+        foreach (var (clip, (pcm, wav)) in rendered)
         {
             // Raylib frees a wave's data with its own allocator, so the samples go through MemAlloc.
-            var pcm = (short*)Raylib.MemAlloc((uint)(samples.Length * 2));
-            for (var i = 0; i < samples.Length; i++)
-            {
-                pcm[i] = WavBytes.ToPcm(samples[i]);
-            }
-            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = ClipSynth.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+            var data = (short*)Raylib.MemAlloc((uint)(pcm.Length * 2));
+            pcm.AsSpan().CopyTo(new Span<short>(data, pcm.Length));
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = ClipSynth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             var sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
             if (Raylib.IsSoundValid(sound))
@@ -232,13 +249,14 @@ public sealed unsafe class AudioBackend : IDisposable
                 _sounds[clip] = sound;
             }
             // A music stream reads its file image while it plays, so the bytes live in native memory until close.
-            var bytes = WavBytes.Encode(samples, ClipSynth.SampleRate);
-            var native = (byte*)Raylib.MemAlloc((uint)bytes.Length);
-            bytes.AsSpan().CopyTo(new Span<byte>(native, bytes.Length));
-            _wavs[clip] = ((nint)native, bytes.Length);
+            var native = (byte*)Raylib.MemAlloc((uint)wav.Length);
+            wav.AsSpan().CopyTo(new Span<byte>(native, wav.Length));
+            _wavs[clip] = ((nint)native, wav.Length);
         }
         _engine.Log.Info($"Sounds ready: {_sounds.Count} clips");
     }
+
+    private readonly record struct Rendered(short[] Pcm, byte[] Wav);
 
     private sealed class Voice
     {

@@ -26,7 +26,6 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 texPos;
-        out vec3 texNormal;
         out vec2 fragUv;
         void main()
         {
@@ -34,7 +33,6 @@ public sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             texPos = vec3(texSpace * vec4(vertexPosition, 1.0));
-            texNormal = vertexNormal;
             fragUv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -47,7 +45,6 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 texPos;
-        in vec3 texNormal;
         in vec2 fragUv;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -66,7 +63,8 @@ public sealed unsafe class LitShader : IDisposable
             if (flags.y > 0.5) {
                 uv = fragUv;
             } else {
-                vec3 an = abs(texNormal);
+                // The face's own direction in texture space picks the projection: flat per triangle.
+                vec3 an = abs(cross(dFdx(texPos), dFdy(texPos)));
                 uv = (an.y >= an.x && an.y >= an.z) ? texPos.xz : ((an.x >= an.z) ? texPos.zy : texPos.xy);
             }
             vec4 tex = texture(texture0, uv + texOffset);

@@ -9,8 +9,10 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
+    // Round enough up close, and cheap in bulk (a site has hundreds of rocks and bushes).
     private const int Segments = 24;
-    private const int Rings = 12;
+    private const int SphereSegments = 20;
+    private const int Rings = 10;
 
     public static CpuMesh Build(PrimitiveShape shape) => shape switch
     {
@@ -60,20 +62,20 @@ public static class PrimitiveGeometry
     private static CpuMesh Sphere()
     {
         var b = new Builder();
-        var grid = new int[Rings + 1, Segments + 1];
+        var grid = new int[Rings + 1, SphereSegments + 1];
         for (var r = 0; r <= Rings; r++)
         {
             var phi = MathF.PI * r / Rings;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= SphereSegments; s++)
             {
-                var theta = 2f * MathF.PI * s / Segments;
+                var theta = 2f * MathF.PI * s / SphereSegments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                grid[r, s] = b.Vertex(n * 0.5f, n, new Vector2(s / (float)Segments, r / (float)Rings));
+                grid[r, s] = b.Vertex(n * 0.5f, n, new Vector2(s / (float)SphereSegments, r / (float)Rings));
             }
         }
         for (var r = 0; r < Rings; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < SphereSegments; s++)
             {
                 b.FacingTriangle(grid[r, s], grid[r + 1, s], grid[r + 1, s + 1]);
                 b.FacingTriangle(grid[r, s], grid[r + 1, s + 1], grid[r, s + 1]);

@@ -9,6 +9,7 @@ public struct RenderStats
     public int Culled;
     public int Batches;
     public int DrawCalls;
+    public int Triangles;
     public int Particles;
     public int Uploads;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 using Dovemarsh.Platform.Scenes;
 using Raylib_cs;
@@ -34,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _puff;
     private int _loadCount = -1;
     private Frustum _frustum;
+    private Vector3 _eye;
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
     public SceneRenderer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels)
@@ -56,7 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _materials[pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
-        _static = new StaticBatches(data => _geometry.Get(data).Cpu, new RaylibGpuMeshes());
+        _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
@@ -84,6 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var t = cam.transform;
         var eye = t.position;
+        _eye = eye;
         var forward = t.forward;
         var up = t.up;
         var fov = Math.Clamp(cam.fieldOfView, 5f, 170f);
@@ -95,7 +98,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSky(settings, HorizonY(forward, fov, screenHeight), screenWidth, screenHeight);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+        // Past the end of the fog everything is fog colour: nothing there needs drawing.
+        var fog = settings.FogRange;
+        var cullFar = fog.Y > fog.X && fog.Y > near + 1f ? MathF.Min(far, fog.Y) : far;
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, cullFar);
         _frustum = Frustum.From(view * proj);
 
         var light = SunOf(engine);
@@ -132,6 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r, mat, ref stats);
         }
         _static.EndFrame();
+        _geometry.EndFrame();
         foreach (var batch in _static.Batches)
         {
             if (!_frustum.Intersects(batch.Center, batch.Radius))
@@ -146,6 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
                 stats.DrawCalls++;
+                stats.Triangles += mesh.TriangleCount;
             }
             stats.Batches++;
         }
@@ -183,15 +191,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, EngineMaterial mat, ref RenderStats stats)
     {
-        var entry = _geometry.Get(r.mesh);
-        var world = r.transform.WorldMatrix;
+        var cpu = _geometry.Cpu(r.mesh);
+        var world = Rigidbody.DrawnWorldMatrix(r.transform);
         var scale = new Vector3(
             new Vector3(world.M11, world.M12, world.M13).Length(),
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
-        var centre = Vector3.Transform(entry.Cpu.BoundsCenter, world);
-        var radius = entry.Cpu.BoundsRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        if (!_frustum.Intersects(centre, radius))
+        var maxScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        if (!_frustum.Intersects(Vector3.Transform(cpu.BoundsCenter, world), cpu.BoundsRadius * maxScale))
         {
             stats.Culled++;
             return;
@@ -200,10 +207,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         m.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(mat.color);
         _lit?.SetSurface(Matrix4x4.CreateScale(scale * mat.tiling), mat.mainTextureOffset, mat.unlit);
         var transposed = Matrix4x4.Transpose(world);
-        foreach (var mesh in entry.Gpu)
+        var parts = _geometry.Parts(r.mesh);
+        foreach (var part in parts)
         {
-            Raylib.DrawMesh(mesh, m, transposed);
-            stats.DrawCalls++;
+            var centre = Vector3.Transform(part.Centre, world);
+            var radius = part.Radius * maxScale;
+            if (parts.Count > 1 && !_frustum.Intersects(centre, radius))
+            {
+                continue;
+            }
+            foreach (var mesh in part.LevelFor(Vector3.Distance(centre, _eye) - radius))
+            {
+                Raylib.DrawMesh(mesh, m, transposed);
+                stats.DrawCalls++;
+                stats.Triangles += mesh.TriangleCount;
+            }
         }
         stats.DynamicRenderers++;
     }

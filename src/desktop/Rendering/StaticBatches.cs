@@ -16,6 +16,12 @@ public sealed class StaticBatches : IDisposable
     public const int SettleFrames = 90;
     public const float CellSize = 64f;
 
+    /// <summary>
+    /// Meshes larger than this (terrain chunks, long roads) are a draw call of their own already;
+    /// merging them would only join their bounds and stop the view from culling them.
+    /// </summary>
+    public const int MaxMergedMeshVertices = 2048;
+
     private readonly Func<MeshData, CpuMesh> _geometry;
     private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
@@ -72,7 +78,13 @@ public sealed class StaticBatches : IDisposable
         {
             return false;
         }
-        Join(r, st);
+        var geometry = _geometry(st.Snapshot.Mesh);
+        if (geometry.Positions.Length > MaxMergedMeshVertices)
+        {
+            st.Excluded = true;
+            return false;
+        }
+        Join(r, st, geometry);
         return true;
     }
 
@@ -137,10 +149,11 @@ public sealed class StaticBatches : IDisposable
 
     public void Dispose() => Clear();
 
-    private void Join(MeshRenderer r, State st)
+    private void Join(MeshRenderer r, State st, CpuMesh geometry)
     {
         var m = st.Snapshot;
-        var p = r.transform.position;
+        // The cell of the mesh's middle, not of its object: a built mesh may sit far from its origin.
+        var p = Vector3.Transform(geometry.BoundsCenter, r.transform.WorldMatrix);
         var key = new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
         if (!_batches.TryGetValue(key, out var batch))
         {

@@ -1,29 +1,91 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Gameplay;
+using Dovemarsh.Game.Scenes.Sites;
 
 namespace Dovemarsh.Game.Scenes;
 
-/// <summary>Builds the gameplay scene: every level of every mode, the vehicles and the play interface.</summary>
+/// <summary>
+/// Builds the gameplay scene: every level of every mode, the vehicles and the play interface. If the
+/// chosen level's file (or the objective texts) cannot be read, the scene is not built: one error line
+/// names the file and the field, and the game goes back to the menu instead of starting a broken level.
+/// </summary>
 public static class GameplaySceneBuilder
 {
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, LevelSource.Catalog);
+
+    public static void Build(Engine engine, LevelSource source)
     {
         var mode = MainMenuControllerScriptQuenwick_Dovemarsh.mode;
         var level = MainMenuControllerScriptQuenwick_Dovemarsh.levelNo;
 
-        var layout = LevelLayoutBuilder.Build(engine, (_, _) => SpawnPose.At(Vector3.Zero, 0f), (_, _, _) => { });
-        var chosen = mode is >= 1 and <= 4 ? layout.SpawnPose(mode, 0) : SpawnPose.At(Vector3.Zero, 0f);
-        var environment = EnvironmentBuilder.Build(engine, SceneryLook.For(""), chosen.Position, 400f);
+        SiteLayout? chosen = null;
+        string[] instructions;
+        try
+        {
+            instructions = source.Objectives();
+            if (LevelCatalog.Exists(mode, level))
+            {
+                chosen = source.Layout(mode, level);
+            }
+        }
+        catch (LevelContentException ex)
+        {
+            engine.Log.Error($"Level content: {ex.Message}; back to the menu.");
+            engine.Scenes.LoadScene(GameScenes.MainMenuIndex);
+            return;
+        }
+
+        var layout = LevelLayoutBuilder.Build(engine, source, mode, level);
+        var environment = chosen is null
+            ? EnvironmentBuilder.Build(engine, SceneryLook.For(""), Vector3.Zero, 300f)
+            : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), SiteRadius(chosen));
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
-        var instructions = Enumerable.Range(0, 42).Select(i => "Drive to the finish.").ToArray();
         GameplayWiring.WireHub(engine, ui, instructions);
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);
-        var missions = MissionObjectsBuilder.Build(engine, layout.SpawnPose(1, 0), layout.SpawnPose(1, 2));
+        var backhoe = fleet[VehicleKind.Backhoe].Model;
+        var seat = backhoe.Seat is { } s ? backhoe.Root.transform.InverseTransformPoint(s.position) : Vector3.Zero;
+        var plan = CutScenePlan.From(layout.SpawnPose(1, 0), TryLayout(source, 1, 1), layout.SpawnPose(1, 2), TryLayout(source, 1, 3),
+            VehicleTuning.For(VehicleKind.Backhoe).Size, seat);
+        var missions = MissionObjectsBuilder.Build(engine, plan);
+        if (chosen is not null)
+        {
+            MissionObjectsBuilder.AimShots(engine, missions, chosen);
+        }
         GameplayWiring.WireRoster(engine, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);
         GameplayWiring.WireSetup(engine, layout, environment, fleet);
     }
+
+    /// <summary>A level's layout, or null when its file cannot be read (that level is not the one played).</summary>
+    private static SiteLayout? TryLayout(LevelSource source, int mode, int level)
+    {
+        try
+        {
+            return source.Layout(mode, level);
+        }
+        catch (LevelContentException)
+        {
+            return null;
+        }
+    }
+
+    private static SceneryLook LookOf(LevelFile file) => SceneryLook.For(file.Theme.ToString()) with
+    {
+        SkyTop = file.Look.SkyTop,
+        SkyHorizon = file.Look.SkyHorizon,
+        Ambient = file.Look.Ambient,
+        FogColor = file.Look.FogColor,
+        FogRange = file.Look.FogRange,
+    };
+
+    private static Vector3 SiteCentre(SiteLayout site)
+    {
+        var c = site.Ground.Origin + site.Ground.Size / 2f;
+        return new Vector3(c.X, 0f, c.Y);
+    }
+
+    private static float SiteRadius(SiteLayout site) => site.Ground.Size.Length() / 2f;
 }

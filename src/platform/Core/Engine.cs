@@ -201,6 +201,7 @@ public sealed class Engine
             Clock.InFixedStep = true;
             try
             {
+                Physics.CapturePoses();
                 ForEachLive(c => c.FixedUpdate(), "FixedUpdate");
                 Physics.Step(Clock.FixedDeltaTime);
             }
@@ -209,6 +210,8 @@ public sealed class Engine
                 Clock.InFixedStep = false;
             }
         }
+
+        Clock.FixedAlpha = (float)Math.Clamp(_fixedAccumulator / Clock.FixedDeltaTime, 0.0, 1.0);
 
         // 5. Update, routines and delayed calls, LateUpdate, then the frame systems (tweens, input rigs).
         ForEachLive(c => c.Update(), "Update");

@@ -42,6 +42,9 @@ public sealed class EngineClock
     /// <summary>Frames ticked so far; the first tick is frame 1.</summary>
     public long FrameCount { get; internal set; }
 
+    /// <summary>How far game time has got into the next physics step, 0..1; for drawing between steps.</summary>
+    public float FixedAlpha { get; internal set; }
+
     /// <summary>Requested frame rate; 0 means the platform's default (the display's refresh).</summary>
     public int TargetFrameRate { get; set; }
 

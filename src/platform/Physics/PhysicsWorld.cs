@@ -73,6 +73,15 @@ public sealed class PhysicsWorld
     internal void ForgetContacts(GameObject go) =>
         _contacts.RemoveWhere(p => p.Item1.gameObject == go || p.Item2.gameObject == go);
 
+    /// <summary>Remembers every body's pose before a step, so a frame can be drawn between two steps.</summary>
+    internal void CapturePoses()
+    {
+        foreach (var rb in _bodies)
+        {
+            rb.CapturePose();
+        }
+    }
+
     internal void Step(float dt)
     {
         foreach (var rb in _bodies.ToArray())

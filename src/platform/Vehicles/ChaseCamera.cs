@@ -97,9 +97,11 @@ public sealed class ChaseCamera : Component
     private void Place(Transform follow, float k, float kTurn)
     {
         _following = follow;
-        var p = follow.position;
+        // Follow the pose the vehicle is drawn at, or the camera and the vehicle stutter against each other.
+        var body = follow.gameObject.GetComponent<Rigidbody>();
+        var p = body is null ? follow.position : body.InterpolatedPosition;
         _lastTargetPosition = p;
-        var fwd = follow.forward;
+        var fwd = body is null ? follow.forward : Vector3.Transform(Vector3.UnitZ, body.InterpolatedRotation);
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
         var wantYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI : _yaw;
         var gap = wantYaw - _yaw;

@@ -21,6 +21,7 @@ public sealed class DrivingButtons : Component
     private bool _leftByKey;
     private bool _rightByKey;
     private bool _hostReachable = true;
+    private long _reachFrame = -1;
 
     public HoldButton? gasPedal { get; set; }
 
@@ -42,24 +43,15 @@ public sealed class DrivingButtons : Component
     public bool HostInputReaches => _hostReachable;
 
     /// <summary>Input of the live controls component of this engine, or none.</summary>
-    public static DriverInput LiveInput(Engine engine)
-    {
-        foreach (var b in engine.FindComponents<DrivingButtons>())
-        {
-            if (b.isActiveAndEnabled)
-            {
-                return b.Combined();
-            }
-        }
-        return new DriverInput();
-    }
+    public static DriverInput LiveInput(Engine engine) =>
+        VehicleSettings.For(engine).LiveControls is { } live ? live.Combined() : new DriverInput();
 
     public DriverInput Combined()
     {
         var settings = VehicleSettings.For(Engine);
         var host = settings.HostInput;
         var input = new DriverInput();
-        if (_hostReachable)
+        if (HostReaches(host))
         {
             input.Throttle = host.Throttle;
             input.Steer = host.Steer;
@@ -97,14 +89,17 @@ public sealed class DrivingButtons : Component
         wheelGroup?.SetActive(scheme == ControlScheme.SteeringWheel);
     }
 
-    protected internal override void OnEnable() => ApplyScheme();
+    protected internal override void OnEnable()
+    {
+        VehicleSettings.For(Engine).ControlsEnabled(this);
+        ApplyScheme();
+    }
 
     protected internal override void Update()
     {
         ApplyScheme();
         var host = VehicleSettings.For(Engine).HostInput;
-        _hostReachable = Reachable(gasPedal);
-        var keys = _hostReachable;
+        var keys = HostReaches(host);
         Mirror(gasPedal, keys && host.Throttle > KeyThreshold, ref _gasByKey);
         Mirror(brakePedal, keys && host.Throttle < -KeyThreshold, ref _brakeByKey);
         var arrows = VehicleSettings.For(Engine).Scheme == ControlScheme.Arrows;
@@ -118,6 +113,7 @@ public sealed class DrivingButtons : Component
 
     protected internal override void OnDisable()
     {
+        VehicleSettings.For(Engine).ControlsDisabled(this);
         // Nothing may stay pressed once the controls are off: the gas pedal's release handler must run.
         Release(gasPedal, ref _gasByKey);
         Release(brakePedal, ref _brakeByKey);
@@ -128,6 +124,7 @@ public sealed class DrivingButtons : Component
             wheel.externalSteer = 0f;
         }
         _hostReachable = true;
+        _reachFrame = -1;
     }
 
     /// <summary>
@@ -166,6 +163,22 @@ public sealed class DrivingButtons : Component
         {
             b.SetHeld(false);
         }
+    }
+
+    /// <summary>Whether keys reach the controls: judged once a frame, and only while some key is held.</summary>
+    private bool HostReaches(DriverInput host)
+    {
+        if (host.Throttle == 0f && host.Steer == 0f && host.Brake == 0f)
+        {
+            return true;
+        }
+        var frame = Engine.Clock.FrameCount;
+        if (_reachFrame != frame)
+        {
+            _reachFrame = frame;
+            _hostReachable = Reachable(gasPedal);
+        }
+        return _hostReachable;
     }
 
     /// <summary>Whether a press at the pedal's centre would reach the pedal (no panel over it).</summary>

@@ -24,8 +24,9 @@ public static class DrivingControlsBuilder
     {
         var group = engine.CreateObject("ControlBtns", canvasParent);
 
-        var brake = Pedal(engine, group, "BrakePedal", new RectF(1480, 790, 170, 220), new Vector4(0.86f, 0.2f, 0.14f, 0.96f), "BRAKE");
-        var gas = Pedal(engine, group, "GasPedal", new RectF(1700, 700, 180, 310), new Vector4(0.22f, 0.74f, 0.3f, 0.96f), "GAS");
+        // Pedal icons keep their shape inside the rectangle, so the rectangles are nearly square.
+        var brake = Pedal(engine, group, "BrakePedal", new RectF(1460, 800, 190, 200), new Vector4(0.86f, 0.2f, 0.14f, 0.96f), "BRAKE");
+        var gas = Pedal(engine, group, "GasPedal", new RectF(1690, 760, 210, 240), new Vector4(0.22f, 0.74f, 0.3f, 0.96f), "GAS");
 
         var arrows = engine.CreateObject("Arrows", group);
         var left = Arrow(engine, arrows, "LeftArrow", new RectF(60, 800, 210, 210), ImageShape.ArrowLeft);
@@ -73,8 +74,9 @@ public static class DrivingControlsBuilder
         pedal.outlineColor = Ink;
         pedal.outlineWidth = 5f;
         pedal.roundness = 0.3f;
+        // The caption sits under the pedal, where a thumb on the pedal does not hide it.
         var label = engine.CreateObject(name + "Label", go).AddComponent<Text>();
-        label.rect = new RectF(0, rect.Height - 58, rect.Width, 44);
+        label.rect = new RectF(0, rect.Height + 2, rect.Width, 44);
         label.text = caption;
         label.fontSize = 34f;
         label.color = new Vector4(1f, 1f, 1f, 0.95f);

@@ -9,6 +9,7 @@ namespace Dovemarsh.Platform.Vehicles;
 public sealed class VehicleSettings
 {
     private readonly List<CarController> _live = [];
+    private readonly List<DrivingButtons> _controls = [];
 
     private VehicleSettings()
     {
@@ -35,6 +36,19 @@ public sealed class VehicleSettings
     /// before it (if still live) is driven again.
     /// </summary>
     public CarController? Driven => _live.Count > 0 ? _live[^1] : null;
+
+    /// <summary>The live on-screen driving controls (the first enabled, if several are), or null.</summary>
+    public DrivingButtons? LiveControls => _controls.Count > 0 ? _controls[0] : null;
+
+    internal void ControlsEnabled(DrivingButtons b)
+    {
+        if (!_controls.Contains(b))
+        {
+            _controls.Add(b);
+        }
+    }
+
+    internal void ControlsDisabled(DrivingButtons b) => _controls.Remove(b);
 
     internal void ControllerEnabled(CarController c)
     {

@@ -96,7 +96,7 @@ public sealed class GatesAndCharacterTests
         var host = new GameTestHost().StartLevel(1, 1);
         host.Run(18.1);
         Assert.True(host.IsActive("CharacterScene"));
-        var marker = host.Find("CharacterMarker");
+        var marker = host.Find("CabMarker");
         var ring = marker.GetComponent<MeshRenderer>()!;
 
         var stranger = host.Engine.CreateObject("Stranger");

@@ -27,7 +27,7 @@ public sealed class EveryLevelTests
         var site = host.Site();
 
         var vehicle = site.Vehicle;
-        Assert.Equal(row.Vehicle, vehicle.name);
+        Assert.Same(site.RosterVehicle(row.Vehicle), vehicle);
         var spawn = site.Setup.SpawnList(mode)[row.Spawn].transform;
         Assert.True(Vector3.Distance(spawn.position, vehicle.transform.position) < 0.05f,
             $"{row}: the vehicle is at {vehicle.transform.position}, its spawn point at {spawn.position}.");
@@ -104,7 +104,7 @@ public sealed class EveryLevelTests
         host.Run(OpeningSeconds);
         Assert.True(site.ChaseViewCamera.enabled);
         var vehicle = site.Vehicle;
-        Assert.Equal(row.Vehicle, vehicle.name);
+        Assert.Same(site.RosterVehicle(row.Vehicle), vehicle);
 
         // What the second-set opening will do: show the second panel, which hands the truck over 5 s later.
         site.Gameplay.ObjectivePanel1.SetActive(true);

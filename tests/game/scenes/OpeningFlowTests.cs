@@ -35,7 +35,7 @@ public sealed class OpeningFlowTests
         Assert.Equal("CharacterCam", host.RenderingCamera());
         Assert.False(site.ChaseViewCamera.enabled);
 
-        var marker = host.Find("CharacterMarker");
+        var marker = host.Find("CabMarker");
         var reachedAt = host.RunUntil(() => host.Engine.FindIncludingInactive("magicHit(Clone)") is not null, 12, "the driver reaching the marker");
         var flash = host.Find("magicHit(Clone)");
         Assert.True(Vector3.Distance(marker.transform.position + Vector3.UnitY, flash.transform.position) < 0.01f);
@@ -144,9 +144,12 @@ public sealed class OpeningFlowTests
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Frames(2);
         Assert.Equal(310f, site.Timer.timer, 0.5f);
-        host.Run(300, frame: 0.1f);
+        // The whole countdown is the timer's own test; here the last seconds of it, on the real scene.
+        site.Timer.timer = 3f;
+        host.Run(2.9);
         Assert.False(site.Gameplay.levelFailPanel.activeSelf);
-        host.Run(12, frame: 0.1f);
+        Assert.Equal("00:00", site.Timer.levelTime.text);
+        host.Run(0.3);
         Assert.True(site.Gameplay.levelFailPanel.activeSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
         Assert.False(vehicle.activeSelf);

@@ -46,6 +46,11 @@ public static class ScenePlay
         _ => setup.levelsFour,
     };
 
+    /// <summary>A vehicle of the roster by the name of its field ("jcbTractor", "dumperTruck", ...).</summary>
+    public static GameObject RosterVehicle(this PlaySite site, string field) =>
+        (GameObject)(typeof(ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh).GetField(field)?.GetValue(site.Roster)
+            ?? throw new InvalidOperationException($"The roster has no vehicle field '{field}'."));
+
     /// <summary>Holds the keyboard's throttle (and steering) as the host would while a key is down.</summary>
     public static void HoldThrottle(this GameTestHost host, float throttle, float steer = 0f)
     {

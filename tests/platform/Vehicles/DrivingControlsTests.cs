@@ -48,9 +48,15 @@ public class DrivingControlsTests
         Assert.True(c.Wheel.CanvasRect.X + c.Wheel.CanvasRect.Width < Canvas.ReferenceWidth * 0.3f);
         Assert.True(c.RightArrow.CanvasRect.X + c.RightArrow.CanvasRect.Width < Canvas.ReferenceWidth * 0.3f);
         Assert.Equal(Canvas.ReferenceWidth / 2f, c.DashboardGroup.GetComponent<UiElement>()!.CanvasCenter.X, 1f);
-        Assert.True(c.GasPedal.CanvasRect.Height >= 250f && c.LeftArrow.CanvasRect.Width >= 180f, "big enough for a thumb");
+        Assert.True(MathF.Min(c.GasPedal.CanvasRect.Width, c.GasPedal.CanvasRect.Height) >= 180f, "the gas pedal is big enough for a thumb");
+        Assert.True(MathF.Min(c.BrakePedal.CanvasRect.Width, c.LeftArrow.CanvasRect.Width) >= 180f, "so are the brake and the arrows");
+        Assert.False(Overlap(c.GasPedal.CanvasRect, c.BrakePedal.CanvasRect));
+        Assert.False(Overlap(c.LeftArrow.CanvasRect, c.RightArrow.CanvasRect));
         Assert.True(c.SpeedText.fontSize >= 48f);
     }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
     public void Pressing_the_gas_pedal_runs_its_hooks_and_drives()

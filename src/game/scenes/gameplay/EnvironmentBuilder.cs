@@ -5,7 +5,8 @@ namespace Dovemarsh.Game.Scenes.Gameplay;
 /// <summary>
 /// Builds the shared environment of the gameplay scene: the sun, the ground that runs from the site out
 /// to the horizon and a distant ring of mountains or hills round the chosen level's site, in that
-/// level's look. It starts inactive; the level setup shows it when the scene starts.
+/// level's look (no ring where the level's fog would swallow it). It starts inactive; the level setup
+/// shows it when the scene starts.
 /// </summary>
 public static class EnvironmentBuilder
 {
@@ -30,12 +31,19 @@ public static class EnvironmentBuilder
             siteCentre with { Y = OuterGroundDepth }, new Vector3(6000f, 1f, 6000f), GroundMaterial(look));
         ground.isStatic = true;
 
+        var radius = MathF.Max(700f, siteRadius + 450f);
+        if (look.FogRange.Y < radius - siteRadius)
+        {
+            // Fog that ends before the ridges, even seen from the site's edge, turns them into fog-coloured
+            // shapes cut out of the sky; in a white-out the fogged ground simply meets the horizon.
+            env.SetActive(false);
+            return env;
+        }
         var ring = engine.CreateObject("DistantRidges", env);
         ring.transform.position = siteCentre with { Y = 0f };
         ring.isStatic = true;
         var ridge = Material.Of(look.RidgeColor.X, look.RidgeColor.Y, look.RidgeColor.Z, TexturePattern.Noise);
         var cap = look.CapColor is { } c ? Material.Of(c.X, c.Y, c.Z, TexturePattern.Snow) : null;
-        var radius = MathF.Max(700f, siteRadius + 450f);
         for (var i = 0; i < RidgeCount; i++)
         {
             // A fixed scatter (no random source) keeps the skyline the same on every load.

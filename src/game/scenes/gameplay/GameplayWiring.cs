@@ -12,8 +12,11 @@ namespace Dovemarsh.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayWiring
 {
-    /// <summary>Seconds per typed character of the objective text.</summary>
-    public const float TypeInterval = 0.03f;
+    /// <summary>
+    /// Seconds per typed character of the objective text: quick enough that the longest text (about 165
+    /// characters) is whole on the panel a while before it closes at 5 s.
+    /// </summary>
+    public const float TypeInterval = 0.025f;
 
     public static GamePlayControllerScriptQuenwick_Dovemarsh WireHub(Engine engine, PlayInterface ui, IReadOnlyList<string> instructions)
     {
@@ -98,7 +101,8 @@ public static class GameplayWiring
         roster.Excavator = fleet[VehicleKind.Excavator].Root;
         roster.loaderCutter = fleet[VehicleKind.LoaderCutter].Root;
         roster.Roller = fleet[VehicleKind.Roller].Root;
-        roster.TrollyinTractor = fleet[VehicleKind.TractorTrailer].Trolley!;
+        roster.TrollyinTractor = fleet[VehicleKind.TractorTrailer].Model.Trolley
+            ?? throw new InvalidOperationException("The tractor model has no trolley load.");
         roster.Cam = cam;
         return roster;
     }
@@ -116,7 +120,8 @@ public static class GameplayWiring
         setup.PlayerPosFour = [.. layout.Spawns[3]];
         setup.LevelModePanel = [.. layout.ModeGroups];
         setup.Environment = environment;
-        setup.jcbBoxCollider = fleet[VehicleKind.Backhoe].FrontBucketCollider!;
+        setup.jcbBoxCollider = fleet[VehicleKind.Backhoe].Model.FrontBucketCollider
+            ?? throw new InvalidOperationException("The backhoe model has no front-bucket collider.");
         return setup;
     }
 
@@ -129,16 +134,17 @@ public static class GameplayWiring
         var tanker = fleet[VehicleKind.WaterTanker];
         var tractor = fleet[VehicleKind.TractorTrailer];
 
-        // Loads ride in the dumper's bed; the crate load goes on whichever of trailer or bed is out.
+        // Loads ride in the dumper's bed and tip with it; the crate load goes on whichever of trailer or bed is out.
+        var bed = FleetVehicle.Need(dumper.Model.BedLoadSlot, dumper.Kind, "bed load slot");
         for (var i = 0; i < 3; i++)
         {
-            Attach(missions.VehicleLuggage[i], dumper.Bed!);
+            Attach(missions.VehicleLuggage[i], bed);
         }
-        Attach(missions.SnowInDumper, dumper.Bed!);
+        Attach(missions.SnowInDumper, bed);
         var crates = missions.VehicleLuggage[3].AddComponent<MountOnVehicle>();
-        crates.mounts.Add(new VehicleMount(tractor.Root, tractor.TrailerSlot!));
-        crates.mounts.Add(new VehicleMount(dumper.Root, dumper.Bed!));
-        var sprinkles = SprayBuilder.Build(tanker.Root.Engine, tanker.Nozzle!);
+        crates.mounts.Add(new VehicleMount(tractor.Root, FleetVehicle.Need(tractor.Model.TrailerLoadSlot, tractor.Kind, "trailer load slot")));
+        crates.mounts.Add(new VehicleMount(dumper.Root, bed));
+        var sprinkles = SprayBuilder.Build(tanker.Root.Engine, FleetVehicle.Need(tanker.Model.Nozzle, tanker.Kind, "nozzle"));
 
         foreach (var shot in new[] { missions.WaterTankStartCam, missions.RolleronBigTruckCam, missions.DumperTruckStartCam, missions.TractorStartCam, missions.FinishCam })
         {
@@ -200,19 +206,17 @@ public static class GameplayWiring
         }
 
         var excavator = fleet[VehicleKind.Excavator];
+        var model = excavator.Model;
         var arm = excavator.Root.AddComponent<ExcavatorControl>();
-        arm.body = excavator.Turntable!;
-        arm.lBow = excavator.Boom!;
-        arm.arm = excavator.Arm!;
-        arm.hand = excavator.Bucket!;
-        arm.minBody = -150f;
-        arm.maxBody = 150f;
-        arm.minLBow = -40f;
-        arm.maxLBow = 25f;
-        arm.minArm = -25f;
-        arm.maxArm = 75f;
-        arm.minHand = -70f;
-        arm.maxHand = 80f;
+        arm.body = FleetVehicle.Need(model.ExcavatorBody, excavator.Kind, "turntable");
+        arm.lBow = FleetVehicle.Need(model.ExcavatorLBow, excavator.Kind, "boom");
+        arm.arm = FleetVehicle.Need(model.ExcavatorArm, excavator.Kind, "arm");
+        arm.hand = FleetVehicle.Need(model.ExcavatorHand, excavator.Kind, "bucket joint");
+        // The model's own ranges keep the bucket clear of the tracks and the cab.
+        (arm.minBody, arm.maxBody) = (model.BodyRange.Min, model.BodyRange.Max);
+        (arm.minLBow, arm.maxLBow) = (model.LBowRange.Min, model.LBowRange.Max);
+        (arm.minArm, arm.maxArm) = (model.ArmRange.Min, model.ArmRange.Max);
+        (arm.minHand, arm.maxHand) = (model.HandRange.Min, model.HandRange.Max);
         // Only the loading levels hand the arm to the levers (the objective panel switches it on).
         arm.enabled = false;
     }

@@ -19,33 +19,15 @@ public static class MissionObjectsBuilder
     /// <summary>Cut-scene and shot cameras cover the chase view, whose camera keeps depth 0.</summary>
     public const float ShotDepth = 5f;
 
-    /// <summary>Where the driver's marker sits in the first level's spawn frame: beside the backhoe's cab door.</summary>
-    public static readonly Vector3 MarkerLocal = new(-2.5f, 0.05f, 0.4f);
-
-    private static readonly Vector3 HutLocal = new(-11f, 0f, 5f);
-
-    /// <summary>The rocks of the third level's road, in its spawn frame: position and size.</summary>
-    public static readonly IReadOnlyList<(Vector3 Position, Vector3 Size)> RoadRocks =
-    [
-        (new(-2.6f, 0f, 26f), new(1.6f, 1.2f, 1.5f)),
-        (new(0.4f, 0f, 27.5f), new(1.9f, 1.4f, 1.7f)),
-        (new(2.9f, 0f, 26.8f), new(1.4f, 1.1f, 1.3f)),
-        (new(-1.2f, 0f, 31f), new(1.7f, 1.3f, 1.6f)),
-        (new(1.9f, 0f, 32.2f), new(1.5f, 1.2f, 1.8f)),
-        (new(-3.1f, 0f, 34.5f), new(1.3f, 1.0f, 1.2f)),
-        (new(0.6f, 0f, 36f), new(2.0f, 1.5f, 1.8f)),
-        (new(3.2f, 0f, 37.4f), new(1.2f, 1.0f, 1.3f)),
-    ];
-
-    public static MissionObjects Build(Engine engine, SpawnPose firstLevel, SpawnPose thirdLevel)
+    public static MissionObjects Build(Engine engine, CutScenePlan plan)
     {
         var root = engine.CreateObject("MissionObjects");
 
         var storm = BuildSnowStorm(engine, root.transform);
-        var (cut1, flyOver) = BuildFlyOver(engine, root.transform, firstLevel);
-        var (character, driver, walk, marker) = BuildCharacterScene(engine, root.transform, firstLevel);
-        var (lvl3, rockfall) = BuildRockfall(engine, root.transform, thirdLevel);
-        var layer = BuildStoneLayer(engine, root.transform, thirdLevel);
+        var (cut1, flyOver) = BuildFlyOver(engine, root.transform, plan.FirstSpawn);
+        var (character, driver, walk, marker) = BuildCharacterScene(engine, root.transform, plan);
+        var (lvl3, rockfall) = BuildRockfall(engine, root.transform, plan);
+        var layer = BuildStoneLayer(engine, root.transform, plan);
 
         var water = ShotCamera(engine, "waterTankStartCam", root.transform, distance: 15f, height: 5f, angle: 40f);
         var roller = ShotCamera(engine, "RolleronBigTruckCam", root.transform, distance: 15f, height: 6f, angle: 35f);
@@ -88,20 +70,48 @@ public static class MissionObjectsBuilder
         };
     }
 
+    /// <summary>
+    /// Points the finish camera at the chosen level's finish view when its file names one: the shot then
+    /// orbits that spot of the site (the finish gate, the truck being loaded) instead of the vehicle. The
+    /// intro shots keep orbiting the vehicle, which is what they introduce.
+    /// </summary>
+    public static void AimShots(Engine engine, MissionObjects missions, Sites.SiteLayout site)
+    {
+        if (site.FinishShots.Count > 0)
+        {
+            Aim(missions.FinishCam, Anchor(engine, "FinishShotPoint", missions.Root.transform, site.FinishShots[0]), site.FinishShots[0]);
+        }
+    }
+
+    private static Transform Anchor(Engine engine, string name, Transform parent, Sites.SiteShot shot)
+    {
+        var anchor = engine.CreateObject(name, parent);
+        anchor.transform.position = shot.Look;
+        return anchor.transform;
+    }
+
+    private static void Aim(GameObject cam, Transform anchor, Sites.SiteShot shot)
+    {
+        var orbit = cam.GetComponent<OrbitShot>()!;
+        orbit.anchor = anchor;
+        orbit.distance = shot.Distance;
+        orbit.height = shot.Height;
+    }
+
     private static GameObject BuildSnowStorm(Engine engine, Transform parent)
     {
         var storm = engine.CreateObject("snowStorm", parent);
         storm.AddComponent<FollowCamera>();
         var flakes = storm.AddComponent<ParticleSystem>();
         flakes.emitBox = new Vector3(70f, 2f, 70f);
-        flakes.emissionRate = 420f;
-        flakes.maxParticles = 2600;
+        flakes.emissionRate = 600f;
+        flakes.maxParticles = 3600;
         flakes.lifetime = 6f;
         flakes.startSpeed = 0.6f;
         flakes.spreadDegrees = 180f;
         flakes.gravity = 1.1f;
-        flakes.startSize = 0.13f;
-        flakes.endSize = 0.1f;
+        flakes.startSize = 0.18f;
+        flakes.endSize = 0.14f;
         flakes.color = new Vector4(1f, 1f, 1f, 0.9f);
         var wind = storm.AddComponent<AudioSource>();
         wind.clip = Clips.Wind;
@@ -136,15 +146,19 @@ public static class MissionObjectsBuilder
         return (root, animator);
     }
 
-    private static (GameObject Scene, GameObject Driver, Animator Walk, GameObject Marker) BuildCharacterScene(Engine engine, Transform parent, SpawnPose spawn)
+    private static (GameObject Scene, GameObject Driver, Animator Walk, GameObject Marker) BuildCharacterScene(Engine engine, Transform parent, CutScenePlan plan)
     {
+        var spawn = plan.FirstSpawn;
         var scene = engine.CreateObject("CharacterScene", parent);
         spawn.Apply(scene.transform);
 
-        BuildHut(engine, scene.transform);
+        if (plan.OwnHut is { } hutAt)
+        {
+            BuildHut(engine, scene.transform, hutAt);
+        }
 
-        var marker = engine.CreateObject("CharacterMarker", scene);
-        marker.transform.localPosition = MarkerLocal;
+        var marker = engine.CreateObject("CabMarker", scene);
+        marker.transform.localPosition = plan.Marker + new Vector3(0f, 0.05f, 0f);
         var ring = marker.AddComponent<MeshRenderer>();
         ring.mesh = Shapes.Ring(0.55f, 0.85f);
         ring.sharedMaterial = Shapes.Unlit(1f, 0.75f, 0.12f);
@@ -155,23 +169,25 @@ public static class MissionObjectsBuilder
         Shapes.Primitive(engine, "MarkerArrow", marker.transform, PrimitiveShape.Cone, new Vector3(0f, 2.3f, 0f),
             new Vector3(0.55f, 0.8f, 0.55f), Shapes.Unlit(1f, 0.75f, 0.12f), new Vector3(180f, 0f, 0f));
 
-        var (driver, walk) = BuildDriver(engine, scene.transform);
+        var (driver, walk) = BuildDriver(engine, scene.transform, plan.Walk);
 
+        // Behind the vehicle, on the side the driver comes from, so both the walk and the cab are in view.
         var cam = engine.CreateObject("CharacterCam", scene);
-        cam.transform.localPosition = new Vector3(-3f, 3.4f, -10f);
+        var from = plan.Walk[0];
+        cam.transform.localPosition = new Vector3(MathF.Sign(from.X) * 3f + (from.X + plan.Marker.X) * 0.25f, 3.4f, -11f);
         var camera = cam.AddComponent<Camera>();
         camera.depth = ShotDepth;
         camera.fieldOfView = 42f;
         cam.AddComponent<TrackTarget>().target = driver.transform;
-        cam.transform.LookAt(spawn.ToWorld(new Vector3(-6f, 1.2f, 3f)));
+        cam.transform.LookAt(spawn.ToWorld((from + plan.Marker) / 2f + new Vector3(0f, 1.2f, 0f)));
 
         scene.SetActive(false);
         return (scene, driver, walk, marker);
     }
 
-    private static void BuildHut(Engine engine, Transform parent)
+    private static void BuildHut(Engine engine, Transform parent, Vector3 at)
     {
-        var hut = Shapes.Pivot(engine, "SiteHut", parent, HutLocal, new Vector3(0f, 0f, 0f));
+        var hut = Shapes.Pivot(engine, "SiteHut", parent, at, new Vector3(0f, 0f, 0f));
         var wood = Material.Of(0.45f, 0.3f, 0.18f, TexturePattern.Stripes);
         Shapes.Box(engine, "HutWalls", hut.transform, new Vector3(0f, 1.5f, 0f), new Vector3(4.2f, 3f, 4.2f), wood);
         Shapes.Box(engine, "HutRoof", hut.transform, new Vector3(0f, 3.2f, 0f), new Vector3(5f, 0.4f, 5f), Material.Of(0.5f, 0.12f, 0.1f));
@@ -182,10 +198,10 @@ public static class MissionObjectsBuilder
         Shapes.Box(engine, "HutStep", hut.transform, new Vector3(2.5f, 0.1f, -1f), new Vector3(0.8f, 0.2f, 1.3f), Material.Of(0.4f, 0.4f, 0.42f));
     }
 
-    private static (GameObject Driver, Animator Walk) BuildDriver(Engine engine, Transform parent)
+    private static (GameObject Driver, Animator Walk) BuildDriver(Engine engine, Transform parent, IReadOnlyList<Vector3> path)
     {
-        var start = HutLocal + new Vector3(2.7f, 0f, -1f);
-        var end = MarkerLocal with { Y = 0f };
+        var start = path[0];
+        var end = path[^1];
         var driver = engine.CreateObject("Driver", parent);
         driver.tag = "Player";
         driver.transform.localPosition = start;
@@ -210,19 +226,29 @@ public static class MissionObjectsBuilder
 
         // He steps out of the hut, pauses, then walks to the cab; the limbs swing while he walks.
         const float setOff = 1.2f;
-        const float speed = 1.25f;
-        var walkSeconds = Vector3.Distance(start, end) / speed;
-        var arrive = setOff + walkSeconds;
-        var heading = Shapes.LookEuler(start, end) with { X = 0f };
-        var rootTrack = new AnimationTrack(driver.transform,
-            new Keyframe(0f, start, heading),
-            new Keyframe(setOff, start, heading),
-            new Keyframe(arrive, end, heading),
-            new Keyframe(arrive + 0.6f, end, heading with { Y = heading.Y + 60f }));
-        var stride = new List<float>();
-        for (var t = setOff; t <= arrive; t += 0.35f)
+        const float speed = 1.4f;
+        var heading = Shapes.LookEuler(path[0], path[1]) with { X = 0f };
+        var keys = new List<Keyframe> { new(0f, start, heading), new(setOff, start, heading) };
+        var t = setOff;
+        for (var i = 1; i < path.Count; i++)
         {
-            stride.Add(t);
+            heading = Shapes.LookEuler(path[i - 1], path[i]) with { X = 0f };
+            if (i > 1)
+            {
+                // A short turn on the spot at each corner, so he never walks sideways.
+                t += 0.25f;
+                keys.Add(new Keyframe(t, path[i - 1], heading));
+            }
+            t += Vector3.Distance(path[i - 1], path[i]) / speed;
+            keys.Add(new Keyframe(t, path[i], heading));
+        }
+        var arrive = t;
+        keys.Add(new Keyframe(arrive + 0.6f, end, heading with { Y = heading.Y + 60f }));
+        var rootTrack = new AnimationTrack(driver.transform, keys.ToArray());
+        var stride = new List<float>();
+        for (var beat = setOff; beat <= arrive; beat += 0.35f)
+        {
+            stride.Add(beat);
         }
         var tracks = new List<AnimationTrack> { rootTrack };
         tracks.AddRange(Swing(legL, stride, 28f, arrive));
@@ -253,13 +279,13 @@ public static class MissionObjectsBuilder
         yield return new AnimationTrack(limb, keys.ToArray());
     }
 
-    private static (GameObject Root, Animator Animator) BuildRockfall(Engine engine, Transform parent, SpawnPose spawn)
+    private static (GameObject Root, Animator Animator) BuildRockfall(Engine engine, Transform parent, CutScenePlan plan)
     {
         var root = engine.CreateObject("Lvl3CutScene", parent);
-        spawn.Apply(root.transform);
+        plan.ThirdSpawn.Apply(root.transform);
         var cam = engine.CreateObject("RockfallCam", root);
-        cam.transform.localPosition = new Vector3(9f, 3.2f, 12f);
-        cam.transform.localEulerAngles = Shapes.LookEuler(cam.transform.localPosition, new Vector3(0f, 2.5f, 31f));
+        cam.transform.localPosition = plan.RockfallCamera;
+        cam.transform.localEulerAngles = Shapes.LookEuler(plan.RockfallCamera, plan.RockfallLook);
         var camera = cam.AddComponent<Camera>();
         camera.depth = ShotDepth;
         camera.fieldOfView = 48f;
@@ -270,10 +296,10 @@ public static class MissionObjectsBuilder
         var rocks = engine.CreateObject("FallingRocks", root);
         var tracks = new List<AnimationTrack>();
         var stone = Material.Of(0.5f, 0.48f, 0.46f, TexturePattern.Noise);
-        for (var i = 0; i < RoadRocks.Count; i++)
+        for (var i = 0; i < plan.Rocks.Count; i++)
         {
-            var (pos, size) = RoadRocks[i];
-            var rest = pos with { Y = size.Y / 2f };
+            var (pos, size) = plan.Rocks[i];
+            var rest = pos + new Vector3(0f, size.Y / 2f, 0f);
             var rock = Shapes.Primitive(engine, "FallingRock" + (i + 1).ToString(CultureInfo.InvariantCulture), rocks.transform,
                 PrimitiveShape.Sphere, rest + new Vector3(0f, 30f, 0f), size, stone);
             // Staggered drops down the slope, a bounce, then the rock hands over to its twin in the stone layer.
@@ -292,7 +318,7 @@ public static class MissionObjectsBuilder
         var animator = rocks.AddComponent<Animator>();
         animator.AddState(new AnimationClip("Rockfall", false, tracks.ToArray()));
         var dust = engine.CreateObject("RockDust", root);
-        dust.transform.localPosition = new Vector3(0f, 0.5f, 31f);
+        dust.transform.localPosition = plan.Rocks.Aggregate(Vector3.Zero, (a, r) => a + r.Position) / plan.Rocks.Count + new Vector3(0f, 0.5f, 0f);
         var ps = dust.AddComponent<ParticleSystem>();
         ps.emitBox = new Vector3(8f, 0.5f, 12f);
         ps.emissionRate = 60f;
@@ -306,16 +332,16 @@ public static class MissionObjectsBuilder
         return (root, animator);
     }
 
-    private static GameObject BuildStoneLayer(Engine engine, Transform parent, SpawnPose spawn)
+    private static GameObject BuildStoneLayer(Engine engine, Transform parent, CutScenePlan plan)
     {
         var layer = engine.CreateObject("lvl3StoneLayer", parent);
-        spawn.Apply(layer.transform);
+        plan.ThirdSpawn.Apply(layer.transform);
         var stone = Material.Of(0.5f, 0.48f, 0.46f, TexturePattern.Noise);
-        for (var i = 0; i < RoadRocks.Count; i++)
+        for (var i = 0; i < plan.Rocks.Count; i++)
         {
-            var (pos, size) = RoadRocks[i];
+            var (pos, size) = plan.Rocks[i];
             var rock = Shapes.Primitive(engine, "RoadRock" + (i + 1).ToString(CultureInfo.InvariantCulture), layer.transform,
-                PrimitiveShape.Sphere, pos with { Y = size.Y / 2f }, size, stone);
+                PrimitiveShape.Sphere, pos + new Vector3(0f, size.Y / 2f, 0f), size, stone);
             rock.tag = "UpperLayer";
             var body = rock.AddComponent<Rigidbody>();
             body.isKinematic = true;

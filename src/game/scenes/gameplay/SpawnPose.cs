@@ -9,6 +9,9 @@ public readonly record struct SpawnPose(Vector3 Position, Quaternion Rotation)
     /// <summary>A point given in the spawn's own frame (x right, y up, z ahead) as a world point.</summary>
     public Vector3 ToWorld(Vector3 local) => Position + Vector3.Transform(local, Rotation);
 
+    /// <summary>A world point in the spawn's own frame.</summary>
+    public Vector3 ToLocal(Vector3 world) => Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+
     /// <summary>Puts an object at this pose.</summary>
     public void Apply(Transform t)
     {

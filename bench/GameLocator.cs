@@ -1,0 +1,38 @@
+namespace Dovemarsh.Bench;
+
+/// <summary>Finds the built game: --game, else the Release build, else the Debug build of src/desktop.</summary>
+public static class GameLocator
+{
+    public static bool TryFind(string? given, out string path)
+    {
+        if (given is not null)
+        {
+            path = Path.GetFullPath(given);
+            if (File.Exists(path))
+            {
+                return true;
+            }
+            Console.Error.WriteLine($"No game at {path}.");
+            return false;
+        }
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Dovemarsh.sln")))
+            {
+                continue;
+            }
+            foreach (var config in new[] { "Release", "Debug" })
+            {
+                path = Path.Combine(dir.FullName, "src", "desktop", "bin", config, "net10.0", "Dovemarsh");
+                if (File.Exists(path))
+                {
+                    return true;
+                }
+            }
+            break;
+        }
+        path = "";
+        Console.Error.WriteLine("The game is not built: run dotnet build -c Release src/desktop (or pass --game PATH).");
+        return false;
+    }
+}
