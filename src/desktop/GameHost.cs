@@ -138,7 +138,7 @@ public static class GameHost
                 engine.Log.Info($"Window size: {width}x{height}");
             }
             var mapping = CanvasMapping.For(width, height);
-            input.FeedPointer(engine, mapping, focused);
+            input.FeedPointer(engine, mapping);
             input.FeedControls(engine, focused);
             var tickStart = Stopwatch.GetTimestamp();
             engine.Tick(dt);
@@ -195,7 +195,7 @@ public static class GameHost
                 lastFrameStamp = now;
                 var s = scene.Stats;
                 var report = timer.ReportEvery(StatsIntervalSeconds,
-                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
+                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
                 if (report is not null)
                 {
                     engine.Log.Info(report);

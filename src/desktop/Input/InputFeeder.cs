@@ -22,24 +22,24 @@ public sealed class InputFeeder
     private bool _gasByKeys;
     private bool _brakeByKeys;
     private bool _mouseDown;
-    private Vector2 _lastCanvasPoint;
 
     /// <summary>The live on-screen driving controls, or null; changes are logged for tests and diagnosis.</summary>
     public DrivingButtons? LiveControls { get; private set; }
 
     /// <summary>Pointer and back key; call before the engine tick so a click acts in this frame.</summary>
-    public void FeedPointer(Engine engine, CanvasMapping mapping, bool focused)
+    public void FeedPointer(Engine engine, CanvasMapping mapping)
     {
         var p = mapping.ToCanvas(Raylib.GetMousePosition());
-        _lastCanvasPoint = p;
         engine.Ui.PointerMove(p);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && focused && !_mouseDown)
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_mouseDown)
         {
+            // A click that brings the window forward counts as well, as players expect.
             _mouseDown = true;
             engine.Ui.PointerDown(p);
         }
-        else if (_mouseDown && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left) || !focused))
+        else if (_mouseDown && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
+            // The window system lets go of every button when the window loses focus, so a hold ends there too.
             _mouseDown = false;
             engine.Ui.PointerUp(p);
         }
@@ -120,8 +120,6 @@ public sealed class InputFeeder
             rig.SetKeyAxis(axis, v);
         }
     }
-
-    public Vector2 LastCanvasPoint => _lastCanvasPoint;
 
     /// <summary>Presses or releases a pedal only on a change of the keys, and releases only a hold the keys made.</summary>
     private static void SetPedal(Engine engine, HoldButton? pedal, bool keysDown, ref bool heldByKeys)

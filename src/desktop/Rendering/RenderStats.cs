@@ -11,5 +11,6 @@ public struct RenderStats
     public int DrawCalls;
     public int Triangles;
     public int Particles;
+    /// <summary>Meshes uploaded since start; it stops growing once a scene is on screen.</summary>
     public int Uploads;
 }

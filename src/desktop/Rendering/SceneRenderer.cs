@@ -64,8 +64,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
     public RenderStats Stats { get; private set; }
 
-    public bool HasLighting => _lit is not null;
-
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         if (engine.Scenes.LoadCount != _loadCount)

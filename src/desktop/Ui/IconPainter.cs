@@ -81,7 +81,7 @@ public static class IconPainter
                 Wheel(f, color);
                 break;
             case ImageShape.Pedal:
-                Pedal(f, r, color);
+                Pedal(f, color);
                 break;
             case ImageShape.StarIcon:
                 Star(f, color);
@@ -166,7 +166,7 @@ public static class IconPainter
         Bar(f, 0f, -0.44f, 0.07f, 0.12f, dark);
     }
 
-    private static void Pedal(Frame f, Rectangle r, Color c)
+    private static void Pedal(Frame f, Color c)
     {
         var dark = Shade(c, 0.55f);
         f.RoundedBox(0f, 0f, 0.86f, 0.96f, 0.3f, c);
@@ -175,7 +175,6 @@ public static class IconPainter
             var y = -0.3f + i * 0.15f;
             f.RoundedBox(0f, y, 0.6f, 0.06f, 1f, dark);
         }
-        _ = r;
     }
 
     private static void Star(Frame f, Color c) => StarAt(f, 0f, 0.03f, 0.5f, 0.22f, c);

@@ -22,8 +22,6 @@ public sealed class UiRenderer : IDisposable
         _fonts = new UiFonts(log);
     }
 
-    public UiFonts Fonts => _fonts;
-
     public int ElementsDrawn { get; private set; }
 
     public void Draw(Engine engine, CanvasMapping mapping)

@@ -189,19 +189,22 @@ public static class PlayInterfaceBuilder
         var rig = engine.CreateObject("LeverRig", parent);
         var levers = new List<Lever>();
 
-        // Bottom right, clear of the machine in the middle of the view.
-        var excavator = HudKit.Panel(engine, "ExcavatorControl", rig.transform, new RectF(1150f, 560f, 740f, 470f));
-        for (var i = 0; i < ExcavatorLevers.Count; i++)
-        {
-            var (axis, caption) = ExcavatorLevers[i];
-            var rect = i == 0
-                ? new RectF(30f, 150f, 260f, 110f)
-                : new RectF(320f + (i - 1) * 140f, 40f, 110f, 320f);
-            levers.Add(NewLever(engine, axis, excavator.transform, rect, caption, vertical: i != 0));
-        }
-        HudKit.Label(engine, "ExcavatorKeys", excavator.transform, new RectF(10f, 412f, 720f, 40f),
-            KeyHelp(ExcavatorLevers), 26f, HudKit.MutedText);
-        excavator.gameObject.SetActive(false);
+        // Two compact clusters in the bottom corners, like a cab's twin joysticks, so the machine and
+        // the truck beside it stay in view: swing and boom on the left, arm and bucket on the right.
+        var excavator = engine.CreateObject("ExcavatorControl", rig);
+        var left = HudKit.Panel(engine, "LeftLevers", excavator.transform, new RectF(24f, 660f, 450f, 330f));
+        left.color = HudKit.PanelColor with { W = 0.7f };
+        levers.Add(NewLever(engine, ExcavatorLevers[0].Axis, left.transform, new RectF(26f, 150f, 250f, 104f), ExcavatorLevers[0].Caption, vertical: false));
+        levers.Add(NewLever(engine, ExcavatorLevers[1].Axis, left.transform, new RectF(316f, 20f, 104f, 270f), ExcavatorLevers[1].Caption, vertical: true));
+        var right = HudKit.Panel(engine, "RightLevers", excavator.transform, new RectF(1596f, 660f, 300f, 330f));
+        right.color = HudKit.PanelColor with { W = 0.7f };
+        levers.Add(NewLever(engine, ExcavatorLevers[2].Axis, right.transform, new RectF(30f, 20f, 104f, 270f), ExcavatorLevers[2].Caption, vertical: true));
+        levers.Add(NewLever(engine, ExcavatorLevers[3].Axis, right.transform, new RectF(166f, 20f, 104f, 270f), ExcavatorLevers[3].Caption, vertical: true));
+        var help = HudKit.Panel(engine, "ExcavatorKeysBox", excavator.transform, new RectF(560f, 1010f, 800f, 50f));
+        help.color = HudKit.PanelColor with { W = 0.7f };
+        help.raycastTarget = false;
+        HudKit.Label(engine, "ExcavatorKeys", help.transform, new RectF(0f, 0f, 800f, 50f), KeyHelp(ExcavatorLevers), 28f, HudKit.MutedText);
+        excavator.SetActive(false);
 
         var dumper = HudKit.Panel(engine, "dumpTruckControl", rig.transform, new RectF(1620f, 560f, 270f, 470f));
         levers.Add(NewLever(engine, DumperAxis, dumper.transform, new RectF(75f, 40f, 120f, 320f), "Tip / Lower", vertical: true));
@@ -210,7 +213,7 @@ public static class PlayInterfaceBuilder
         dumper.gameObject.SetActive(false);
 
         rig.SetActive(false);
-        return (rig, excavator.gameObject, dumper.gameObject, levers);
+        return (rig, excavator, dumper.gameObject, levers);
     }
 
     private static Lever NewLever(Engine engine, string axis, Transform parent, RectF rect, string caption, bool vertical)
