@@ -37,8 +37,6 @@ public static class DrivingLevels
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No such level."),
     };
 
-    public static IEnumerable<object[]> DriveRows() => Drives.Select(d => new object[] { d.Mode, d.Level });
-
     public static IEnumerable<object[]> WorkRows()
     {
         for (var mode = 1; mode <= 4; mode++)

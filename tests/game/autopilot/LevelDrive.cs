@@ -43,7 +43,7 @@ public sealed class LevelDrive
     /// <summary>Game time when the controls went live.</summary>
     public double ControlAt { get; private set; } = double.NaN;
 
-    /// <summary>Game time when the level ended (panel up), or NaN.</summary>
+    /// <summary>Game time when the level ended (panel up) or the drive was stopped, or NaN.</summary>
     public double EndedAt { get; private set; } = double.NaN;
 
     public bool Completed { get; private set; }
@@ -63,17 +63,25 @@ public sealed class LevelDrive
         Host.Engine.FindComponents<GamePlayControllerScriptQuenwick_Dovemarsh>().Single(c => c.gameObject.SceneIndex == Host.Engine.Scenes.ActiveIndex);
 
     /// <summary>Starts the level and runs its opening until the player could drive; false if that never came.</summary>
-    public bool StartAndWaitForControl()
+    public bool StartAndWaitForControl(double openingLimitSeconds = OpeningLimitSeconds)
     {
         Host.StartLevel(Mode, Level);
-        var frames = (int)Math.Ceiling(OpeningLimitSeconds / Frame);
+        return WaitForControl(openingLimitSeconds);
+    }
+
+    /// <summary>Runs frames until the player could drive (then notes the time and the countdown's limit); false if that never came.</summary>
+    public bool WaitForControl(double limitSeconds)
+    {
+        var frames = (int)Math.Ceiling(limitSeconds / Frame);
         for (var i = 0; i < frames; i++)
         {
             Host.Frames(1, Frame);
             if (CanDrive())
             {
                 ControlAt = Host.Engine.Clock.Time;
-                TimeLimit = TimerTest.Instance?.timer ?? float.NaN;
+                // The countdown reads its limit when it starts, in the frame after it is switched on.
+                Host.Frames(1, Frame);
+                TimeLimit = TimerTest.Instance!.timer + (float)(Host.Engine.Clock.Time - ControlAt);
                 return true;
             }
         }
@@ -103,10 +111,10 @@ public sealed class LevelDrive
     }
 
     /// <summary>
-    /// Drives the level's route until a result panel comes up or <paramref name="limitSeconds"/> of game
-    /// time pass; then lets go of the controls.
+    /// Drives <paramref name="route"/> until a result panel comes up, <paramref name="stop"/> holds or
+    /// <paramref name="limitSeconds"/> of game time pass; then lets go of the controls.
     /// </summary>
-    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds)
+    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds, Func<bool>? stop = null)
     {
         var engine = Host.Engine;
         var car = VehicleSettings.For(engine).Driven ?? throw new InvalidOperationException("No vehicle to drive.");
@@ -129,6 +137,11 @@ public sealed class LevelDrive
             {
                 Completed = gameplay.levelCompletePanel.activeSelf;
                 Failed = gameplay.levelFailPanel.activeSelf;
+                EndedAt = engine.Clock.Time;
+                break;
+            }
+            if (stop?.Invoke() == true)
+            {
                 EndedAt = engine.Clock.Time;
                 break;
             }

@@ -1,16 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Tests.Sites;
 using Dovemarsh.Game.Tests.TestSupport;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
 
 /// <summary>
-/// Ensures every level's site can be driven by its own vehicle, as the level file builds it: the
-/// autopilot drives each drive level through every coin and checkpoint to the finish within the
-/// level's time limit without touching water, and drives each work level to its first work place.
-/// A wall across the road, a zone off the road, a slope the machine cannot take or a bend too tight
-/// for it shows up here as a vehicle that stops short.
+/// Ensures the work levels' sites can be driven by their own vehicle, as the level file builds them:
+/// the autopilot drives each to its first work place (the drive levels are played to their end on the
+/// real scene). A wall across the road, a zone off the road, a slope the machine cannot take or a bend
+/// too tight for it shows up here as a vehicle that stops short. And the table of drive levels is
+/// checked against the files, and every vehicle starts standing on the ground clear of the props.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class SiteDriveTests
@@ -35,26 +36,19 @@ public sealed class SiteDriveTests
     }
 
     [Theory]
-    [MemberData(nameof(DrivingLevels.DriveRows), MemberType = typeof(DrivingLevels))]
-    public void The_autopilot_drives_the_site_through_every_coin_and_checkpoint_to_the_finish_in_time(int mode, int level)
+    [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
+    public void The_vehicle_stands_on_the_ground_where_it_spawns_clear_of_every_prop(int mode, int level)
     {
         var rig = DriveRig.ForLevel(mode, level);
-        var site = rig.Site!;
-        rig.Frames(2, Frame);
-        var pilot = new Autopilot(rig.Engine, rig.Layout.Route, rig.Car.Tuning);
-        var limit = DrivingLevels.TimeLimitSeconds(level);
-        var finish = site.Zone(ZoneType.Finish)!;
+        var spawn = rig.Layout.Spawn.Position;
 
-        var seconds = rig.Drive(pilot, limit, Frame, () => rig.Touches.Touches(finish) || rig.Touches.FirstOf("WaterFail") is not null);
+        rig.Frames(30, Frame);
 
-        var where = Where(rig, pilot);
-        Assert.True(rig.Touches.FirstOf("WaterFail") is null, $"{where}: drove into water.");
-        Assert.True(rig.Touches.Touches(finish), $"{where}: did not reach the finish within the {limit} s limit.");
-        var missed = site.Zones.Where(z => z.Zone.Type is ZoneType.Coin or ZoneType.Checkpoint && !rig.Touches.Touches(z.Object))
-            .Select(z => string.Create(CultureInfo.InvariantCulture, $"{z.Zone.Type} zone {z.Zone.Index} at ({z.Zone.Position.X:0}, {z.Zone.Position.Z:0})"))
-            .ToList();
-        Assert.True(missed.Count == 0, $"{where}: passed by {string.Join(", ", missed)}.");
-        Assert.InRange(seconds, 0, limit);
+        var p = rig.Vehicle.transform.position;
+        var where = string.Create(CultureInfo.InvariantCulture, $"{rig.Layout.File.Source}: the {rig.Layout.File.Vehicle} spawned at ({spawn.X:0.0}, {spawn.Y:0.00}, {spawn.Z:0.0}) stands at ({p.X:0.0}, {p.Y:0.00}, {p.Z:0.0})");
+        Assert.True(rig.Car.IsGrounded, $"{where} and is not on the ground.");
+        Assert.True(Flat(p - spawn).Length() < 0.1f, $"{where}: something pushed it aside.");
+        Assert.InRange(p.Y, spawn.Y - 0.1f, spawn.Y + 0.6f);
         Assert.Empty(rig.Engine.Log.Errors);
     }
 
