@@ -100,7 +100,7 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var scene = new SceneRenderer(engine.Log, patterns.Result);
+        using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
         using var ui = new UiRenderer(engine.Log);
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();
