@@ -29,7 +29,6 @@ public static class GameHost
     /// <param name="startGame">Installs the scenes and asks for the first load; runs once the window is up.</param>
     public static int Run(HostOptions options, string dataDir, Action<Engine> startGame)
     {
-       
         // The textures take a while to compute; that runs while the window and audio open.
         var patterns = Task.Run(PatternPixels.GenerateAll);
         using var logFile = new LogFile(dataDir);
