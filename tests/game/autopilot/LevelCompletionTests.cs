@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Dovemarsh.Game.Levelplay;
+using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Tests.Scenes;
+using Dovemarsh.Game.Tests.TestSupport;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Vehicles;
+
+namespace Dovemarsh.Game.Tests.Autopilot;
+
+/// <summary>
+/// Plays the drive levels on the real gameplay scene as a player would: the opening runs until the
+/// controls are handed over, then the autopilot drives the level's route through the keyboard input.
+/// Each must end with the complete panel, the reward and the next level unlocked, within the level's
+/// time limit, having picked up every coin and checkpoint on the way; and driving into water must fail
+/// a level and stop the game.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelCompletionTests
+{
+    /// <summary>Real seconds per frame: long frames keep the run short; physics still steps at 0.02 s.</summary>
+    private const float Frame = 1f / 30f;
+
+    /// <summary>Drive levels whose vehicle carries the second-set mission controller (the transport truck).</summary>
+    private static readonly (int Mode, int Level)[] TruckLevels = [(2, 6), (2, 10), (3, 10), (4, 3)];
+
+    public static IEnumerable<object[]> FirstSetDrives() =>
+        DrivingLevels.Drives.Where(d => !TruckLevels.Contains(d)).Select(d => new object[] { d.Mode, d.Level });
+
+    public static IEnumerable<object[]> TruckDrives() => TruckLevels.Select(d => new object[] { d.Mode, d.Level });
+
+    [Theory]
+    [MemberData(nameof(FirstSetDrives))]
+    public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
+    {
+        var host = new GameTestHost();
+        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
+        host.Prefs.SetInt("Coin", 250);
+        host.Prefs.SetInt(unlockKey, level);
+        var drive = new LevelDrive(host, mode, level, Frame);
+
+        Assert.True(drive.StartAndWaitForControl(), $"m{mode}l{level}: the opening never handed the controls over.");
+        var limit = DrivingLevels.TimeLimitSeconds(level);
+        Assert.Equal(limit, drive.TimeLimit, 0.5f);
+        var site = SiteOf(host, mode, level);
+        // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
+        drive.Drive(drive.Route, limit + 10);
+
+        Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
+        Assert.InRange(drive.DriveSeconds, 0, limit);
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
+        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
+        // The mission controller takes each coin and checkpoint it touches off the site.
+        Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 12)]
+    [InlineData(3, 8)]
+    public void Driving_into_the_water_fails_the_level_and_stops_the_game(int mode, int level)
+    {
+        var host = new GameTestHost();
+        var drive = new LevelDrive(host, mode, level, Frame);
+        Assert.True(drive.StartAndWaitForControl());
+        var layout = LevelCatalog.Layout(mode, level);
+        var water = layout.Water.SelectMany(w => w.Triggers).First();
+        var route = drive.Route;
+        // Along the level's route to where it passes closest to the water, then straight in.
+        var near = Enumerable.Range(0, route.Count).MinBy(i => Flat(route[i] - water.Center).LengthSquared());
+        var intoWater = route.Take(near + 1).Append(water.Center with { Y = 0f }).ToList();
+
+        drive.Drive(intoWater, 120);
+
+        Assert.True(drive.Failed, $"m{mode}l{level}: no fail panel after driving for the water.\n{drive.Trace}");
+        Assert.False(drive.Completed);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        var car = VehicleSettings.For(host.Engine).Driven;
+        Assert.True(car is null || !car.gameObject.activeInHierarchy, "the vehicle is still out after the fail");
+        Assert.Equal(0, host.Prefs.GetInt("Coin"));
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
+
+    [Theory]
+    [MemberData(nameof(TruckDrives))]
+    public void The_transport_truck_drives_its_level_to_the_finish(int mode, int level)
+    {
+        var host = new GameTestHost();
+        var drive = new LevelDrive(host, mode, level, Frame);
+        Assert.False(drive.StartAndWaitForControl(openingLimitSeconds: 32), "the truck was handed over by an opening that is not written yet");
+        // What the second-set opening will do: show the second objective panel, which hands the truck over.
+        host.Site().Gameplay.ObjectivePanel1.SetActive(true);
+        Assert.True(drive.WaitForControl(10), $"m{mode}l{level}: the second objective panel did not hand the truck over.");
+        var site = SiteOf(host, mode, level);
+        var finish = site.Zone(ZoneType.Finish)!;
+        var touches = host.Site().Vehicle.AddComponent<ZoneLog>();
+
+        drive.Drive(drive.Route, DrivingLevels.TimeLimitSeconds(level), () => touches.Touches(finish));
+
+        Assert.True(touches.Touches(finish), $"m{mode}l{level}: the truck did not reach the finish.\n{drive.Trace}");
+        Assert.InRange(drive.DriveSeconds, 0, DrivingLevels.TimeLimitSeconds(level));
+        Assert.Empty(Missed(site.Zones.Where(z => !touches.Touches(z.Object))));
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
+
+    [Theory(Skip = "the transport truck's mission controller does not react to the finish yet")]
+    [MemberData(nameof(TruckDrives))]
+    public void The_autopilot_finishes_a_transport_truck_level(int mode, int level) =>
+        The_autopilot_finishes_the_level_within_its_time_limit(mode, level);
+
+    private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
+        host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
+
+    /// <summary>The coins and checkpoints among <paramref name="zones"/>, by type, index and place.</summary>
+    private static List<string> Missed(IEnumerable<(PlacedZone Zone, GameObject Object)> zones) =>
+        zones.Where(z => z.Zone.Type is ZoneType.Coin or ZoneType.Checkpoint)
+            .Select(z => string.Create(CultureInfo.InvariantCulture, $"{z.Zone.Type} zone {z.Zone.Index} at ({z.Zone.Position.X:0}, {z.Zone.Position.Z:0})"))
+            .ToList();
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
