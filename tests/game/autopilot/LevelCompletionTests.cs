@@ -86,28 +86,6 @@ public sealed class LevelCompletionTests
 
     [Theory]
     [MemberData(nameof(TruckDrives))]
-    public void The_transport_truck_drives_its_level_to_the_finish(int mode, int level)
-    {
-        var host = new GameTestHost();
-        var drive = new LevelDrive(host, mode, level, Frame);
-        Assert.False(drive.StartAndWaitForControl(openingLimitSeconds: 32), "the truck was handed over by an opening that is not written yet");
-        // What the second-set opening will do: show the second objective panel, which hands the truck over.
-        host.Site().Gameplay.ObjectivePanel1.SetActive(true);
-        Assert.True(drive.WaitForControl(10), $"m{mode}l{level}: the second objective panel did not hand the truck over.");
-        var site = SiteOf(host, mode, level);
-        var finish = site.Zone(ZoneType.Finish)!;
-        var touches = host.Site().Vehicle.AddComponent<ZoneLog>();
-
-        drive.Drive(drive.Route, DrivingLevels.TimeLimitSeconds(level), () => touches.Touches(finish));
-
-        Assert.True(touches.Touches(finish), $"m{mode}l{level}: the truck did not reach the finish.\n{drive.Trace}");
-        Assert.InRange(drive.DriveSeconds, 0, DrivingLevels.TimeLimitSeconds(level));
-        Assert.Empty(Missed(site.Zones.Where(z => !touches.Touches(z.Object))));
-        Assert.Empty(host.ErrorsBesidesAds());
-    }
-
-    [Theory(Skip = "the transport truck's mission controller does not react to the finish yet")]
-    [MemberData(nameof(TruckDrives))]
     public void The_autopilot_finishes_a_transport_truck_level(int mode, int level) =>
         The_autopilot_finishes_the_level_within_its_time_limit(mode, level);
 
