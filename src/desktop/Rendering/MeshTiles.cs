@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dovemarsh.Desktop.Rendering;
@@ -7,82 +8,114 @@ namespace Dovemarsh.Desktop.Rendering;
 /// triangle's middle lies, so the view can cull what it does not see, and makes coarser copies of a
 /// tile for drawing it far away. A tile's coarse copies keep every vertex it shares with another
 /// tile or that lies on the mesh's open border, so tiles of different detail still meet without cracks.
+/// The loops here run over every large mesh in a scene's first frame, once: they are compiled fully
+/// optimised at once rather than through the runtime's quick first pass.
 /// </summary>
 public static class MeshTiles
 {
     /// <summary>A tile and, per vertex, whether simplification must leave it where it is.</summary>
     public sealed record Tile(CpuMesh Mesh, bool[] Locked);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Tile> Split(CpuMesh source, float tileSize)
     {
         var idx = source.Indices;
         var p = source.Positions;
-        var groups = new Dictionary<(int, int), List<int>>();
-        var vertexTile = new (int, int)?[p.Length];
+        var triangleCount = idx.Length / 3;
+        var tileOf = new int[triangleCount];
+        var keys = new Dictionary<(int, int), int>();
+        var sizes = new List<int>();
+        var firstTile = new int[p.Length];
+        Array.Fill(firstTile, -1);
         var shared = new bool[p.Length];
-        for (var t = 0; t + 2 < idx.Length; t += 3)
+        for (var t = 0; t < triangleCount; t++)
         {
-            var centre = (p[idx[t]] + p[idx[t + 1]] + p[idx[t + 2]]) / 3f;
+            int a = idx[3 * t], b = idx[3 * t + 1], c = idx[3 * t + 2];
+            var centre = (p[a] + p[b] + p[c]) / 3f;
             var key = ((int)MathF.Floor(centre.X / tileSize), (int)MathF.Floor(centre.Z / tileSize));
-            if (!groups.TryGetValue(key, out var list))
+            if (!keys.TryGetValue(key, out var tile))
             {
-                list = [];
-                groups[key] = list;
+                tile = keys.Count;
+                keys[key] = tile;
+                sizes.Add(0);
             }
-            list.Add(t);
-            for (var c = 0; c < 3; c++)
-            {
-                var v = idx[t + c];
-                if (vertexTile[v] is { } owner && owner != key)
-                {
-                    shared[v] = true;
-                }
-                vertexTile[v] = key;
-            }
+            tileOf[t] = tile;
+            sizes[tile]++;
+            Mark(a, tile);
+            Mark(b, tile);
+            Mark(c, tile);
         }
         foreach (var v in BorderVertices(idx))
         {
             shared[v] = true;
         }
 
-        var tiles = new List<Tile>(groups.Count);
-        foreach (var triangles in groups.Values)
+        var tiles = new List<Tile>(keys.Count);
+        var remap = new int[p.Length];
+        Array.Fill(remap, -1);
+        for (var tile = 0; tile < keys.Count; tile++)
         {
-            var remap = new Dictionary<int, int>();
-            var positions = new List<Vector3>();
-            var normals = new List<Vector3>();
-            var uvs = new List<Vector2>();
-            var colors = source.Colors is null ? null : new List<Vector4>();
-            var locked = new List<bool>();
-            var indices = new int[triangles.Count * 3];
+            var used = new List<int>();
+            var indices = new int[sizes[tile] * 3];
             var k = 0;
-            foreach (var t in triangles)
+            for (var t = 0; t < triangleCount; t++)
             {
+                if (tileOf[t] != tile)
+                {
+                    continue;
+                }
                 for (var c = 0; c < 3; c++)
                 {
-                    var i = idx[t + c];
-                    if (!remap.TryGetValue(i, out var j))
+                    var i = idx[3 * t + c];
+                    if (remap[i] < 0)
                     {
-                        j = positions.Count;
-                        remap[i] = j;
-                        positions.Add(p[i]);
-                        normals.Add(source.Normals[i]);
-                        uvs.Add(source.Uvs[i]);
-                        colors?.Add(source.Colors![i]);
-                        locked.Add(shared[i]);
+                        remap[i] = used.Count;
+                        used.Add(i);
                     }
-                    indices[k++] = j;
+                    indices[k++] = remap[i];
                 }
             }
-            tiles.Add(new Tile(new CpuMesh(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors?.ToArray(), indices), locked.ToArray()));
+            var n = used.Count;
+            var positions = new Vector3[n];
+            var normals = new Vector3[n];
+            var uvs = new Vector2[n];
+            var colors = source.Colors is null ? null : new Vector4[n];
+            var locked = new bool[n];
+            for (var j = 0; j < n; j++)
+            {
+                var i = used[j];
+                positions[j] = p[i];
+                normals[j] = source.Normals[i];
+                uvs[j] = source.Uvs[i];
+                if (colors is not null)
+                {
+                    colors[j] = source.Colors![i];
+                }
+                locked[j] = shared[i];
+                remap[i] = -1;
+            }
+            tiles.Add(new Tile(new CpuMesh(positions, normals, uvs, colors, indices), locked));
         }
         return tiles;
+
+        void Mark(int v, int tile)
+        {
+            if (firstTile[v] < 0)
+            {
+                firstTile[v] = tile;
+            }
+            else if (firstTile[v] != tile)
+            {
+                shared[v] = true;
+            }
+        }
     }
 
     /// <summary>
     /// A coarser copy: unlocked vertices in the same cube of <paramref name="cellSize"/> become one
     /// (their average), triangles that collapse are dropped, and any that turned over are turned back.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CpuMesh Simplify(Tile tile, float cellSize)
     {
         var m = tile.Mesh;
@@ -188,25 +221,45 @@ public static class MeshTiles
     }
 
     /// <summary>Vertices on an edge that only one triangle uses: the mesh's open border.</summary>
-    private static IEnumerable<int> BorderVertices(int[] idx)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static List<int> BorderVertices(int[] idx)
     {
-        var edges = new Dictionary<(int, int), int>();
+        // Edges counted in an open-addressing table keyed by (lower vertex, higher vertex): this runs
+        // over every large mesh of a scene in its first frame, where a general dictionary is too slow.
+        var edgeCount = idx.Length;
+        var capacity = 1;
+        while (capacity < edgeCount * 2)
+        {
+            capacity <<= 1;
+        }
+        var shift = 64 - BitOperations.Log2((uint)capacity);
+        var keys = new long[capacity];
+        var counts = new int[capacity];
         for (var t = 0; t + 2 < idx.Length; t += 3)
         {
             for (var e = 0; e < 3; e++)
             {
-                int a = idx[t + e], b = idx[t + (e + 1) % 3];
-                var key = a < b ? (a, b) : (b, a);
-                edges[key] = edges.GetValueOrDefault(key) + 1;
+                long a = idx[t + e], b = idx[t + (e + 1) % 3];
+                var key = (a < b ? (a << 32) | b : (b << 32) | a) + 1; // 0 marks an empty slot
+                var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> shift);
+                while (keys[slot] != 0 && keys[slot] != key)
+                {
+                    slot = (slot + 1) & (capacity - 1);
+                }
+                keys[slot] = key;
+                counts[slot]++;
             }
         }
-        foreach (var ((a, b), count) in edges)
+        var border = new List<int>();
+        for (var i = 0; i < capacity; i++)
         {
-            if (count == 1)
+            if (counts[i] == 1)
             {
-                yield return a;
-                yield return b;
+                var key = keys[i] - 1;
+                border.Add((int)(key >> 32));
+                border.Add((int)(key & 0xFFFFFFFF));
             }
         }
+        return border;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 
@@ -11,6 +12,7 @@ public static unsafe class MeshUpload
 {
     public const int MaxVertices = 65535;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Mesh> Upload(CpuMesh source)
     {
         var parts = new List<Mesh>();
@@ -59,6 +61,7 @@ public static unsafe class MeshUpload
     }
 
     /// <summary>One GPU mesh from lists that already fit the 16-bit index limit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Create(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<Vector4>? colors, List<int> indices)
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);

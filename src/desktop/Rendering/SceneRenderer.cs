@@ -32,16 +32,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly Dictionary<TexturePattern, RlMaterial> _materials = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<QueuedDraw> _opaque = [];
+    private readonly List<QueuedDraw> _blended = [];
     private readonly Texture2D _puff;
     private int _loadCount = -1;
     private Frustum _frustum;
     private Vector3 _eye;
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
-    public SceneRenderer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels)
+    /// <param name="unlit">Skip the lighting shader, as when the GPU refuses it.</param>
+    public SceneRenderer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels, bool unlit = false)
     {
-        _lit = LitShader.TryLoad();
-        if (_lit is null)
+        _lit = unlit ? null : LitShader.TryLoad();
+        if (_lit is null && !unlit)
         {
             log.Warning("The lighting shader did not compile on this GPU; drawing the 3D view unlit.");
         }
@@ -116,6 +119,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var stats = new RenderStats();
         _static.BeginFrame();
         _transparent.Clear();
+        _opaque.Clear();
+        _blended.Clear();
         foreach (var r in engine.FindComponents<MeshRenderer>())
         {
             if (!r.isActiveAndEnabled)
@@ -133,7 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(r.transform.position, eye), r));
                 continue;
             }
-            DrawRenderer(r, mat, ref stats);
+            QueueRenderer(r, mat, _opaque, ref stats);
         }
         _static.EndFrame();
         _geometry.EndFrame();
@@ -144,23 +149,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var key = batch.Key;
-            var m = _materials[key.Pattern];
-            m.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-            _lit?.SetSurface(Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit);
-            foreach (var mesh in batch.Gpu)
-            {
-                Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
-                stats.DrawCalls++;
-                stats.Triangles += mesh.TriangleCount;
-            }
+            var distance = MathF.Max(0f, Vector3.Distance(batch.Center, eye) - batch.Radius);
+            var meshes = distance > GpuPart.LevelDistances[0] && batch.Far.Count > 0 ? batch.Far : batch.Gpu;
+            _opaque.Add(new QueuedDraw(distance, meshes, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit));
             stats.Batches++;
         }
         stats.MergedRenderers = _static.MemberCount;
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        // Nearest first: the depth test then spares the shading of what lies behind.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        Submit(_opaque, ref stats);
         foreach (var (_, r) in _transparent)
         {
-            DrawRenderer(r, r.sharedMaterial, ref stats);
+            QueueRenderer(r, r.sharedMaterial, _blended, ref stats);
         }
+        _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Submit(_blended, ref stats);
         stats.Particles = DrawParticles(engine, t.right, up);
 
         Raylib.EndMode3D();
@@ -187,7 +190,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit?.Dispose();
     }
 
-    private void DrawRenderer(MeshRenderer r, EngineMaterial mat, ref RenderStats stats)
+    /// <summary>Culls a renderer and queues each of its visible parts at the detail its distance asks for.</summary>
+    private void QueueRenderer(MeshRenderer r, EngineMaterial mat, List<QueuedDraw> queue, ref RenderStats stats)
     {
         var cpu = _geometry.Cpu(r.mesh);
         var world = Rigidbody.DrawnWorldMatrix(r.transform);
@@ -201,9 +205,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             stats.Culled++;
             return;
         }
-        var m = _materials[mat.pattern];
-        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(mat.color);
-        _lit?.SetSurface(Matrix4x4.CreateScale(scale * mat.tiling), mat.mainTextureOffset, mat.unlit);
+        var color = ToColor(mat.color);
+        var texSpace = Matrix4x4.CreateScale(scale * mat.tiling);
+        var offset = mat.mainTextureOffset;
         var transposed = Matrix4x4.Transpose(world);
         var parts = _geometry.Parts(r.mesh);
         foreach (var part in parts)
@@ -214,15 +218,30 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            foreach (var mesh in part.LevelFor(Vector3.Distance(centre, _eye) - radius))
+            var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - radius);
+            queue.Add(new QueuedDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit));
+        }
+        stats.DynamicRenderers++;
+    }
+
+    private void Submit(List<QueuedDraw> queue, ref RenderStats stats)
+    {
+        foreach (var d in queue)
+        {
+            var m = _materials[d.Pattern];
+            m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+            _lit?.SetSurface(d.TexSpace, d.Offset, d.Unlit);
+            foreach (var mesh in d.Meshes)
             {
-                Raylib.DrawMesh(mesh, m, transposed);
+                Raylib.DrawMesh(mesh, m, d.Transform);
                 stats.DrawCalls++;
                 stats.Triangles += mesh.TriangleCount;
             }
         }
-        stats.DynamicRenderers++;
     }
+
+    /// <summary>One queued draw: meshes with their surface and raylib-order transform, and how far it is from the eye.</summary>
+    private readonly record struct QueuedDraw(float Distance, List<Mesh> Meshes, TexturePattern Pattern, Color Color, Matrix4x4 Transform, Matrix4x4 TexSpace, Vector2 Offset, bool Unlit);
 
     private int DrawParticles(Engine engine, Vector3 camRight, Vector3 camUp)
     {
@@ -348,7 +367,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var img = new Image { Data = p, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Bilinear within the nearest mipmap: half the texel reads of trilinear, which a software GPU feels.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

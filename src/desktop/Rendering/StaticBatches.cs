@@ -22,6 +22,9 @@ public sealed class StaticBatches : IDisposable
     /// </summary>
     public const int MaxMergedMeshVertices = 2048;
 
+    /// <summary>Cluster size of a batch's far copy, in metres.</summary>
+    public const float FarCellSize = 0.9f;
+
     private readonly Func<MeshData, CpuMesh> _geometry;
     private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
@@ -115,6 +118,7 @@ public sealed class StaticBatches : IDisposable
                 {
                     (empty ??= []).Add(key);
                     _gpu.Unload(batch.Gpu);
+                    _gpu.Unload(batch.Far);
                 }
                 else
                 {
@@ -141,6 +145,7 @@ public sealed class StaticBatches : IDisposable
         foreach (var b in _batches.Values)
         {
             _gpu.Unload(b.Gpu);
+            _gpu.Unload(b.Far);
         }
         _batches.Clear();
         _states.Clear();
@@ -186,7 +191,15 @@ public sealed class StaticBatches : IDisposable
             merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
         }
         _gpu.Unload(batch.Gpu);
-        batch.Gpu.AddRange(_gpu.Upload(merged.ToMesh()));
+        _gpu.Unload(batch.Far);
+        var mesh = merged.ToMesh();
+        batch.Gpu.AddRange(_gpu.Upload(mesh));
+        // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
+        var far = MeshTiles.Simplify(new MeshTiles.Tile(mesh, new bool[mesh.Positions.Length]), FarCellSize);
+        if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
+        {
+            batch.Far.AddRange(_gpu.Upload(far));
+        }
         batch.Center = merged.BoundsCenter;
         batch.Radius = merged.BoundsRadius;
         batch.Dirty = false;
@@ -224,6 +237,9 @@ public sealed class StaticBatches : IDisposable
         public List<MeshRenderer> Members { get; } = [];
 
         public List<Mesh> Gpu { get; } = [];
+
+        /// <summary>A coarser copy for drawing from afar; empty when simplifying saved too little.</summary>
+        public List<Mesh> Far { get; } = [];
 
         public Vector3 Center { get; set; }
 

@@ -130,4 +130,26 @@ public sealed class GatesAndCharacterTests
         Assert.True(gameplay.ObjectivePanel.activeSelf);
         Assert.Empty(host.ErrorsBesidesAds());
     }
+
+    [Fact]
+    public void The_depot_gate_of_the_town_level_opens_before_the_tractor_and_closes_behind_it()
+    {
+        var host = new GameTestHost().StartLevel(2, 1);
+        var setup = LevelSelectionControllerScriptQuenwick_Dovemarsh.Instance!;
+        var site = setup.levelsTwo[0].GetComponent<Dovemarsh.Game.Scenes.Sites.LevelSite>()!.Site!;
+        var gate = Assert.Single(site.ZonesOf(Dovemarsh.Game.Scenes.Sites.ZoneType.Gate));
+        Assert.NotNull(gate.GetComponent<DoorScript>());
+        var animator = gate.GetComponent<Animator>()!;
+        host.Run(14);
+        Assert.Null(animator.CurrentState);
+
+        var tractor = ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh.Instance!.TractorTrailor;
+        tractor.transform.position = gate.transform.position;
+        host.Run(0.2);
+        Assert.Equal("Gate11", animator.CurrentState);
+        tractor.transform.position = gate.transform.position + new Vector3(0f, 0f, 60f);
+        host.Run(0.2);
+        Assert.Equal("GateClose", animator.CurrentState);
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
 }

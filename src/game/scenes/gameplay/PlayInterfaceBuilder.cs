@@ -178,7 +178,7 @@ public static class PlayInterfaceBuilder
         banner.outlineColor = HudKit.Danger;
         banner.outlineWidth = 5f;
         banner.raycastTarget = false;
-        HudKit.Icon(engine, name + "Stripe", banner.transform, new RectF(24f, 22f, 60f, 60f), ImageShape.StarIcon, HudKit.Amber);
+        HudKit.Icon(engine, name + "Stripe", banner.transform, new RectF(0f, 18f, 14f, 68f), ImageShape.Rectangle, HudKit.Danger);
         HudKit.Label(engine, name + "Text", banner.transform, new RectF(100f, 0f, 880f, 104f), message, 44f, HudKit.Amber);
         banner.gameObject.SetActive(false);
         return banner.gameObject;
