@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Vehicles;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
@@ -111,6 +112,14 @@ public sealed class Autopilot
             return;
         }
         var now = _engine.Clock.Time;
+        if (car.GetComponent<Rigidbody>() is { isKinematic: true })
+        {
+            // Held by the game (a cut-scene, the finish): wait with hands off; standing still is not being stuck.
+            input.Clear();
+            _bestAt = now;
+            _movedAt = now;
+            return;
+        }
         var t = car.transform;
         var pos = new Vector2(t.position.X, t.position.Z);
         var fwd3 = t.forward;
