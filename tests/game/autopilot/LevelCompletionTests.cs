@@ -13,7 +13,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// Plays the drive levels on the real gameplay scene as a player would: the opening runs until the
 /// controls are handed over, then the autopilot drives the level's route through the keyboard input.
 /// Each must end with the complete panel, the reward and the next level unlocked, within the level's
-/// time limit, having picked up every coin and checkpoint on the way; and driving into water must fail
+/// time limit, having picked up every coin and checkpoint on the way and found each gate open before
+/// it; and driving into water must fail
 /// a level and stop the game.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -44,8 +45,9 @@ public sealed class LevelCompletionTests
         var limit = DrivingLevels.TimeLimitSeconds(level);
         Assert.Equal(limit, drive.TimeLimit, 0.5f);
         var site = SiteOf(host, mode, level);
+        var gates = new GateWatch(site, host.Site().Vehicle);
         // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
-        drive.Drive(drive.Route, limit + 10);
+        drive.Drive(drive.Route, limit + 10, watch: gates.Look);
 
         Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
         Assert.InRange(drive.DriveSeconds, 0, limit);
@@ -54,6 +56,13 @@ public sealed class LevelCompletionTests
         Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The mission controller takes each coin and checkpoint it touches off the site.
         Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
+        foreach (var (gate, atNose, atTail) in gates.Crossings)
+        {
+            var which = $"m{mode}l{level}: gate zone {gate.Index}";
+            Assert.False(float.IsNaN(atTail), $"{which} was not driven through.");
+            Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
+            Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
+        }
         Assert.Empty(host.ErrorsBesidesAds());
     }
 

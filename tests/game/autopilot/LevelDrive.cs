@@ -113,8 +113,9 @@ public sealed class LevelDrive
     /// <summary>
     /// Drives <paramref name="route"/> until a result panel comes up, <paramref name="stop"/> holds or
     /// <paramref name="limitSeconds"/> of game time pass; then lets go of the controls.
+    /// <paramref name="watch"/> looks at the scene after every frame.
     /// </summary>
-    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds, Func<bool>? stop = null)
+    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds, Func<bool>? stop = null, Action? watch = null)
     {
         var engine = Host.Engine;
         var car = VehicleSettings.For(engine).Driven ?? throw new InvalidOperationException("No vehicle to drive.");
@@ -128,6 +129,7 @@ public sealed class LevelDrive
         {
             Pilot.Drive();
             Host.Frames(1, Frame);
+            watch?.Invoke();
             if (engine.Clock.Time >= nextTrace)
             {
                 Note();
