@@ -93,7 +93,10 @@ public sealed class EveryLevelTests
             Assert.False(body.isKinematic, $"{row}: the vehicle is still held after the opening.");
             Assert.True(site.Gameplay.ControlBtns.activeSelf);
             Assert.True(site.DrivingButtons.enabled && site.Dashboard.enabled);
-            Assert.False(site.Gameplay.LeverRig.activeSelf);
+            // Only the levels where the load is tipped by hand bring the bed lever up beside the pedals.
+            var tipsByHand = Dovemarsh.Game.Scenes.Gameplay.StagedPartsWiring.TipsByHand(row.Mode, row.Level);
+            Assert.Equal(tipsByHand, site.Gameplay.LeverRig.activeSelf && site.Gameplay.dumpTruckControl.activeSelf);
+            Assert.False(site.Gameplay.ExcavatorControl.activeSelf);
         }
     }
 

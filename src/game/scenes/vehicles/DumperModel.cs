@@ -3,6 +3,11 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// <summary>The dumper truck: cab, chassis on three axles, a bed hinged at the rear with a drop tailgate.</summary>
 internal static class DumperModel
 {
+    /// <summary>How far the bed tips and the tailgate opens before they would strike the chassis.</summary>
+    public static readonly JointRange BedLimits = new(-55f, 0f);
+
+    public static readonly JointRange TailgateLimits = new(-85f, 0f);
+
     public static VehicleModel Build(ModelKit k)
     {
         var root = k.Root.transform;
@@ -46,8 +51,8 @@ internal static class DumperModel
         {
             DumperBed = bed,
             DumperTailgate = gate,
-            BedRange = new JointRange(-55f, 0f),
-            TailgateRange = new JointRange(-85f, 0f),
+            BedRange = BedLimits,
+            TailgateRange = TailgateLimits,
             BedLoadSlot = load,
             PourPoint = pour,
             Seat = seat,
