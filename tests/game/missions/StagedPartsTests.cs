@@ -190,6 +190,24 @@ public sealed class StagedPartsTests
         Assert.Empty(host.ErrorsBesidesAds());
     }
 
+    [Fact]
+    public void Countdown_running_out_during_the_tipping_does_not_fail_a_delivered_load()
+    {
+        var (host, site, truck) = Driving(1, 4);
+        var gameplay = host.Site().Gameplay;
+        Load(host, truck, ZoneOf(site, ZoneType.LoadingBay));
+        host.RunUntil(() => !truck.GetComponent<Rigidbody>()!.isKinematic, 12, "the release");
+        var timer = host.Site().Timer;
+        timer.timer = 3f;
+
+        truck.transform.position = ZoneOf(site, ZoneType.TippingSite).transform.position;
+        host.RunUntil(() => !truck.activeSelf, 1, "the truck's swap");
+        host.RunUntil(() => gameplay.levelCompletePanel.activeSelf, 33, "the completion");
+        Assert.True(timer.timer < 0f, "the countdown did not run out during the show");
+        Assert.False(gameplay.levelFailPanel.activeSelf);
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(ZoneType.LoadingBay, 1, 4)]
     [InlineData(ZoneType.Parking, 1, 5)]
