@@ -68,28 +68,17 @@ public static class PlayInterfaceBuilder
         var sound = SliderRow(engine, "SoundSlider", pauseBox.gameObject, new RectF(60f, 555f, 500f, 70f), "Sound");
         var switchControl = UiKit.Play.Button(engine, "SwitchControl", pauseBox.gameObject, new RectF(110f, 670f, 400f, 90f), "Switch Control");
 
-        var completePanel = Backdrop(engine, "levelCompletePanel", top);
-        var completeBox = UiKit.Play.Panel(engine, "CompleteBox", completePanel, UiKit.Centered(840f, 780f));
-        UiKit.Play.Label(engine, "CompleteTitle", completeBox.gameObject, new RectF(0f, 36f, 840f, 90f), "LEVEL COMPLETE", 72f, UiPalette.Play.Amber);
-        UiKit.Play.Label(engine, "CompleteSubtitle", completeBox.gameObject, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, UiPalette.Play.Muted);
-        var upEarn = CounterRow(engine, "LevelUpEarnig", completeBox.gameObject, 220f, "Earnings");
-        var upTime = CounterRow(engine, "LevelUpTimer", completeBox.gameObject, 320f, "Time bonus");
-        var upNet = CounterRow(engine, "LevelUpNetEarning", completeBox.gameObject, 420f, "Net earnings");
-        var completeMenu = UiKit.Play.Button(engine, "CompleteMenu", completeBox.gameObject, new RectF(50f, 620f, 230f, 100f), "Menu");
-        var completeRestart = UiKit.Play.Button(engine, "CompleteRestart", completeBox.gameObject, new RectF(305f, 620f, 230f, 100f), "Restart");
-        var next = UiKit.Play.Button(engine, "Next", completeBox.gameObject, new RectF(560f, 620f, 230f, 100f), "Next", ButtonStyle.Primary);
+        var (completePanel, completeBox, upEarn, upTime, upNet) = ResultPanel(engine, top, "levelCompletePanel", "Complete", "LevelUp",
+            "LEVEL COMPLETE", subtitle, UiPalette.Play.Amber, UiPalette.Play.PanelEdge);
+        var completeMenu = UiKit.Play.Button(engine, "CompleteMenu", completeBox, new RectF(50f, 620f, 230f, 100f), "Menu");
+        var completeRestart = UiKit.Play.Button(engine, "CompleteRestart", completeBox, new RectF(305f, 620f, 230f, 100f), "Restart");
+        var next = UiKit.Play.Button(engine, "Next", completeBox, new RectF(560f, 620f, 230f, 100f), "Next", ButtonStyle.Primary);
 
-        var failPanel = Backdrop(engine, "levelFailPanel", top);
-        var failBox = UiKit.Play.Panel(engine, "FailBox", failPanel, UiKit.Centered(840f, 780f));
-        failBox.outlineColor = UiPalette.Play.Danger;
-        UiKit.Play.Label(engine, "FailTitle", failBox.gameObject, new RectF(0f, 36f, 840f, 90f), "LEVEL FAILED", 72f, UiPalette.Play.Danger);
-        UiKit.Play.Label(engine, "FailSubtitle", failBox.gameObject, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, UiPalette.Play.Muted);
-        var failEarn = CounterRow(engine, "LevelFailEarnig", failBox.gameObject, 220f, "Earnings");
-        var failTime = CounterRow(engine, "LevelFailTimer", failBox.gameObject, 320f, "Time bonus");
-        var failNet = CounterRow(engine, "LevelFailNetEarning", failBox.gameObject, 420f, "Net earnings");
-        var failMenu = UiKit.Play.Button(engine, "FailMenu", failBox.gameObject, new RectF(110f, 620f, 290f, 100f), "Menu");
+        var (failPanel, failBox, failEarn, failTime, failNet) = ResultPanel(engine, top, "levelFailPanel", "Fail", "LevelFail",
+            "LEVEL FAILED", subtitle, UiPalette.Play.Danger, UiPalette.Play.Danger);
+        var failMenu = UiKit.Play.Button(engine, "FailMenu", failBox, new RectF(110f, 620f, 290f, 100f), "Menu");
         failMenu.isBackButton = true;
-        var failRestart = UiKit.Play.Button(engine, "FailRestart", failBox.gameObject, new RectF(440f, 620f, 290f, 100f), "Restart", ButtonStyle.Primary);
+        var failRestart = UiKit.Play.Button(engine, "FailRestart", failBox, new RectF(440f, 620f, 290f, 100f), "Restart", ButtonStyle.Primary);
 
         var audio = engine.CreateObject("GameplayAudio");
         var musicSource = Source(engine, "Music", audio, Clips.GameMusic, loop: true);
@@ -240,6 +229,24 @@ public static class PlayInterfaceBuilder
         text.wrap = true;
         panel.gameObject.SetActive(false);
         return (panel.gameObject, text);
+    }
+
+    /// <summary>
+    /// A level's result over a dimmed screen: a box with the title, the level's name and the three coin
+    /// counters, named "{counters}Earnig", "{counters}Timer" and "{counters}NetEarning" as the controller finds them.
+    /// </summary>
+    private static (GameObject Panel, GameObject Box, Text Earnings, Text Time, Text Net) ResultPanel(Engine engine, GameObject parent,
+        string panelName, string prefix, string counters, string title, string subtitle, Vector4 accent, Vector4 edge)
+    {
+        var panel = Backdrop(engine, panelName, parent);
+        var box = UiKit.Play.Panel(engine, prefix + "Box", panel, UiKit.Centered(840f, 780f));
+        box.outlineColor = edge;
+        UiKit.Play.Label(engine, prefix + "Title", box.gameObject, new RectF(0f, 36f, 840f, 90f), title, 72f, accent);
+        UiKit.Play.Label(engine, prefix + "Subtitle", box.gameObject, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, UiPalette.Play.Muted);
+        var earnings = CounterRow(engine, counters + "Earnig", box.gameObject, 220f, "Earnings");
+        var time = CounterRow(engine, counters + "Timer", box.gameObject, 320f, "Time bonus");
+        var net = CounterRow(engine, counters + "NetEarning", box.gameObject, 420f, "Net earnings");
+        return (panel, box.gameObject, earnings, time, net);
     }
 
     private static GameObject Backdrop(Engine engine, string name, GameObject parent)
