@@ -23,16 +23,10 @@ public sealed class LevelCompletionTests
     /// <summary>Real seconds per frame: long frames keep the run short; physics still steps at 0.02 s.</summary>
     private const float Frame = 1f / 30f;
 
-    /// <summary>Drive levels whose vehicle carries the second-set mission controller (the transport truck).</summary>
-    private static readonly (int Mode, int Level)[] TruckLevels = [(2, 6), (2, 10), (3, 10), (4, 3)];
-
-    public static IEnumerable<object[]> FirstSetDrives() =>
-        DrivingLevels.Drives.Where(d => !TruckLevels.Contains(d)).Select(d => new object[] { d.Mode, d.Level });
-
-    public static IEnumerable<object[]> TruckDrives() => TruckLevels.Select(d => new object[] { d.Mode, d.Level });
+    public static IEnumerable<object[]> Drives() => DrivingLevels.Drives.Select(d => new object[] { d.Mode, d.Level });
 
     [Theory]
-    [MemberData(nameof(FirstSetDrives))]
+    [MemberData(nameof(Drives))]
     public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
@@ -92,36 +86,6 @@ public sealed class LevelCompletionTests
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.Empty(host.ErrorsBesidesAds());
     }
-
-    [Theory]
-    [MemberData(nameof(TruckDrives))]
-    public void The_transport_truck_drives_its_level_to_the_finish(int mode, int level)
-    {
-        var host = new GameTestHost();
-        var drive = new LevelDrive(host, mode, level, Frame);
-        if (!drive.StartAndWaitForControl(openingLimitSeconds: 32))
-        {
-            // Until the second-set opening is written, do what it will do: show the second objective
-            // panel, which hands the truck over.
-            host.Site().Gameplay.ObjectivePanel1.SetActive(true);
-            Assert.True(drive.WaitForControl(10), $"m{mode}l{level}: the second objective panel did not hand the truck over.");
-        }
-        var site = SiteOf(host, mode, level);
-        var finish = site.Zone(ZoneType.Finish)!;
-        var touches = host.Site().Vehicle.AddComponent<ZoneLog>();
-
-        drive.Drive(drive.Route, DrivingLevels.TimeLimitSeconds(level), () => touches.Touches(finish));
-
-        Assert.True(touches.Touches(finish), $"m{mode}l{level}: the truck did not reach the finish.\n{drive.Trace}");
-        Assert.InRange(drive.DriveSeconds, 0, DrivingLevels.TimeLimitSeconds(level));
-        Assert.Empty(Missed(site.Zones.Where(z => !touches.Touches(z.Object))));
-        Assert.Empty(host.ErrorsBesidesAds());
-    }
-
-    [Theory(Skip = "the transport truck's mission controller does not react to the finish yet")]
-    [MemberData(nameof(TruckDrives))]
-    public void The_autopilot_finishes_a_transport_truck_level(int mode, int level) =>
-        The_autopilot_finishes_the_level_within_its_time_limit(mode, level);
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
         host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
