@@ -45,6 +45,8 @@ public sealed class LevelCompletionTests
 
         Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
         Assert.InRange(drive.DriveSeconds, 0, limit);
+        // A bend too tight for the machine, or a wall it had to go round, shows as running wide.
+        Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
