@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Game.Tests.Sites;
@@ -53,6 +54,41 @@ public sealed class SiteGroundTests
         var reach = apron.Vertices.Min(v => MathF.Min(MathF.Min(v.X - field.Origin.X, field.Origin.X + field.Size.X - v.X),
             MathF.Min(v.Z - field.Origin.Y, field.Origin.Y + field.Size.Y - v.Z)));
         Assert.True(-reach > site.Layout.File.Look.FogRange.Y, $"the apron reaches {-reach} m out, the fog ends at {site.Layout.File.Look.FogRange.Y} m");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
+    public void No_prop_hangs_over_the_ground_it_stands_on(int mode, int level)
+    {
+        var engine = new Engine();
+        LevelSite? holder = null;
+        engine.Build(() => holder = LevelSite.Create(engine, null, mode, level));
+        holder!.gameObject.SetActive(true);
+        var site = holder.Site!;
+        var field = site.Layout.Ground;
+        var laidFlat = new[] { "Ramp", "ParkingBay", "Bridge", "Gate" };
+        foreach (var prop in site.Props.Where(p => !laidFlat.Contains(p.name)))
+        {
+            var world = prop.transform.WorldMatrix;
+            var points = prop.GetComponent<MeshRenderer>()!.mesh.Vertices.Select(v => Vector3.Transform(v, world)).ToArray();
+            var bottom = points.Min(p => p.Y);
+            // Under the solid part of the prop (its first box), or under its trunk or foot when it has none.
+            var solids = prop.GetComponents<BoxCollider>().Where(b => !b.isTrigger).ToList();
+            var half = solids.Count > 0 ? new Vector2(solids[0].size.X, solids[0].size.Z) * 0.5f * prop.transform.localScale.X : new Vector2(0.3f);
+            var right = Vector3.Transform(Vector3.UnitX, prop.transform.rotation);
+            var ahead = Vector3.Transform(Vector3.UnitZ, prop.transform.rotation);
+            var at = prop.transform.position;
+            var lowest = float.MaxValue;
+            for (var i = -1; i <= 1; i++)
+            {
+                for (var j = -1; j <= 1; j++)
+                {
+                    var p = at + right * (half.X * i) + ahead * (half.Y * j);
+                    lowest = MathF.Min(lowest, field.HeightAt(p.X, p.Z));
+                }
+            }
+            Assert.True(bottom <= lowest + 0.05f, $"{prop.name} at ({at.X:F0}, {at.Z:F0}) hangs {bottom - lowest:F2} m over the ground under it");
+        }
     }
 
     [Theory]

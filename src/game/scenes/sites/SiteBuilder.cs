@@ -296,7 +296,55 @@ public static class SiteBuilder
             {
                 Markings(engine, roads, layout, i, lift + 0.02f, materials);
             }
+            if (layout.File.Theme == SiteTheme.City && entry.Surface == RoadSurface.Asphalt)
+            {
+                Pavements(engine, roads, layout, i, materials);
+            }
         }
+    }
+
+    /// <summary>Width of the paved footway on each side of a town's asphalt streets.</summary>
+    public const float PavementWidth = 2.4f;
+
+    /// <summary>
+    /// Footways along both sides of a town street, so streets read as streets rather than roads across a
+    /// lawn. They lie lower than every road surface, so where streets cross the carriageway covers them.
+    /// Paint only: the ground under them is what is driven on.
+    /// </summary>
+    private static void Pavements(Engine engine, GameObject roads, SiteLayout layout, int road, SiteMaterials materials)
+    {
+        var entry = layout.File.Roads[road];
+        var path = layout.Roads[road];
+        var kit = new MeshKit();
+        var half = entry.Width / 2f;
+        const float Lift = 0.035f;
+        Vector3 P(Vector2 p, Vector2 side, float offset)
+        {
+            var xz = p + side * offset;
+            return new Vector3(xz.X, layout.Ground.HeightAt(xz) + Lift, xz.Y);
+        }
+        for (var s = 0; s + 1 < path.Points.Count; s++)
+        {
+            var (pa, ha) = path.At(path.Distances[s]);
+            var (pb, hb) = path.At(path.Distances[s + 1]);
+            var ra = RoadPath.RightOf(ha);
+            var rb = RoadPath.RightOf(hb);
+            foreach (var sign in new[] { -1f, 1f })
+            {
+                var tint = (Palette.Concrete * (0.96f + 0.04f * TerrainBuilder.Hash(s, road, 17))) with { W = 1f };
+                var a = P(pa, ra, sign * (half - 0.2f));
+                var b = P(pa, ra, sign * (half + PavementWidth));
+                var c = P(pb, rb, sign * (half - 0.2f));
+                var d = P(pb, rb, sign * (half + PavementWidth));
+                kit.Up(a, c, b, tint);
+                kit.Up(b, c, d, tint);
+            }
+        }
+        var go = engine.CreateObject($"Road{road}Pavement", roads);
+        go.isStatic = true;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = kit.Build();
+        renderer.sharedMaterial = materials.Pavement;
     }
 
     private static void Markings(Engine engine, GameObject roads, SiteLayout layout, int road, float lift, SiteMaterials materials)
