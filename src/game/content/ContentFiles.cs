@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Dovemarsh.Game.Content;
 
@@ -41,43 +40,14 @@ public sealed class ContentFiles
 
     public bool Exists(string relativePath) => File.Exists(PathOf(relativePath));
 
-    public string ReadText(string relativePath)
-    {
-        var path = PathOf(relativePath);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentFileException(relativePath, null, $"the file is missing (looked for {path}).", ex);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentFileException(relativePath, null, $"the file cannot be read: {ex.Message}", ex);
-        }
-    }
+    public string ReadText(string relativePath) => ContentNode.ReadText(PathOf(relativePath), relativePath, ContentFileException.Wording);
 
     /// <summary>Parses a JSON file into a tree whose typed getters report missing or malformed fields.</summary>
-    public ContentNode ReadJson(string relativePath)
-    {
-        var text = ReadText(relativePath);
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse(text, documentOptions: ParseOptions);
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentFileException(relativePath, null,
-                $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}).", ex);
-        }
-        if (root is null)
-        {
-            throw new ContentFileException(relativePath, null, "the file holds only null.");
-        }
-        return new ContentNode(relativePath, "", root);
-    }
+    public ContentNode ReadJson(string relativePath) =>
+        ContentNode.Parse(ReadText(relativePath), relativePath, ContentFileException.Wording, ParseOptions, root =>
+            root.Element.ValueKind == JsonValueKind.Null
+                ? throw new ContentFileException(relativePath, null, "the file holds only null.")
+                : root.Detached());
 
     /// <summary>Reads a whole file into a type; property names match case-insensitively.</summary>
     public T ReadJson<T>(string relativePath)

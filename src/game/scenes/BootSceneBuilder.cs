@@ -1,5 +1,5 @@
 using Dovemarsh.Game.Frontend;
-using Dovemarsh.Game.Scenes.Menu;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes;
 
@@ -13,12 +13,9 @@ public static class BootSceneBuilder
     {
         engine.CreateObject("Splash").AddComponent<SplashScriptQuenwick_Dovemarsh>();
 
-        var canvas = engine.CreateObject("SplashCanvas");
-        canvas.AddComponent<Canvas>();
-        var screen = engine.CreateObject("SplashScreen", canvas).AddComponent<Image>();
-        screen.rect = new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        screen.color = new Vector4(0.05f, 0.06f, 0.08f, 1f);
-        MenuUi.Label(engine, "SplashTitle", screen.gameObject, new RectF(0f, 470f, Canvas.ReferenceWidth, 140f), "DOVEMARSH", 120f,
-            MenuPalette.Title);
+        var canvas = UiKit.NewCanvas(engine, "SplashCanvas", 0).gameObject;
+        var screen = UiKit.Menu.Fill(engine, "SplashScreen", canvas, UiKit.FullScreen, new Vector4(0.05f, 0.06f, 0.08f, 1f));
+        UiKit.Menu.Label(engine, "SplashTitle", screen.gameObject, new RectF(0f, 470f, Canvas.ReferenceWidth, 140f), "DOVEMARSH", 120f,
+            UiPalette.Menu.Title);
     }
 }

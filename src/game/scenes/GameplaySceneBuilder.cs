@@ -38,7 +38,7 @@ public static class GameplaySceneBuilder
         var layout = LevelLayoutBuilder.Build(engine, source, mode, level);
         var environment = chosen is null
             ? EnvironmentBuilder.Build(engine, SceneryLook.For(""), Vector3.Zero, 300f)
-            : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), SiteRadius(chosen));
+            : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), SiteRadius(chosen), outerGround: false);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
         GameplayWiring.WireHub(engine, ui, instructions);

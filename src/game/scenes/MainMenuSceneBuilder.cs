@@ -1,6 +1,7 @@
 using Dovemarsh.Game.Content;
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Menu;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes;
 
@@ -28,13 +29,11 @@ public static class MainMenuSceneBuilder
 
         var locks = engine.CreateObject("LevelLockController").AddComponent<LevelLockControllerScriptQuenwick_Dovemarsh>();
 
-        var canvasObject = engine.CreateObject("MenuCanvas");
-        canvasObject.AddComponent<Canvas>().sortingOrder = 0;
+        var canvasObject = UiKit.NewCanvas(engine, "MenuCanvas", 0).gameObject;
 
         var mainMenu = MainMenuPanelBuilder.Build(engine, canvasObject, controller);
         var modeSelection = ModeSelectionPanelBuilder.Build(engine, canvasObject, controller);
-        var levelSelection = MenuUi.Group(engine, "LevelSelectionPanel", canvasObject,
-            new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight)).gameObject;
+        var levelSelection = UiKit.Menu.Group(engine, "LevelSelectionPanel", canvasObject, UiKit.FullScreen).gameObject;
         var levelPanels = MenuMode.All.Select(mode => LevelPanelBuilder.Build(engine, levelSelection, controller, locks, mode)).ToList();
         levelSelection.SetActive(false);
         var settings = SettingsPanelBuilder.Build(engine, canvasObject, controller);

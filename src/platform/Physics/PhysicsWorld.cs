@@ -146,34 +146,37 @@ public sealed class PhysicsWorld
     {
         _scratch.Clear();
         var live = _colliders.ToArray();
-        var movers = new List<(Collider C, Rigidbody Body)>();
-        var still = new List<Collider>();
+        var movers = new List<(Collider C, Rigidbody Body, Bounds B)>();
+        var still = new List<(Collider C, Bounds B)>();
         foreach (var c in live)
         {
             var rb = c.attachedRigidbody;
+            var bounds = Bounds.Of(c);
             if (rb is null)
             {
-                still.Add(c);
+                still.Add((c, bounds));
             }
             else
             {
-                movers.Add((c, rb));
+                movers.Add((c, rb, bounds));
             }
         }
+        // Every vehicle collider meets every zone of the site each step; a sphere test first keeps the
+        // exact test for the few pairs that are near each other.
         for (var i = 0; i < movers.Count; i++)
         {
-            var (a, ra) = movers[i];
-            foreach (var b in still)
+            var (a, ra, ba) = movers[i];
+            foreach (var (b, bb) in still)
             {
-                if ((a.isTrigger || b.isTrigger) && Overlap(a, b))
+                if ((a.isTrigger || b.isTrigger) && ba.Near(bb) && Overlap(a, b))
                 {
                     _scratch.Add(Order(a, b));
                 }
             }
             for (var j = i + 1; j < movers.Count; j++)
             {
-                var (b, rbb) = movers[j];
-                if (ra != rbb && (a.isTrigger || b.isTrigger) && Overlap(a, b))
+                var (b, rbb, bb) = movers[j];
+                if (ra != rbb && (a.isTrigger || b.isTrigger) && ba.Near(bb) && Overlap(a, b))
                 {
                     _scratch.Add(Order(a, b));
                 }
@@ -242,6 +245,29 @@ public sealed class PhysicsWorld
             {
                 _engine.Guard(c, "OnTriggerExit", () => c.OnTriggerExit(other));
             }
+        }
+    }
+
+    /// <summary>A sphere that holds a collider's shape, for a quick reject; unbounded for terrain.</summary>
+    private readonly record struct Bounds(Vector3 Center, float Radius)
+    {
+        public static Bounds Of(Collider c) => c switch
+        {
+            HeightfieldCollider => new Bounds(Vector3.Zero, float.PositiveInfinity),
+            SphereCollider s => new Bounds(s.WorldCenter, s.WorldRadius),
+            _ => FromBox(c.WorldBox()),
+        };
+
+        private static Bounds FromBox(OrientedBox box) => new(box.Center, box.BoundingRadius);
+
+        public bool Near(Bounds other)
+        {
+            if (float.IsPositiveInfinity(Radius) || float.IsPositiveInfinity(other.Radius))
+            {
+                return true;
+            }
+            var r = Radius + other.Radius;
+            return Vector3.DistanceSquared(Center, other.Center) <= r * r;
         }
     }
 }

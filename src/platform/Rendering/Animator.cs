@@ -26,12 +26,20 @@ public sealed class Animator : Component
         defaultState ??= clip.Name;
     }
 
-    /// <summary>Switches to a named state from its start; an unknown name is an error in the log.</summary>
+    /// <summary>
+    /// Switches to a named state from its start; asking for the state that is already playing lets it go
+    /// on (a gate asked to open again by a trailer behind its tractor must not snap shut and re-open).
+    /// An unknown name is an error in the log.
+    /// </summary>
     public void Play(string state)
     {
         if (!_states.TryGetValue(state, out var clip))
         {
             Log.Error($"Animator on '{name}': no state named '{state}'.");
+            return;
+        }
+        if (_current == clip)
+        {
             return;
         }
         _current = clip;
@@ -43,6 +51,8 @@ public sealed class Animator : Component
     {
         if (defaultState is not null && _states.ContainsKey(defaultState))
         {
+            // Coming back on starts over from the default state, as a fresh object would.
+            _current = null;
             Play(defaultState);
         }
     }

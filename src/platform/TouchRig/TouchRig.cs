@@ -41,7 +41,18 @@ public sealed class TouchRig
     ];
 
     /// <summary>The host reports a key axis each frame (−1, 0 or +1).</summary>
-    public void SetKeyAxis(string axis, float value) => _keyAxes[axis] = Math.Clamp(value, -1f, 1f);
+    public void SetKeyAxis(string axis, float value)
+    {
+        var v = Math.Clamp(value, -1f, 1f);
+        _keyAxes[axis] = v;
+        foreach (var lever in ActiveLevers())
+        {
+            if (lever.axisName == axis)
+            {
+                lever.KeyValue = v;
+            }
+        }
+    }
 
     public void ClearKeys() => _keyAxes.Clear();
 

@@ -32,9 +32,20 @@ public sealed class Lever : Image
     public float value => _value;
 
     /// <summary>Knob position from the track centre in canvas pixels, for drawing.</summary>
-    public Vector2 KnobOffset => vertical
-        ? new Vector2(0f, -_value * (rect.Height / 2f - rect.Width / 2f))
-        : new Vector2(_value * (rect.Width / 2f - rect.Height / 2f), 0f);
+    public Vector2 KnobOffset
+    {
+        get
+        {
+            // A key held for this axis moves the knob too, so the player sees which lever the key works.
+            var shown = MathF.Abs(KeyValue) > MathF.Abs(_value) ? KeyValue : _value;
+            return vertical
+                ? new Vector2(0f, -shown * (rect.Height / 2f - rect.Width / 2f))
+                : new Vector2(shown * (rect.Width / 2f - rect.Height / 2f), 0f);
+        }
+    }
+
+    /// <summary>What a key held for this lever's axis asks, −1..1; drawn, not read as the lever's value.</summary>
+    public float KeyValue { get; set; }
 
     protected internal override void OnPointerDown(Vector2 canvasPoint)
     {

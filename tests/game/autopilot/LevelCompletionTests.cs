@@ -23,16 +23,10 @@ public sealed class LevelCompletionTests
     /// <summary>Real seconds per frame: long frames keep the run short; physics still steps at 0.02 s.</summary>
     private const float Frame = 1f / 30f;
 
-    /// <summary>Drive levels whose vehicle carries the second-set mission controller (the transport truck).</summary>
-    private static readonly (int Mode, int Level)[] TruckLevels = [(2, 6), (2, 10), (3, 10), (4, 3)];
-
-    public static IEnumerable<object[]> FirstSetDrives() =>
-        DrivingLevels.Drives.Where(d => !TruckLevels.Contains(d)).Select(d => new object[] { d.Mode, d.Level });
-
-    public static IEnumerable<object[]> TruckDrives() => TruckLevels.Select(d => new object[] { d.Mode, d.Level });
+    public static IEnumerable<object[]> Drives() => DrivingLevels.Drives.Select(d => new object[] { d.Mode, d.Level });
 
     [Theory]
-    [MemberData(nameof(FirstSetDrives))]
+    [MemberData(nameof(Drives))]
     public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
@@ -51,6 +45,8 @@ public sealed class LevelCompletionTests
 
         Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
         Assert.InRange(drive.DriveSeconds, 0, limit);
+        // A bend too tight for the machine, or a wall it had to go round, shows as running wide.
+        Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
@@ -92,11 +88,6 @@ public sealed class LevelCompletionTests
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.Empty(host.ErrorsBesidesAds());
     }
-
-    [Theory]
-    [MemberData(nameof(TruckDrives))]
-    public void The_autopilot_finishes_a_transport_truck_level(int mode, int level) =>
-        The_autopilot_finishes_the_level_within_its_time_limit(mode, level);
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
         host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site

@@ -53,6 +53,9 @@ public sealed class LevelDrive
     /// <summary>Seconds the level's countdown had when the controls went live.</summary>
     public float TimeLimit { get; private set; }
 
+    /// <summary>Farthest the vehicle ran off the route's line while driving, metres.</summary>
+    public float WorstOffRoute { get; private set; }
+
     /// <summary>Game seconds from the hand-over to the end of the level.</summary>
     public double DriveSeconds => EndedAt - ControlAt;
 
@@ -129,6 +132,7 @@ public sealed class LevelDrive
         {
             Pilot.Drive();
             Host.Frames(1, Frame);
+            WorstOffRoute = MathF.Max(WorstOffRoute, Pilot.OffRoute);
             watch?.Invoke();
             if (engine.Clock.Time >= nextTrace)
             {

@@ -91,6 +91,17 @@ public sealed class ContentFilesTests : IDisposable
         Assert.Equal("s", ex.Field);
     }
 
+    [Theory]
+    [InlineData("1e300")]
+    [InlineData("1e999")]
+    public void A_number_too_large_for_the_game_is_refused_naming_the_field(string number)
+    {
+        var files = Write("n.json", $$"""{ "speed": {{number}} }""");
+        var ex = Assert.Throws<ContentFileException>(() => files.ReadJson("n.json").GetFloat("speed"));
+        Assert.Equal("speed", ex.Field);
+        Assert.Contains($"the number {number} is out of range", ex.Message, StringComparison.Ordinal);
+    }
+
     private sealed record Sample(string Name, int Count);
 
     [Fact]

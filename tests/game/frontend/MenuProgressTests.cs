@@ -1,5 +1,5 @@
 using Dovemarsh.Game.Scenes;
-using Dovemarsh.Game.Scenes.Menu;
+using Dovemarsh.Game.Scenes.Ui;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Vehicles;
 
@@ -90,13 +90,13 @@ public sealed class MenuProgressTests
         host.Frames(1);
         var steering = host.ButtonNamed("SteeringButton");
         var arrows = host.ButtonNamed("ArrowsButton");
-        Assert.Equal(MenuPalette.Amber, arrows.color);
-        Assert.NotEqual(MenuPalette.Amber, steering.color);
+        Assert.Equal(UiPalette.Menu.Amber, arrows.color);
+        Assert.NotEqual(UiPalette.Menu.Amber, steering.color);
 
         host.Click("SteeringButton");
         host.Frames(1);
-        Assert.Equal(MenuPalette.Amber, steering.color);
-        Assert.NotEqual(MenuPalette.Amber, arrows.color);
+        Assert.Equal(UiPalette.Menu.Amber, steering.color);
+        Assert.NotEqual(UiPalette.Menu.Amber, arrows.color);
     }
 
     [Fact]

@@ -107,6 +107,33 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Asking_for_the_state_that_is_playing_lets_it_go_on_and_reactivation_starts_over()
+    {
+        Animator? anim = null;
+        Transform? arm = null;
+        var engine = TestEngine.WithScene(e =>
+        {
+            var go = e.CreateObject("gate");
+            arm = e.CreateObject("arm", go).transform;
+            anim = go.AddComponent<Animator>();
+            anim.AddState(new AnimationClip("Closed", false, new AnimationTrack(arm, new Keyframe(0f, Vector3.Zero, Vector3.Zero))));
+            anim.AddState(new AnimationClip("Open", false,
+                new AnimationTrack(arm, new Keyframe(0f, Vector3.Zero, Vector3.Zero), new Keyframe(2f, new Vector3(0f, 2f, 0f), Vector3.Zero))));
+        });
+        anim!.Play("Open");
+        engine.Run(50);
+        var halfway = arm!.localPosition.Y;
+        anim.Play("Open");
+        Assert.Equal(halfway, arm.localPosition.Y);
+        Assert.True(anim.StateTime > 0.9f);
+
+        anim.gameObject.SetActive(false);
+        anim.gameObject.SetActive(true);
+        Assert.Equal("Closed", anim.CurrentState);
+        Assert.Equal(0f, anim.StateTime);
+    }
+
+    [Fact]
     public void Changing_a_renderer_material_leaves_the_shared_one_alone()
     {
         var engine = new Engine();

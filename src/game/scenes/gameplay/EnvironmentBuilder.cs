@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Builds the shared environment of the gameplay scene: the sun, the ground that runs from the site out
-/// to the horizon and a distant ring of mountains or hills round the chosen level's site, in that
+/// Builds the shared environment of the gameplay scene: the sun, a ground out to the horizon when no
+/// site brings its own, and a distant ring of mountains or hills round the chosen level's site, in that
 /// level's look (no ring where the level's fog would swallow it). It starts inactive; the level setup
 /// shows it when the scene starts.
 /// </summary>
@@ -13,10 +13,14 @@ public static class EnvironmentBuilder
     /// <summary>Peaks in the ring; enough that no gap shows between them.</summary>
     public const int RidgeCount = 30;
 
-    /// <summary>The ground beyond the site lies just under it, so the site's own ground always wins.</summary>
+    /// <summary>Height of the stand-in ground when there is no site.</summary>
     public const float OuterGroundDepth = -0.35f;
 
-    public static GameObject Build(Engine engine, SceneryLook look, Vector3 siteCentre, float siteRadius)
+    /// <param name="outerGround">
+    /// A plane out to the horizon. Only for a scene without a site: under a site it would cover every road,
+    /// pit and river bed that lies lower than itself. A site's terrain carries its own apron instead.
+    /// </param>
+    public static GameObject Build(Engine engine, SceneryLook look, Vector3 siteCentre, float siteRadius, bool outerGround = true)
     {
         var env = engine.CreateObject("Environment");
         env.AddComponent<EnvironmentLook>().look = look;
@@ -27,9 +31,12 @@ public static class EnvironmentBuilder
         light.color = look.SunColor;
         light.intensity = look.SunIntensity;
 
-        var ground = Shapes.Primitive(engine, "OuterGround", env.transform, PrimitiveShape.Plane,
-            siteCentre with { Y = OuterGroundDepth }, new Vector3(6000f, 1f, 6000f), GroundMaterial(look));
-        ground.isStatic = true;
+        if (outerGround)
+        {
+            var ground = Shapes.Primitive(engine, "OuterGround", env.transform, PrimitiveShape.Plane,
+                siteCentre with { Y = OuterGroundDepth }, new Vector3(6000f, 1f, 6000f), GroundMaterial(look));
+            ground.isStatic = true;
+        }
 
         var radius = MathF.Max(700f, siteRadius + 450f);
         if (look.FogRange.Y < radius - siteRadius)
@@ -40,7 +47,8 @@ public static class EnvironmentBuilder
             return env;
         }
         var ring = engine.CreateObject("DistantRidges", env);
-        ring.transform.position = siteCentre with { Y = 0f };
+        // Sunk a little, so no peak seems to float over the ground that eases out to them.
+        ring.transform.position = siteCentre with { Y = siteCentre.Y - 3f };
         ring.isStatic = true;
         var ridge = Material.Of(look.RidgeColor.X, look.RidgeColor.Y, look.RidgeColor.Z, TexturePattern.Noise);
         var cap = look.CapColor is { } c ? Material.Of(c.X, c.Y, c.Z, TexturePattern.Snow) : null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dovemarsh.Game.Scenes.Ui;
 using Dovemarsh.Platform.UI;
 using Rig = Dovemarsh.Platform.TouchRig.TouchRig;
 
@@ -30,65 +31,54 @@ public static class PlayInterfaceBuilder
 
     public static PlayInterface Build(Engine engine, int mode, int level)
     {
-        var drive = HudKit.NewCanvas(engine, "DriveCanvas", 0).gameObject;
+        var drive = UiKit.NewCanvas(engine, "DriveCanvas", 0).gameObject;
         var controller = engine.CreateObject("GamePlayController", drive);
 
         var hud = engine.CreateObject("Hud", drive);
-        var pause = HudKit.Button(engine, "PauseButton", hud.transform, new RectF(1780f, 28f, 112f, 112f), "");
+        var pause = UiKit.Play.Button(engine, "PauseButton", hud, new RectF(1780f, 28f, 112f, 112f), "");
         pause.isBackButton = true;
-        HudKit.Icon(engine, "PauseIcon", pause.transform, new RectF(28f, 28f, 56f, 56f), ImageShape.PauseIcon, HudKit.Amber);
+        UiKit.Play.Decor(engine, "PauseIcon", pause.gameObject, new RectF(28f, 28f, 56f, 56f), ImageShape.PauseIcon, UiPalette.Play.Amber);
 
-        var (timer, timerText, levelText) = BuildTimer(engine, hud.transform);
-        var stones = Warning(engine, "stoneMsg", hud.transform, StoneWarning);
-        var snow = Warning(engine, "snowStormMsg", hud.transform, SnowWarning);
+        var (timer, timerText, levelText) = BuildTimer(engine, hud);
+        var stones = Warning(engine, "stoneMsg", hud, StoneWarning);
+        var snow = Warning(engine, "snowStormMsg", hud, SnowWarning);
 
-        var (leverRig, excavatorLevers, dumperLevers, levers) = BuildLeverRig(engine, drive.transform);
+        var (leverRig, excavatorLevers, dumperLevers, levers) = BuildLeverRig(engine, drive);
 
-        var (objective, objectiveText) = ObjectivePanel(engine, "ObjectivePanel", drive.transform);
-        var (objective1, objectiveText1) = ObjectivePanel(engine, "ObjectivePanel1", drive.transform);
+        var (objective, objectiveText) = ObjectivePanel(engine, "ObjectivePanel", drive);
+        var (objective1, objectiveText1) = ObjectivePanel(engine, "ObjectivePanel1", drive);
 
         // Result and pause panels draw above the driving canvas, so their back buttons win over the pause button.
-        var top = HudKit.NewCanvas(engine, "PanelCanvas", 10).gameObject;
-        var black = HudKit.Fill(engine, "blackImage", top.transform, HudKit.FullScreen, new Vector4(0f, 0f, 0f, 1f)).gameObject;
+        var top = UiKit.NewCanvas(engine, "PanelCanvas", 10).gameObject;
+        var black = UiKit.Play.Fill(engine, "blackImage", top, UiKit.FullScreen, new Vector4(0f, 0f, 0f, 1f)).gameObject;
         black.SetActive(false);
 
         var subtitle = mode >= 1 && mode <= 4
             ? $"{ModeNames[mode - 1]} - Level {level.ToString(CultureInfo.InvariantCulture)}"
             : "";
 
-        var pausePanel = Backdrop(engine, "pausePanel", top.transform);
-        var pauseBox = HudKit.Panel(engine, "PauseBox", pausePanel.transform, HudKit.Centered(620f, 800f));
-        HudKit.Label(engine, "PauseTitle", pauseBox.transform, new RectF(0f, 28f, 620f, 80f), "PAUSED", 64f, HudKit.Amber);
-        var resume = HudKit.Button(engine, "Resume", pauseBox.transform, new RectF(110f, 130f, 400f, 90f), "Resume", primary: true);
+        var pausePanel = Backdrop(engine, "pausePanel", top);
+        var pauseBox = UiKit.Play.Panel(engine, "PauseBox", pausePanel, UiKit.Centered(620f, 800f));
+        UiKit.Play.Title(engine, "PauseTitle", pauseBox.gameObject, 620f, "PAUSED");
+        var resume = UiKit.Play.Button(engine, "Resume", pauseBox.gameObject, new RectF(110f, 130f, 400f, 90f), "Resume", ButtonStyle.Primary);
         resume.isBackButton = true;
-        var pauseRestart = HudKit.Button(engine, "PauseRestart", pauseBox.transform, new RectF(110f, 240f, 400f, 90f), "Restart");
-        var pauseMenu = HudKit.Button(engine, "PauseMenu", pauseBox.transform, new RectF(110f, 350f, 400f, 90f), "Menu");
-        var music = HudKit.Slider(engine, "MusicSlider", pauseBox.transform, new RectF(60f, 470f, 500f, 70f), "Music", 1f);
-        var sound = HudKit.Slider(engine, "SoundSlider", pauseBox.transform, new RectF(60f, 555f, 500f, 70f), "Sound", 1f);
-        var switchControl = HudKit.Button(engine, "SwitchControl", pauseBox.transform, new RectF(110f, 670f, 400f, 90f), "Switch Control");
+        var pauseRestart = UiKit.Play.Button(engine, "PauseRestart", pauseBox.gameObject, new RectF(110f, 240f, 400f, 90f), "Restart");
+        var pauseMenu = UiKit.Play.Button(engine, "PauseMenu", pauseBox.gameObject, new RectF(110f, 350f, 400f, 90f), "Menu");
+        var music = SliderRow(engine, "MusicSlider", pauseBox.gameObject, new RectF(60f, 470f, 500f, 70f), "Music");
+        var sound = SliderRow(engine, "SoundSlider", pauseBox.gameObject, new RectF(60f, 555f, 500f, 70f), "Sound");
+        var switchControl = UiKit.Play.Button(engine, "SwitchControl", pauseBox.gameObject, new RectF(110f, 670f, 400f, 90f), "Switch Control");
 
-        var completePanel = Backdrop(engine, "levelCompletePanel", top.transform);
-        var completeBox = HudKit.Panel(engine, "CompleteBox", completePanel.transform, HudKit.Centered(840f, 780f));
-        HudKit.Label(engine, "CompleteTitle", completeBox.transform, new RectF(0f, 36f, 840f, 90f), "LEVEL COMPLETE", 72f, HudKit.Amber);
-        HudKit.Label(engine, "CompleteSubtitle", completeBox.transform, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, HudKit.MutedText);
-        var upEarn = CounterRow(engine, "LevelUpEarnig", completeBox.transform, 220f, "Earnings");
-        var upTime = CounterRow(engine, "LevelUpTimer", completeBox.transform, 320f, "Time bonus");
-        var upNet = CounterRow(engine, "LevelUpNetEarning", completeBox.transform, 420f, "Net earnings");
-        var completeMenu = HudKit.Button(engine, "CompleteMenu", completeBox.transform, new RectF(50f, 620f, 230f, 100f), "Menu");
-        var completeRestart = HudKit.Button(engine, "CompleteRestart", completeBox.transform, new RectF(305f, 620f, 230f, 100f), "Restart");
-        var next = HudKit.Button(engine, "Next", completeBox.transform, new RectF(560f, 620f, 230f, 100f), "Next", primary: true);
+        var (completePanel, completeBox, upEarn, upTime, upNet) = ResultPanel(engine, top, "levelCompletePanel", "Complete", "LevelUp",
+            "LEVEL COMPLETE", subtitle, UiPalette.Play.Amber, UiPalette.Play.PanelEdge);
+        var completeMenu = UiKit.Play.Button(engine, "CompleteMenu", completeBox, new RectF(50f, 620f, 230f, 100f), "Menu");
+        var completeRestart = UiKit.Play.Button(engine, "CompleteRestart", completeBox, new RectF(305f, 620f, 230f, 100f), "Restart");
+        var next = UiKit.Play.Button(engine, "Next", completeBox, new RectF(560f, 620f, 230f, 100f), "Next", ButtonStyle.Primary);
 
-        var failPanel = Backdrop(engine, "levelFailPanel", top.transform);
-        var failBox = HudKit.Panel(engine, "FailBox", failPanel.transform, HudKit.Centered(840f, 780f));
-        failBox.outlineColor = HudKit.Danger;
-        HudKit.Label(engine, "FailTitle", failBox.transform, new RectF(0f, 36f, 840f, 90f), "LEVEL FAILED", 72f, HudKit.Danger);
-        HudKit.Label(engine, "FailSubtitle", failBox.transform, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, HudKit.MutedText);
-        var failEarn = CounterRow(engine, "LevelFailEarnig", failBox.transform, 220f, "Earnings");
-        var failTime = CounterRow(engine, "LevelFailTimer", failBox.transform, 320f, "Time bonus");
-        var failNet = CounterRow(engine, "LevelFailNetEarning", failBox.transform, 420f, "Net earnings");
-        var failMenu = HudKit.Button(engine, "FailMenu", failBox.transform, new RectF(110f, 620f, 290f, 100f), "Menu");
+        var (failPanel, failBox, failEarn, failTime, failNet) = ResultPanel(engine, top, "levelFailPanel", "Fail", "LevelFail",
+            "LEVEL FAILED", subtitle, UiPalette.Play.Danger, UiPalette.Play.Danger);
+        var failMenu = UiKit.Play.Button(engine, "FailMenu", failBox, new RectF(110f, 620f, 290f, 100f), "Menu");
         failMenu.isBackButton = true;
-        var failRestart = HudKit.Button(engine, "FailRestart", failBox.transform, new RectF(440f, 620f, 290f, 100f), "Restart", primary: true);
+        var failRestart = UiKit.Play.Button(engine, "FailRestart", failBox, new RectF(440f, 620f, 290f, 100f), "Restart", ButtonStyle.Primary);
 
         var audio = engine.CreateObject("GameplayAudio");
         var musicSource = Source(engine, "Music", audio, Clips.GameMusic, loop: true);
@@ -159,32 +149,32 @@ public static class PlayInterfaceBuilder
         return "Keys: " + string.Join("   ", parts);
     }
 
-    private static (GameObject Timer, Text Time, Text Level) BuildTimer(Engine engine, Transform parent)
+    private static (GameObject Timer, Text Time, Text Level) BuildTimer(Engine engine, GameObject parent)
     {
         var timer = engine.CreateObject("timerTest", parent);
-        var box = HudKit.Panel(engine, "TimerBox", timer.transform, new RectF(790f, 20f, 340f, 110f));
+        var box = UiKit.Play.Panel(engine, "TimerBox", timer, new RectF(790f, 20f, 340f, 110f));
         box.raycastTarget = false;
-        HudKit.Label(engine, "LevelCaption", box.transform, new RectF(10f, 12f, 110f, 30f), "LEVEL", 24f, HudKit.MutedText);
-        var level = HudKit.Label(engine, "levelNo", box.transform, new RectF(10f, 40f, 110f, 60f), "", 52f, HudKit.Amber);
-        HudKit.Icon(engine, "TimerDivider", box.transform, new RectF(128f, 18f, 3f, 74f), ImageShape.Rectangle, HudKit.PanelEdge);
-        var time = HudKit.Label(engine, "levelTime", box.transform, new RectF(135f, 14f, 195f, 82f), "", 62f);
+        UiKit.Play.Label(engine, "LevelCaption", box.gameObject, new RectF(10f, 12f, 110f, 30f), "LEVEL", 24f, UiPalette.Play.Muted);
+        var level = UiKit.Play.Label(engine, "levelNo", box.gameObject, new RectF(10f, 40f, 110f, 60f), "", 52f, UiPalette.Play.Amber);
+        UiKit.Play.Decor(engine, "TimerDivider", box.gameObject, new RectF(128f, 18f, 3f, 74f), ImageShape.Rectangle, UiPalette.Play.PanelEdge);
+        var time = UiKit.Play.Label(engine, "levelTime", box.gameObject, new RectF(135f, 14f, 195f, 82f), "", 62f);
         timer.SetActive(false);
         return (timer, time, level);
     }
 
-    private static GameObject Warning(Engine engine, string name, Transform parent, string message)
+    private static GameObject Warning(Engine engine, string name, GameObject parent, string message)
     {
-        var banner = HudKit.Panel(engine, name, parent, new RectF(460f, 170f, 1000f, 104f));
-        banner.outlineColor = HudKit.Danger;
+        var banner = UiKit.Play.Panel(engine, name, parent, new RectF(460f, 170f, 1000f, 104f));
+        banner.outlineColor = UiPalette.Play.Danger;
         banner.outlineWidth = 5f;
         banner.raycastTarget = false;
-        HudKit.Icon(engine, name + "Stripe", banner.transform, new RectF(0f, 18f, 14f, 68f), ImageShape.Rectangle, HudKit.Danger);
-        HudKit.Label(engine, name + "Text", banner.transform, new RectF(100f, 0f, 880f, 104f), message, 44f, HudKit.Amber);
+        UiKit.Play.Decor(engine, name + "Stripe", banner.gameObject, new RectF(0f, 18f, 14f, 68f), ImageShape.Rectangle, UiPalette.Play.Danger);
+        UiKit.Play.Label(engine, name + "Text", banner.gameObject, new RectF(100f, 0f, 880f, 104f), message, 44f, UiPalette.Play.Amber);
         banner.gameObject.SetActive(false);
         return banner.gameObject;
     }
 
-    private static (GameObject Rig, GameObject Excavator, GameObject Dumper, IReadOnlyList<Lever> Levers) BuildLeverRig(Engine engine, Transform parent)
+    private static (GameObject Rig, GameObject Excavator, GameObject Dumper, IReadOnlyList<Lever> Levers) BuildLeverRig(Engine engine, GameObject parent)
     {
         var rig = engine.CreateObject("LeverRig", parent);
         var levers = new List<Lever>();
@@ -192,31 +182,31 @@ public static class PlayInterfaceBuilder
         // Two compact clusters in the bottom corners, like a cab's twin joysticks, so the machine and
         // the truck beside it stay in view: swing and boom on the left, arm and bucket on the right.
         var excavator = engine.CreateObject("ExcavatorControl", rig);
-        var left = HudKit.Panel(engine, "LeftLevers", excavator.transform, new RectF(24f, 660f, 450f, 330f));
-        left.color = HudKit.PanelColor with { W = 0.7f };
-        levers.Add(NewLever(engine, ExcavatorLevers[0].Axis, left.transform, new RectF(26f, 150f, 250f, 104f), ExcavatorLevers[0].Caption, vertical: false));
-        levers.Add(NewLever(engine, ExcavatorLevers[1].Axis, left.transform, new RectF(316f, 20f, 104f, 270f), ExcavatorLevers[1].Caption, vertical: true));
-        var right = HudKit.Panel(engine, "RightLevers", excavator.transform, new RectF(1596f, 660f, 300f, 330f));
-        right.color = HudKit.PanelColor with { W = 0.7f };
-        levers.Add(NewLever(engine, ExcavatorLevers[2].Axis, right.transform, new RectF(30f, 20f, 104f, 270f), ExcavatorLevers[2].Caption, vertical: true));
-        levers.Add(NewLever(engine, ExcavatorLevers[3].Axis, right.transform, new RectF(166f, 20f, 104f, 270f), ExcavatorLevers[3].Caption, vertical: true));
-        var help = HudKit.Panel(engine, "ExcavatorKeysBox", excavator.transform, new RectF(560f, 1010f, 800f, 50f));
-        help.color = HudKit.PanelColor with { W = 0.7f };
+        var left = UiKit.Play.Panel(engine, "LeftLevers", excavator, new RectF(24f, 660f, 450f, 330f));
+        left.color = UiPalette.Play.Panel with { W = 0.7f };
+        levers.Add(NewLever(engine, ExcavatorLevers[0].Axis, left.gameObject, new RectF(26f, 150f, 250f, 104f), ExcavatorLevers[0].Caption, vertical: false));
+        levers.Add(NewLever(engine, ExcavatorLevers[1].Axis, left.gameObject, new RectF(316f, 20f, 104f, 270f), ExcavatorLevers[1].Caption, vertical: true));
+        var right = UiKit.Play.Panel(engine, "RightLevers", excavator, new RectF(1596f, 660f, 300f, 330f));
+        right.color = UiPalette.Play.Panel with { W = 0.7f };
+        levers.Add(NewLever(engine, ExcavatorLevers[2].Axis, right.gameObject, new RectF(30f, 20f, 104f, 270f), ExcavatorLevers[2].Caption, vertical: true));
+        levers.Add(NewLever(engine, ExcavatorLevers[3].Axis, right.gameObject, new RectF(166f, 20f, 104f, 270f), ExcavatorLevers[3].Caption, vertical: true));
+        var help = UiKit.Play.Panel(engine, "ExcavatorKeysBox", excavator, new RectF(560f, 1010f, 800f, 50f));
+        help.color = UiPalette.Play.Panel with { W = 0.7f };
         help.raycastTarget = false;
-        HudKit.Label(engine, "ExcavatorKeys", help.transform, new RectF(0f, 0f, 800f, 50f), KeyHelp(ExcavatorLevers), 28f, HudKit.MutedText);
+        UiKit.Play.Label(engine, "ExcavatorKeys", help.gameObject, new RectF(0f, 0f, 800f, 50f), KeyHelp(ExcavatorLevers), 28f, UiPalette.Play.Muted);
         excavator.SetActive(false);
 
-        var dumper = HudKit.Panel(engine, "dumpTruckControl", rig.transform, new RectF(1620f, 560f, 270f, 470f));
-        levers.Add(NewLever(engine, DumperAxis, dumper.transform, new RectF(75f, 40f, 120f, 320f), "Tip / Lower", vertical: true));
-        HudKit.Label(engine, "DumperKeys", dumper.transform, new RectF(10f, 410f, 250f, 44f),
-            KeyHelp([(DumperAxis, "bed")]), 28f, HudKit.MutedText);
+        var dumper = UiKit.Play.Panel(engine, "dumpTruckControl", rig, new RectF(1620f, 560f, 270f, 470f));
+        levers.Add(NewLever(engine, DumperAxis, dumper.gameObject, new RectF(75f, 40f, 120f, 320f), "Tip / Lower", vertical: true));
+        UiKit.Play.Label(engine, "DumperKeys", dumper.gameObject, new RectF(10f, 410f, 250f, 44f),
+            KeyHelp([(DumperAxis, "bed")]), 28f, UiPalette.Play.Muted);
         dumper.gameObject.SetActive(false);
 
         rig.SetActive(false);
         return (rig, excavator, dumper.gameObject, levers);
     }
 
-    private static Lever NewLever(Engine engine, string axis, Transform parent, RectF rect, string caption, bool vertical)
+    private static Lever NewLever(Engine engine, string axis, GameObject parent, RectF rect, string caption, bool vertical)
     {
         var lever = engine.CreateObject("Lever_" + axis, parent).AddComponent<Lever>();
         lever.axisName = axis;
@@ -226,36 +216,61 @@ public static class PlayInterfaceBuilder
         lever.shape = ImageShape.Rounded;
         lever.roundness = 1f;
         lever.color = new Vector4(0.2f, 0.22f, 0.26f, 1f);
-        lever.knobColor = HudKit.Amber;
+        lever.knobColor = UiPalette.Play.Amber;
         return lever;
     }
 
-    private static (GameObject Panel, Text Label) ObjectivePanel(Engine engine, string name, Transform parent)
+    private static (GameObject Panel, Text Label) ObjectivePanel(Engine engine, string name, GameObject parent)
     {
-        var panel = HudKit.Panel(engine, name, parent, new RectF(440f, 150f, 1040f, 330f));
-        HudKit.Icon(engine, name + "Accent", panel.transform, new RectF(0f, 24f, 10f, 70f), ImageShape.Rectangle, HudKit.Amber);
-        HudKit.Label(engine, name + "Title", panel.transform, new RectF(40f, 22f, 600f, 60f), "OBJECTIVE", 44f, HudKit.Amber, TextAlign.Left);
-        var text = HudKit.Label(engine, name + "Text", panel.transform, new RectF(40f, 90f, 960f, 200f), "", 40f, HudKit.TextColor, TextAlign.Left);
+        var panel = UiKit.Play.Panel(engine, name, parent, new RectF(440f, 150f, 1040f, 330f));
+        UiKit.Play.Decor(engine, name + "Accent", panel.gameObject, new RectF(0f, 24f, 10f, 70f), ImageShape.Rectangle, UiPalette.Play.Amber);
+        UiKit.Play.Label(engine, name + "Title", panel.gameObject, new RectF(40f, 22f, 600f, 60f), "OBJECTIVE", 44f, UiPalette.Play.Amber, TextAlign.Left);
+        var text = UiKit.Play.Label(engine, name + "Text", panel.gameObject, new RectF(40f, 90f, 960f, 200f), "", 40f, UiPalette.Play.Text, TextAlign.Left);
         text.wrap = true;
         panel.gameObject.SetActive(false);
         return (panel.gameObject, text);
     }
 
-    private static GameObject Backdrop(Engine engine, string name, Transform parent)
+    /// <summary>
+    /// A level's result over a dimmed screen: a box with the title, the level's name and the three coin
+    /// counters, named "{counters}Earnig", "{counters}Timer" and "{counters}NetEarning" as the controller finds them.
+    /// </summary>
+    private static (GameObject Panel, GameObject Box, Text Earnings, Text Time, Text Net) ResultPanel(Engine engine, GameObject parent,
+        string panelName, string prefix, string counters, string title, string subtitle, Vector4 accent, Vector4 edge)
     {
-        var backdrop = HudKit.Fill(engine, name, parent, HudKit.FullScreen, HudKit.Backdrop).gameObject;
+        var panel = Backdrop(engine, panelName, parent);
+        var box = UiKit.Play.Panel(engine, prefix + "Box", panel, UiKit.Centered(840f, 780f));
+        box.outlineColor = edge;
+        UiKit.Play.Label(engine, prefix + "Title", box.gameObject, new RectF(0f, 36f, 840f, 90f), title, 72f, accent);
+        UiKit.Play.Label(engine, prefix + "Subtitle", box.gameObject, new RectF(0f, 130f, 840f, 50f), subtitle, 36f, UiPalette.Play.Muted);
+        var earnings = CounterRow(engine, counters + "Earnig", box.gameObject, 220f, "Earnings");
+        var time = CounterRow(engine, counters + "Timer", box.gameObject, 320f, "Time bonus");
+        var net = CounterRow(engine, counters + "NetEarning", box.gameObject, 420f, "Net earnings");
+        return (panel, box.gameObject, earnings, time, net);
+    }
+
+    private static GameObject Backdrop(Engine engine, string name, GameObject parent)
+    {
+        var backdrop = UiKit.Play.Fill(engine, name, parent, UiKit.FullScreen, UiPalette.Play.Backdrop).gameObject;
         backdrop.SetActive(false);
         return backdrop;
     }
 
-    private static Text CounterRow(Engine engine, string name, Transform parent, float y, string caption)
+    private static Text CounterRow(Engine engine, string name, GameObject parent, float y, string caption)
     {
-        var row = HudKit.Fill(engine, name + "Row", parent, new RectF(60f, y, 720f, 84f), new Vector4(1f, 1f, 1f, 0.05f));
+        var row = UiKit.Play.Fill(engine, name + "Row", parent, new RectF(60f, y, 720f, 84f), new Vector4(1f, 1f, 1f, 0.05f));
         row.shape = ImageShape.Rounded;
         row.raycastTarget = false;
-        HudKit.Label(engine, name + "Caption", row.transform, new RectF(24f, 0f, 360f, 84f), caption, 40f, HudKit.MutedText, TextAlign.Left);
-        HudKit.Icon(engine, name + "Coin", row.transform, new RectF(470f, 18f, 48f, 48f), ImageShape.CoinIcon, HudKit.Amber);
-        return HudKit.Label(engine, name, row.transform, new RectF(530f, 0f, 170f, 84f), "0", 52f, HudKit.TextColor, TextAlign.Right);
+        UiKit.Play.Label(engine, name + "Caption", row.gameObject, new RectF(24f, 0f, 360f, 84f), caption, 40f, UiPalette.Play.Muted, TextAlign.Left);
+        UiKit.Play.Decor(engine, name + "Coin", row.gameObject, new RectF(470f, 18f, 48f, 48f), ImageShape.CoinIcon, UiPalette.Play.Amber);
+        return UiKit.Play.Label(engine, name, row.gameObject, new RectF(530f, 0f, 170f, 84f), "0", 52f, UiPalette.Play.Text, TextAlign.Right);
+    }
+
+    /// <summary>A labelled slider row: caption on the left, the track on the right.</summary>
+    private static Slider SliderRow(Engine engine, string name, GameObject parent, RectF rect, string caption)
+    {
+        UiKit.Play.Label(engine, name + "Caption", parent, new RectF(rect.X, rect.Y, 180f, rect.Height), caption, 34f, UiPalette.Play.Muted, TextAlign.Left);
+        return UiKit.Play.Slider(engine, name, parent, new RectF(rect.X + 190f, rect.Y + rect.Height * 0.3f, rect.Width - 190f, rect.Height * 0.4f));
     }
 
     private static AudioSource Source(Engine engine, string name, GameObject parent, string clip, bool loop = false)

@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Scenes.Ui;
+
 namespace Dovemarsh.Game.Scenes.Menu;
 
 /// <summary>The coin total at the top right, over every panel but the loading screen.</summary>
@@ -5,15 +7,10 @@ public static class CoinCounterBuilder
 {
     public static Text Build(Engine engine, GameObject canvas)
     {
-        var pill = engine.CreateObject("CoinCounter", canvas).AddComponent<Image>();
-        pill.rect = new RectF(1540f, 28f, 340f, 86f);
-        pill.shape = ImageShape.Rounded;
+        var pill = UiKit.Menu.Panel(engine, "CoinCounter", canvas, new RectF(1540f, 28f, 340f, 86f));
         pill.roundness = 1f;
-        pill.color = MenuPalette.Glass;
-        pill.outlineColor = MenuPalette.GlassEdge;
-        pill.outlineWidth = 3f;
         pill.raycastTarget = false;
-        MenuUi.Decor(engine, "CoinIcon", pill.gameObject, new RectF(20f, 13f, 60f, 60f), ImageShape.CoinIcon, MenuPalette.Coin);
-        return MenuUi.Label(engine, "TotalCoins", pill.gameObject, new RectF(84f, 0f, 236f, 86f), "", 44f, MenuPalette.Title, TextAlign.Left);
+        UiKit.Menu.Decor(engine, "CoinIcon", pill.gameObject, new RectF(20f, 13f, 60f, 60f), ImageShape.CoinIcon, UiPalette.Menu.Coin);
+        return UiKit.Menu.Label(engine, "TotalCoins", pill.gameObject, new RectF(84f, 0f, 236f, 86f), "", 44f, UiPalette.Menu.Title, TextAlign.Left);
     }
 }

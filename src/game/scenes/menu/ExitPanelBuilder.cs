@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -9,14 +10,14 @@ public static class ExitPanelBuilder
 
     public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
-        var panel = MenuUi.Panel(engine, "ExitPanel", canvas, new RectF(560f, 320f, Width, 440f)).gameObject;
-        MenuUi.Title(engine, "ExitTitle", panel, Width, "QUIT GAME?");
-        var message = MenuUi.Label(engine, "ExitMessage", panel, new RectF(60f, 130f, Width - 120f, 110f),
-            "Your coins and unlocked levels are saved.", 34f, MenuPalette.Body);
+        var panel = UiKit.Menu.Panel(engine, "ExitPanel", canvas, new RectF(560f, 320f, Width, 440f)).gameObject;
+        UiKit.Menu.Title(engine, "ExitTitle", panel, Width, "QUIT GAME?");
+        var message = UiKit.Menu.Label(engine, "ExitMessage", panel, new RectF(60f, 130f, Width - 120f, 110f),
+            "Your coins and unlocked levels are saved.", 34f, UiPalette.Menu.Text);
         message.wrap = true;
-        MenuUi.Button(engine, "ExitYesButton", panel, new RectF(80f, 290f, 300f, 100f), "YES", ButtonStyle.Danger,
+        UiKit.Menu.Button(engine, "ExitYesButton", panel, new RectF(80f, 290f, 300f, 100f), "YES", ButtonStyle.Danger,
             () => controller.ExitSelection("yes"), 44f);
-        var no = MenuUi.Button(engine, "ExitNoButton", panel, new RectF(420f, 290f, 300f, 100f), "NO", ButtonStyle.Primary,
+        var no = UiKit.Menu.Button(engine, "ExitNoButton", panel, new RectF(420f, 290f, 300f, 100f), "NO", ButtonStyle.Primary,
             () => controller.ExitSelection("no"), 44f);
         no.isBackButton = true;
         panel.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -19,10 +20,10 @@ public static class LevelPanelBuilder
         LevelLockControllerScriptQuenwick_Dovemarsh locks, MenuMode mode)
     {
         var m = mode.Number.ToString(CultureInfo.InvariantCulture);
-        var panel = MenuUi.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
-        MenuUi.Title(engine, $"M{m}Title", panel, PanelWidth, mode.Title);
-        MenuUi.Label(engine, $"M{m}Subtitle", panel, new RectF(0f, 108f, PanelWidth, 44f), "SELECT A LEVEL", 32f, MenuPalette.Muted);
-        MenuUi.BackButton(engine, $"M{m}BackButton", panel, new RectF(30f, 30f, 90f, 90f),
+        var panel = UiKit.Menu.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
+        UiKit.Menu.Title(engine, $"M{m}Title", panel, PanelWidth, mode.Title);
+        UiKit.Menu.Label(engine, $"M{m}Subtitle", panel, new RectF(0f, 108f, PanelWidth, 44f), "SELECT A LEVEL", 32f, UiPalette.Menu.Muted);
+        UiKit.Menu.BackButton(engine, $"M{m}BackButton", panel, new RectF(30f, 30f, 90f, 90f),
             () => controller.MainMenuSelection("backfromlevel"));
 
         var (buttons, lockImages, doneMarks) = ListsOf(locks, mode.Number);
@@ -45,7 +46,7 @@ public static class LevelPanelBuilder
             }
         }
 
-        MenuUi.Label(engine, $"M{m}Hint", panel, new RectF(0f, 776f, PanelWidth, 50f), mode.Description, 30f, MenuPalette.Muted);
+        UiKit.Menu.Label(engine, $"M{m}Hint", panel, new RectF(0f, 776f, PanelWidth, 50f), mode.Description, 30f, UiPalette.Menu.Muted);
         panel.SetActive(false);
         return panel;
     }
@@ -54,20 +55,13 @@ public static class LevelPanelBuilder
         MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, int level, RectF rect)
     {
         var id = $"M{mode.Number.ToString(CultureInfo.InvariantCulture)}Level{level.ToString(CultureInfo.InvariantCulture)}";
-        var button = engine.CreateObject(id + "Button", panel).AddComponent<Button>();
-        button.rect = rect;
-        button.shape = ImageShape.Rounded;
-        button.roundness = 0.2f;
-        button.color = MenuPalette.Card;
-        button.outlineColor = mode.Accent;
-        button.outlineWidth = 4f;
         var command = "Level" + level.ToString(CultureInfo.InvariantCulture);
-        button.onClick = () => controller.LevelsSelection(command);
+        var button = UiKit.Menu.Card(engine, id + "Button", panel, rect, 0.2f, mode.Accent, () => controller.LevelsSelection(command));
         var go = button.gameObject;
 
-        MenuUi.Label(engine, id + "Caption", go, new RectF(0f, 22f, ButtonSize, 36f), "LEVEL", 28f, MenuPalette.Muted);
-        MenuUi.Label(engine, id + "Number", go, new RectF(0f, 62f, ButtonSize, 120f), level.ToString(CultureInfo.InvariantCulture),
-            104f, MenuPalette.Body);
+        UiKit.Menu.Label(engine, id + "Caption", go, new RectF(0f, 22f, ButtonSize, 36f), "LEVEL", 28f, UiPalette.Menu.Muted);
+        UiKit.Menu.Label(engine, id + "Number", go, new RectF(0f, 62f, ButtonSize, 120f), level.ToString(CultureInfo.InvariantCulture),
+            104f, UiPalette.Menu.Text);
 
         GameObject? lockImage = null;
         if (level >= 2)
@@ -75,11 +69,11 @@ public static class LevelPanelBuilder
             button.interactable = false;
             // A sibling drawn over the button rather than its child: a locked button draws its children
             // faded, and the lock must hide the number, not fade with it.
-            var shade = MenuUi.Decor(engine, id + "Lock", panel, rect, ImageShape.Rounded, MenuPalette.LockShade);
+            var shade = UiKit.Menu.Decor(engine, id + "Lock", panel, rect, ImageShape.Rounded, UiPalette.Menu.LockShade);
             shade.roundness = 0.2f;
             shade.outlineColor = mode.Accent with { W = 0.45f };
             shade.outlineWidth = 3f;
-            MenuUi.Decor(engine, id + "LockIcon", shade.gameObject, new RectF(60f, 55f, 100f, 110f), ImageShape.LockIcon, MenuPalette.Amber);
+            UiKit.Menu.Decor(engine, id + "LockIcon", shade.gameObject, new RectF(60f, 55f, 100f, 110f), ImageShape.LockIcon, UiPalette.Menu.Amber);
             lockImage = shade.gameObject;
         }
 
@@ -87,10 +81,10 @@ public static class LevelPanelBuilder
         GameObject? done = null;
         if (level < mode.LevelCount)
         {
-            var mark = MenuUi.Decor(engine, id + "Done", go, new RectF(ButtonSize - 58f, -14f, 72f, 72f), ImageShape.Circle, MenuPalette.Done);
+            var mark = UiKit.Menu.Decor(engine, id + "Done", go, new RectF(ButtonSize - 58f, -14f, 72f, 72f), ImageShape.Circle, UiPalette.Menu.Done);
             mark.outlineColor = new Vector4(1f, 1f, 1f, 0.9f);
             mark.outlineWidth = 3f;
-            MenuUi.Decor(engine, id + "DoneIcon", mark.gameObject, new RectF(16f, 16f, 40f, 40f), ImageShape.CheckIcon, Vector4.One);
+            UiKit.Menu.Decor(engine, id + "DoneIcon", mark.gameObject, new RectF(16f, 16f, 40f, 40f), ImageShape.CheckIcon, Vector4.One);
             mark.gameObject.SetActive(false);
             done = mark.gameObject;
         }

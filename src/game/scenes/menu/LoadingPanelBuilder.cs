@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -9,22 +10,20 @@ public static class LoadingPanelBuilder
 
     public static GameObject Build(Engine engine, GameObject canvas)
     {
-        var panel = engine.CreateObject("LoadingPanel", canvas).AddComponent<Image>();
-        panel.rect = new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var panel = UiKit.Menu.Fill(engine, "LoadingPanel", canvas, UiKit.FullScreen, new Vector4(0.07f, 0.08f, 0.10f, 1f));
         panel.shape = ImageShape.Gradient;
-        panel.color = new Vector4(0.07f, 0.08f, 0.10f, 1f);
         panel.outlineColor = new Vector4(0.20f, 0.14f, 0.05f, 1f);
         var go = panel.gameObject;
 
-        MenuUi.Label(engine, "LoadingTitle", go, new RectF(0f, 380f, Canvas.ReferenceWidth, 100f), "LOADING", 80f, MenuPalette.Title);
-        var caption = MenuUi.Label(engine, "LoadingCaption", go, new RectF(0f, 492f, Canvas.ReferenceWidth, 60f), "", 44f, MenuPalette.Body);
-        var track = MenuUi.Decor(engine, "LoadingTrack", go, new RectF((Canvas.ReferenceWidth - BarWidth) / 2f, 600f, BarWidth, 30f),
-            ImageShape.Rounded, MenuPalette.Steel);
+        UiKit.Menu.Label(engine, "LoadingTitle", go, new RectF(0f, 380f, Canvas.ReferenceWidth, 100f), "LOADING", 80f, UiPalette.Menu.Title);
+        var caption = UiKit.Menu.Label(engine, "LoadingCaption", go, new RectF(0f, 492f, Canvas.ReferenceWidth, 60f), "", 44f, UiPalette.Menu.Text);
+        var track = UiKit.Menu.Decor(engine, "LoadingTrack", go, new RectF((Canvas.ReferenceWidth - BarWidth) / 2f, 600f, BarWidth, 30f),
+            ImageShape.Rounded, UiPalette.Menu.Button);
         track.roundness = 1f;
-        var fill = MenuUi.Decor(engine, "LoadingFill", track.gameObject, new RectF(0f, 0f, 0f, 30f), ImageShape.Rounded, MenuPalette.Amber);
+        var fill = UiKit.Menu.Decor(engine, "LoadingFill", track.gameObject, new RectF(0f, 0f, 0f, 30f), ImageShape.Rounded, UiPalette.Menu.Amber);
         fill.roundness = 1f;
-        MenuUi.Label(engine, "LoadingTip", go, new RectF(0f, 680f, Canvas.ReferenceWidth, 50f),
-            "Tip: keep an eye on the timer and stay out of the water.", 30f, MenuPalette.Muted);
+        UiKit.Menu.Label(engine, "LoadingTip", go, new RectF(0f, 680f, Canvas.ReferenceWidth, 50f),
+            "Tip: keep an eye on the timer and stay out of the water.", 30f, UiPalette.Menu.Muted);
 
         var bar = go.AddComponent<LoadingProgressBar>();
         bar.fill = fill;

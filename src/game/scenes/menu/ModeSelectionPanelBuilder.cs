@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -13,9 +14,9 @@ public static class ModeSelectionPanelBuilder
 
     public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
-        var panel = MenuUi.Panel(engine, "ModeSelectionPanel", canvas, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
-        MenuUi.Title(engine, "ModeSelectionTitle", panel, PanelWidth, "SELECT MODE");
-        MenuUi.BackButton(engine, "ModeBackButton", panel, new RectF(30f, 30f, 90f, 90f),
+        var panel = UiKit.Menu.Panel(engine, "ModeSelectionPanel", canvas, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
+        UiKit.Menu.Title(engine, "ModeSelectionTitle", panel, PanelWidth, "SELECT MODE");
+        UiKit.Menu.BackButton(engine, "ModeBackButton", panel, new RectF(30f, 30f, 90f, 90f),
             () => controller.MainMenuSelection("backfrommodeselection"));
 
         var modes = MenuMode.All;
@@ -25,8 +26,8 @@ public static class ModeSelectionPanelBuilder
             Card(engine, panel, controller, modes[i], new RectF(x0 + i * (CardWidth + CardGap), 140f, CardWidth, CardHeight));
         }
 
-        MenuUi.Label(engine, "ModeSelectionHint", panel, new RectF(0f, 776f, PanelWidth, 50f),
-            "Finish a level to unlock the next one.", 30f, MenuPalette.Muted);
+        UiKit.Menu.Label(engine, "ModeSelectionHint", panel, new RectF(0f, 776f, PanelWidth, 50f),
+            "Finish a level to unlock the next one.", 30f, UiPalette.Menu.Muted);
         panel.SetActive(false);
         return panel;
     }
@@ -34,30 +35,23 @@ public static class ModeSelectionPanelBuilder
     private static void Card(Engine engine, GameObject panel, MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, RectF rect)
     {
         var id = "Mode" + mode.Number.ToString(CultureInfo.InvariantCulture);
-        var card = engine.CreateObject(id + "Button", panel).AddComponent<Button>();
-        card.rect = rect;
-        card.shape = ImageShape.Rounded;
-        card.roundness = 0.08f;
-        card.color = MenuPalette.Card;
-        card.outlineColor = mode.Accent;
-        card.outlineWidth = 4f;
         var command = mode.Command;
-        card.onClick = () => controller.Modeselection(command);
+        var card = UiKit.Menu.Card(engine, id + "Button", panel, rect, 0.08f, mode.Accent, () => controller.Modeselection(command));
         var go = card.gameObject;
 
-        var art = MenuUi.Decor(engine, id + "Art", go, new RectF(16f, 16f, rect.Width - 32f, 240f), ImageShape.Gradient, mode.Accent);
+        var art = UiKit.Menu.Decor(engine, id + "Art", go, new RectF(16f, 16f, rect.Width - 32f, 240f), ImageShape.Gradient, mode.Accent);
         art.outlineColor = mode.Accent * new Vector4(0.35f, 0.35f, 0.35f, 1f);
-        MenuUi.Label(engine, id + "Number", go, new RectF(16f, 16f, rect.Width - 32f, 240f),
-            mode.Number.ToString(CultureInfo.InvariantCulture), 160f, MenuPalette.Body);
-        MenuUi.Label(engine, id + "Name", go, new RectF(0f, 268f, rect.Width, 70f), mode.Title, 54f, mode.Accent);
-        var description = MenuUi.Label(engine, id + "Description", go, new RectF(28f, 340f, rect.Width - 56f, 126f),
-            mode.Description, 30f, MenuPalette.Body);
+        UiKit.Menu.Label(engine, id + "Number", go, new RectF(16f, 16f, rect.Width - 32f, 240f),
+            mode.Number.ToString(CultureInfo.InvariantCulture), 160f, UiPalette.Menu.Text);
+        UiKit.Menu.Label(engine, id + "Name", go, new RectF(0f, 268f, rect.Width, 70f), mode.Title, 54f, mode.Accent);
+        var description = UiKit.Menu.Label(engine, id + "Description", go, new RectF(28f, 340f, rect.Width - 56f, 126f),
+            mode.Description, 30f, UiPalette.Menu.Text);
         description.wrap = true;
-        MenuUi.Label(engine, id + "Levels", go, new RectF(0f, 478f, rect.Width, 40f),
-            mode.LevelCount.ToString(CultureInfo.InvariantCulture) + " LEVELS", 30f, MenuPalette.Muted);
-        var strip = MenuUi.Decor(engine, id + "Strip", go, new RectF(40f, 528f, rect.Width - 80f, 56f), ImageShape.Rounded, MenuPalette.Amber);
+        UiKit.Menu.Label(engine, id + "Levels", go, new RectF(0f, 478f, rect.Width, 40f),
+            mode.LevelCount.ToString(CultureInfo.InvariantCulture) + " LEVELS", 30f, UiPalette.Menu.Muted);
+        var strip = UiKit.Menu.Decor(engine, id + "Strip", go, new RectF(40f, 528f, rect.Width - 80f, 56f), ImageShape.Rounded, UiPalette.Menu.Amber);
         strip.roundness = 0.5f;
-        var select = MenuUi.Label(engine, id + "StripLabel", strip.gameObject, new RectF(0f, 0f, rect.Width - 80f, 56f), "SELECT", 32f, MenuPalette.Ink);
+        var select = UiKit.Menu.Label(engine, id + "StripLabel", strip.gameObject, new RectF(0f, 0f, rect.Width - 80f, 56f), "SELECT", 32f, UiPalette.Menu.Ink);
         select.shadow = false;
     }
 }

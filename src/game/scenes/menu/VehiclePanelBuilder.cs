@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -11,11 +12,11 @@ public static class VehiclePanelBuilder
 
     public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
-        var panel = MenuUi.Panel(engine, "VehiclePanel", canvas, new RectF(80f, 150f, Width, 860f)).gameObject;
-        MenuUi.Title(engine, "VehicleTitle", panel, Width, "GARAGE");
-        MenuUi.Label(engine, "VehicleName", panel, new RectF(0f, 122f, Width, 60f), "BACKHOE LOADER", 44f, MenuPalette.Body);
-        var description = MenuUi.Label(engine, "VehicleDescription", panel, new RectF(50f, 190f, Width - 100f, 110f),
-            "Front bucket and rear digger: the all-rounder of every site.", 30f, MenuPalette.Muted);
+        var panel = UiKit.Menu.Panel(engine, "VehiclePanel", canvas, new RectF(80f, 150f, Width, 860f)).gameObject;
+        UiKit.Menu.Title(engine, "VehicleTitle", panel, Width, "GARAGE");
+        UiKit.Menu.Label(engine, "VehicleName", panel, new RectF(0f, 122f, Width, 60f), "BACKHOE LOADER", 44f, UiPalette.Menu.Text);
+        var description = UiKit.Menu.Label(engine, "VehicleDescription", panel, new RectF(50f, 190f, Width - 100f, 110f),
+            "Front bucket and rear digger: the all-rounder of every site.", 30f, UiPalette.Menu.Muted);
         description.wrap = true;
 
         for (var i = 0; i < Ratings.Length; i++)
@@ -23,17 +24,17 @@ public static class VehiclePanelBuilder
             var (name, value) = Ratings[i];
             var y = 330f + i * 64f;
             var key = "VehicleRating" + name[0] + name[1..].ToLowerInvariant();
-            MenuUi.Label(engine, key + "Label", panel, new RectF(50f, y, 170f, 44f), name, 30f, MenuPalette.Body, TextAlign.Left);
-            var track = MenuUi.Decor(engine, key + "Track", panel, new RectF(230f, y + 10f, 340f, 26f), ImageShape.Rounded, MenuPalette.Steel);
+            UiKit.Menu.Label(engine, key + "Label", panel, new RectF(50f, y, 170f, 44f), name, 30f, UiPalette.Menu.Text, TextAlign.Left);
+            var track = UiKit.Menu.Decor(engine, key + "Track", panel, new RectF(230f, y + 10f, 340f, 26f), ImageShape.Rounded, UiPalette.Menu.Button);
             track.roundness = 1f;
-            var fill = MenuUi.Decor(engine, key + "Fill", track.gameObject, new RectF(0f, 0f, 340f * value, 26f), ImageShape.Rounded, MenuPalette.Amber);
+            var fill = UiKit.Menu.Decor(engine, key + "Fill", track.gameObject, new RectF(0f, 0f, 340f * value, 26f), ImageShape.Rounded, UiPalette.Menu.Amber);
             fill.roundness = 1f;
         }
 
         // The handlers show the next panel but leave this one up; the buttons close it first.
-        MenuUi.Button(engine, "SelectButton", panel, new RectF(50f, 560f, 520f, 120f), "SELECT", ButtonStyle.Primary,
+        UiKit.Menu.Button(engine, "SelectButton", panel, new RectF(50f, 560f, 520f, 120f), "SELECT", ButtonStyle.Primary,
             () => Select(panel, controller), 56f);
-        var back = MenuUi.Button(engine, "BackFromTruckButton", panel, new RectF(50f, 700f, 520f, 96f), "BACK",
+        var back = UiKit.Menu.Button(engine, "BackFromTruckButton", panel, new RectF(50f, 700f, 520f, 96f), "BACK",
             ButtonStyle.Secondary, () =>
             {
                 panel.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Dovemarsh.Game.Content;
 
 namespace Dovemarsh.Game.Scenes.Sites;
 
@@ -88,29 +89,9 @@ public static class LevelCatalog
     /// Reads an objective file: a list of 42 entries {"level": "m1l01", "text": "..."} in panel order,
     /// so that each text sits visibly beside the level it is for.
     /// </summary>
-    public static string[] ReadObjectives(string path, string source)
-    {
-        string json;
-        try
+    public static string[] ReadObjectives(string path, string source) =>
+        ContentNode.Read(path, source, LevelContentException.Wording, default(JsonDocumentOptions), root =>
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelContentException($"{source}: {(ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "cannot be read: " + ex.Message)}", ex);
-        }
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException ex)
-        {
-            throw new LevelContentException($"{source}: line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {LevelReader.FirstSentence(ex.Message)}", ex);
-        }
-        using (doc)
-        {
-            var root = new JsonNode(doc.RootElement, "", source);
             var items = root.Items(ObjectiveCount, "the objective list");
             if (items.Count != ObjectiveCount)
             {
@@ -129,8 +110,7 @@ public static class LevelCatalog
                 texts[i] = items[i].Req("text").Str();
             }
             return texts;
-        }
-    }
+        });
 
     /// <summary>The level an objective entry belongs to: 0-11 mode 1, 12-21 mode 2, 22-31 mode 3, 32-41 mode 4.</summary>
     public static string ObjectiveLevel(int index)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dovemarsh.Game.Content;
 
 namespace Dovemarsh.Game.Scenes.Sites;
 
@@ -13,57 +14,22 @@ public static class LevelReader
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
     /// <summary>Reads <paramref name="path"/>; <paramref name="source"/> is how messages name it ("levels/m1l01.json").</summary>
-    public static LevelFile ReadFile(string path, string source)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new LevelContentException($"{source}: file not found", ex);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelContentException($"{source}: cannot be read: {ex.Message}", ex);
-        }
-        return Parse(text, source);
-    }
+    public static LevelFile ReadFile(string path, string source) =>
+        Parse(ContentNode.ReadText(path, source, LevelContentException.Wording), source);
 
-    public static LevelFile Parse(string json, string source)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            throw new LevelContentException($"{source}: line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {FirstSentence(ex.Message)}", ex);
-        }
-        using (doc)
-        {
-            return new Reading(new JsonNode(doc.RootElement, "", source), source).Level();
-        }
-    }
-
-    internal static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    public static LevelFile Parse(string json, string source) =>
+        ContentNode.Parse(json, source, LevelContentException.Wording, Options, root => new Reading(root, source).Level());
 
     /// <summary>One read of one file; it keeps the roads and groups read so far to check references.</summary>
     private sealed class Reading
     {
-        private readonly JsonNode _root;
+        private readonly ContentNode _root;
         private readonly string _source;
         private readonly List<RoadPath> _paths = [];
         private readonly HashSet<string> _groups = new(StringComparer.Ordinal);
         private TerrainEntry _terrain = null!;
 
-        public Reading(JsonNode root, string source)
+        public Reading(ContentNode root, string source)
         {
             _root = root;
             _source = source;
@@ -101,7 +67,7 @@ public static class LevelReader
             return new LevelFile(_source, title, theme, vehicle, look, _terrain, roads, water, props, zones, groups, spawn, route, handover, intro, finish);
         }
 
-        private static LevelLook Look(JsonNode n)
+        private static LevelLook Look(ContentNode n)
         {
             n.Only("skyTop", "skyHorizon", "ambient", "fogColor", "fogRange");
             var range = n.Req("fogRange");
@@ -114,7 +80,7 @@ public static class LevelReader
                 n.Req("fogColor").Vec3(0f, 1f), fog);
         }
 
-        private TerrainEntry Terrain(JsonNode n)
+        private TerrainEntry Terrain(ContentNode n)
         {
             n.Only("center", "size", "cell", "baseHeight", "surface", "noise", "hills", "ridges", "pads", "pits", "heights");
             var center = n.Opt("center")?.Vec2() ?? Vector2.Zero;
@@ -175,7 +141,7 @@ public static class LevelReader
             return new TerrainEntry(center, size, cell, baseHeight, surface, noise, hills, ridges, pads, pits, grid);
         }
 
-        private GroupEntry Group(JsonNode n)
+        private GroupEntry Group(ContentNode n)
         {
             n.Only("name", "active");
             var nameNode = n.Req("name");
@@ -187,7 +153,7 @@ public static class LevelReader
             return new GroupEntry(name, n.Opt("active")?.Bool() ?? true);
         }
 
-        private RoadEntry Road(JsonNode n)
+        private RoadEntry Road(ContentNode n)
         {
             n.Only("points", "width", "surface", "markings", "blend");
             var pointsNode = n.Req("points");
@@ -198,7 +164,7 @@ public static class LevelReader
             return road;
         }
 
-        private List<Vector2> Polyline(JsonNode node, string what)
+        private List<Vector2> Polyline(ContentNode node, string what)
         {
             var items = node.Items(2, what);
             var points = new List<Vector2>();
@@ -214,7 +180,7 @@ public static class LevelReader
             return points;
         }
 
-        private Vector2 OnTerrain(JsonNode node, Vector2 p)
+        private Vector2 OnTerrain(ContentNode node, Vector2 p)
         {
             var half = _terrain.Size / 2f;
             var local = p - _terrain.Center;
@@ -225,7 +191,7 @@ public static class LevelReader
             return p;
         }
 
-        private WaterEntry Water(JsonNode n)
+        private WaterEntry Water(ContentNode n)
         {
             var kind = n.Req("kind").Enum<WaterKind>("water kind");
             if (kind == WaterKind.River)
@@ -241,7 +207,7 @@ public static class LevelReader
                 n.Opt("shape")?.Enum<WaterShape>("water shape") ?? WaterShape.Ellipse, n.Opt("depth")?.Float(0f, 50f) ?? (kind == WaterKind.Lake ? 3f : 0f));
         }
 
-        private PropEntry Prop(JsonNode n)
+        private PropEntry Prop(ContentNode n)
         {
             n.Only("kind", "at", "along", "scatter", "yaw", "scale", "lift", "group");
             var kind = n.Req("kind").Enum<PropKind>("prop kind");
@@ -274,7 +240,7 @@ public static class LevelReader
                 n.Opt("yaw")?.Float() ?? 0f, scaleMin, scaleMax, n.Opt("lift")?.Float(-50f, 200f) ?? 0f, GroupRef(n));
         }
 
-        private PropAlong Along(JsonNode n)
+        private PropAlong Along(ContentNode n)
         {
             n.Only("road", "from", "to", "every", "offset");
             var roadNode = n.Req("road");
@@ -284,7 +250,7 @@ public static class LevelReader
             return new PropAlong(road, from, to, n.Req("every").Float(0.5f, 10000f), n.Opt("offset")?.Float(-500f, 500f) ?? 0f);
         }
 
-        private PropScatter Scatter(JsonNode n)
+        private PropScatter Scatter(ContentNode n)
         {
             n.Only("at", "size", "count", "seed", "clearance");
             var at = n.Req("at");
@@ -292,14 +258,14 @@ public static class LevelReader
                 n.Opt("seed")?.Int() ?? 0, n.Opt("clearance")?.Float(0f, 100f) ?? 3f);
         }
 
-        private ZoneEntry Zone(JsonNode n)
+        private ZoneEntry Zone(ContentNode n)
         {
             n.Only("type", "at", "size", "yaw", "group", "style", "name");
             return new ZoneEntry(n.Req("type").Enum<ZoneType>("zone type"), Point(n.Req("at")), n.Opt("size")?.PositiveVec3(),
                 n.Opt("yaw")?.Float(), GroupRef(n), n.Opt("style")?.Str(), n.Opt("name")?.Str());
         }
 
-        private string? GroupRef(JsonNode n)
+        private string? GroupRef(ContentNode n)
         {
             if (n.Opt("group") is not { } g)
             {
@@ -313,13 +279,13 @@ public static class LevelReader
             return name;
         }
 
-        private SpawnEntry Spawn(JsonNode n)
+        private SpawnEntry Spawn(ContentNode n)
         {
             n.Only("at", "yaw");
             return new SpawnEntry(Point(n.Req("at")), n.Opt("yaw")?.Float());
         }
 
-        private List<RouteItem> Route(JsonNode n)
+        private List<RouteItem> Route(ContentNode n)
         {
             var items = new List<RouteItem>();
             foreach (var item in n.Items(1, "a route"))
@@ -341,7 +307,7 @@ public static class LevelReader
             return items;
         }
 
-        private ShotEntry Shot(JsonNode n)
+        private ShotEntry Shot(ContentNode n)
         {
             n.Only("look", "lift", "distance", "height");
             return new ShotEntry(Point(n.Req("look")), n.Opt("lift")?.Float(-50f, 500f) ?? 2f, n.Opt("distance")?.Positive(2000f) ?? 30f,
@@ -349,7 +315,7 @@ public static class LevelReader
         }
 
         /// <summary>A place: [x, z] on the ground, or {"road", "along", "offset"}.</summary>
-        private SitePoint Point(JsonNode n)
+        private SitePoint Point(ContentNode n)
         {
             if (n.IsArray)
             {
@@ -369,7 +335,7 @@ public static class LevelReader
             return point;
         }
 
-        private int RoadIndex(JsonNode n)
+        private int RoadIndex(ContentNode n)
         {
             var i = n.Int(0);
             if (i >= _paths.Count)
@@ -379,7 +345,7 @@ public static class LevelReader
             return i;
         }
 
-        private float Distance(JsonNode? n, int road, float fallback)
+        private float Distance(ContentNode? n, int road, float fallback)
         {
             if (n is not { } node)
             {

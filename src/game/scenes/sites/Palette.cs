@@ -46,8 +46,10 @@ internal static class Palette
     public static Vector4 Road(RoadSurface s) => s switch
     {
         RoadSurface.Asphalt => Asphalt,
-        RoadSurface.SnowyRoad => new(0.78f, 0.8f, 0.84f, 1f),
-        RoadSurface.Dirt => new(0.48f, 0.36f, 0.25f, 1f),
+        // Packed, grey snow with grit in it: it must read as the road against the white beside it.
+        RoadSurface.SnowyRoad => new(0.64f, 0.65f, 0.68f, 1f),
+        // Dry, pale and dusty, so the track shows on dark earth as well as on grass.
+        RoadSurface.Dirt => new(0.64f, 0.53f, 0.4f, 1f),
         RoadSurface.Gravel => new(0.6f, 0.58f, 0.54f, 1f),
         _ => new(0.7f, 0.69f, 0.66f, 1f),
     };

@@ -96,13 +96,27 @@ public static class SiteBuilder
                         var b = a + 1;
                         var d = a + w;
                         var e = d + 1;
-                        // Counter-clockwise seen from above.
-                        indices[k++] = a;
-                        indices[k++] = d;
-                        indices[k++] = b;
-                        indices[k++] = b;
-                        indices[k++] = d;
-                        indices[k++] = e;
+                        // Each cell is cut along its lower diagonal: the two triangles then never rise over the
+                        // smooth surface the physics drives on and the roads are laid on, so a road edge or a
+                        // prop's foot is not swallowed by a cell that bulges up. Counter-clockwise seen from above.
+                        if (vertices[a].Y + vertices[e].Y <= vertices[b].Y + vertices[d].Y)
+                        {
+                            indices[k++] = a;
+                            indices[k++] = d;
+                            indices[k++] = e;
+                            indices[k++] = a;
+                            indices[k++] = e;
+                            indices[k++] = b;
+                        }
+                        else
+                        {
+                            indices[k++] = a;
+                            indices[k++] = d;
+                            indices[k++] = b;
+                            indices[k++] = b;
+                            indices[k++] = d;
+                            indices[k++] = e;
+                        }
                     }
                 }
                 var chunk = engine.CreateObject($"Chunk{c0 / ChunkCells}_{r0 / ChunkCells}", terrain);
@@ -112,6 +126,107 @@ public static class SiteBuilder
                 renderer.sharedMaterial = material;
             }
         }
+        Apron(engine, terrain, layout, colors, material);
+    }
+
+    /// <summary>How far out each ring of the apron lies from the terrain's edge, in metres.</summary>
+    private static readonly float[] ApronRings = [0f, 14f, 60f, 240f, 3200f];
+
+    /// <summary>How much of the edge's own height each ring keeps; the rest eases to the outer level.</summary>
+    private static readonly float[] ApronKeep = [1f, 0.8f, 0.35f, 0f, 0f];
+
+    /// <summary>Level of the ground beyond the site, just under the start yard.</summary>
+    public static float OuterLevel(LevelFile file) => file.Terrain.BaseHeight - 0.35f;
+
+    /// <summary>
+    /// Ground from the terrain's edge out past the horizon: rings that share the edge's vertices and ease
+    /// its heights to one outer level. A flat plane under the whole site would cover every road, pit and
+    /// river bed lower than itself; an apron joined at the edge covers nothing and leaves no gap to see through.
+    /// </summary>
+    private static void Apron(Engine engine, GameObject terrain, SiteLayout layout, Vector4[] colors, Material material)
+    {
+        var field = layout.Ground;
+        var loop = new List<(int Column, int Row)>();
+        for (var c = 0; c < field.Columns - 1; c++)
+        {
+            loop.Add((c, 0));
+        }
+        for (var r = 0; r < field.Rows - 1; r++)
+        {
+            loop.Add((field.Columns - 1, r));
+        }
+        for (var c = field.Columns - 1; c > 0; c--)
+        {
+            loop.Add((c, field.Rows - 1));
+        }
+        for (var r = field.Rows - 1; r > 0; r--)
+        {
+            loop.Add((0, r));
+        }
+        var n = loop.Count;
+        var level = OuterLevel(layout.File);
+        var min = field.Origin;
+        var size = field.Size;
+        var outer = Palette.Ground(layout.File.Terrain.Surface);
+        var vertices = new Vector3[n * ApronRings.Length];
+        var tints = new Vector4[vertices.Length];
+        for (var k = 0; k < ApronRings.Length; k++)
+        {
+            var e = ApronRings[k];
+            for (var i = 0; i < n; i++)
+            {
+                var (c, r) = loop[i];
+                var p = field.PointOf(c, r);
+                // The rectangle grown by e on every side, each edge point moved in proportion, so the corners stay corners.
+                var x = min.X - e + (p.X - min.X) * (size.X + 2f * e) / size.X;
+                var z = min.Y - e + (p.Y - min.Y) * (size.Y + 2f * e) / size.Y;
+                var y = level + (field[c, r] - level) * ApronKeep[k];
+                // The edge ring is the terrain's own edge to the last bit, so no crack opens between the meshes.
+                vertices[k * n + i] = k == 0 ? new Vector3(p.X, field[c, r], p.Y) : new Vector3(x, y, z);
+                var mottle = 0.92f + 0.08f * TerrainBuilder.Fbm(x / 23f, z / 23f, 9);
+                var far = outer * mottle;
+                far.W = 1f;
+                tints[k * n + i] = Palette.Mix(colors[r * field.Columns + c], far, k / 2f);
+            }
+        }
+        var indices = new int[(ApronRings.Length - 1) * n * 6];
+        var t = 0;
+        for (var k = 0; k + 1 < ApronRings.Length; k++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var a = k * n + i;
+                var b = k * n + (i + 1) % n;
+                var d = a + n;
+                var f = b + n;
+                // The loop runs anticlockwise seen from above and the rings grow outward, so (a, b, d) faces up.
+                indices[t++] = a;
+                indices[t++] = b;
+                indices[t++] = d;
+                indices[t++] = b;
+                indices[t++] = f;
+                indices[t++] = d;
+            }
+        }
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (var i = 0; i < normals.Length; i++)
+        {
+            // The edge ring takes the terrain's own normals, so the light shows no seam where the two meet.
+            normals[i] = i < n ? field.NormalAt(loop[i].Column, loop[i].Row) : Vector3.Normalize(normals[i]);
+        }
+        var apron = engine.CreateObject("Apron", terrain);
+        apron.isStatic = true;
+        var renderer = apron.AddComponent<MeshRenderer>();
+        renderer.mesh = MeshData.Build(vertices, indices, tints, normals);
+        renderer.sharedMaterial = material;
     }
 
     /// <summary>Ground colour per grid point: the surface's colour, mottled, rocky where steep, worn beside roads.</summary>
@@ -181,7 +296,55 @@ public static class SiteBuilder
             {
                 Markings(engine, roads, layout, i, lift + 0.02f, materials);
             }
+            if (layout.File.Theme == SiteTheme.City && entry.Surface == RoadSurface.Asphalt)
+            {
+                Pavements(engine, roads, layout, i, materials);
+            }
         }
+    }
+
+    /// <summary>Width of the paved footway on each side of a town's asphalt streets.</summary>
+    public const float PavementWidth = 2.4f;
+
+    /// <summary>
+    /// Footways along both sides of a town street, so streets read as streets rather than roads across a
+    /// lawn. They lie lower than every road surface, so where streets cross the carriageway covers them.
+    /// Paint only: the ground under them is what is driven on.
+    /// </summary>
+    private static void Pavements(Engine engine, GameObject roads, SiteLayout layout, int road, SiteMaterials materials)
+    {
+        var entry = layout.File.Roads[road];
+        var path = layout.Roads[road];
+        var kit = new MeshKit();
+        var half = entry.Width / 2f;
+        const float Lift = 0.035f;
+        Vector3 P(Vector2 p, Vector2 side, float offset)
+        {
+            var xz = p + side * offset;
+            return new Vector3(xz.X, layout.Ground.HeightAt(xz) + Lift, xz.Y);
+        }
+        for (var s = 0; s + 1 < path.Points.Count; s++)
+        {
+            var (pa, ha) = path.At(path.Distances[s]);
+            var (pb, hb) = path.At(path.Distances[s + 1]);
+            var ra = RoadPath.RightOf(ha);
+            var rb = RoadPath.RightOf(hb);
+            foreach (var sign in new[] { -1f, 1f })
+            {
+                var tint = (Palette.Concrete * (0.96f + 0.04f * TerrainBuilder.Hash(s, road, 17))) with { W = 1f };
+                var a = P(pa, ra, sign * (half - 0.2f));
+                var b = P(pa, ra, sign * (half + PavementWidth));
+                var c = P(pb, rb, sign * (half - 0.2f));
+                var d = P(pb, rb, sign * (half + PavementWidth));
+                kit.Up(a, c, b, tint);
+                kit.Up(b, c, d, tint);
+            }
+        }
+        var go = engine.CreateObject($"Road{road}Pavement", roads);
+        go.isStatic = true;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = kit.Build();
+        renderer.sharedMaterial = materials.Pavement;
     }
 
     private static void Markings(Engine engine, GameObject roads, SiteLayout layout, int road, float lift, SiteMaterials materials)

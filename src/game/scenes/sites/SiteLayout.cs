@@ -209,7 +209,9 @@ public sealed class SiteLayout
             if (s.At is { } at)
             {
                 var (pos, _) = Resolve(at);
-                _props.Add(new PlacedProp(s.Kind, pos + new Vector3(0f, s.Lift, 0f), YawAt(at, s.Yaw), ScaleOf(s, i, 0), s.Group));
+                var yaw = YawAt(at, s.Yaw);
+                var scale = ScaleOf(s, i, 0);
+                _props.Add(new PlacedProp(s.Kind, Seat(s, new Vector2(pos.X, pos.Z), yaw, scale), yaw, scale, s.Group));
             }
             else if (s.Along is { } a)
             {
@@ -221,8 +223,9 @@ public sealed class SiteLayout
                 {
                     var (p, h) = path.At(d);
                     var xz = p + RoadPath.RightOf(h) * a.Offset;
-                    _props.Add(new PlacedProp(s.Kind, new Vector3(xz.X, Ground.HeightAt(xz) + s.Lift, xz.Y),
-                        EulerMath.Wrap(RoadPath.YawOf(h) + s.Yaw), ScaleOf(s, i, k), s.Group));
+                    var yaw = EulerMath.Wrap(RoadPath.YawOf(h) + s.Yaw);
+                    var scale = ScaleOf(s, i, k);
+                    _props.Add(new PlacedProp(s.Kind, Seat(s, xz, yaw, scale), yaw, scale, s.Group));
                 }
             }
             else
@@ -259,9 +262,42 @@ public sealed class SiteLayout
             {
                 continue;
             }
-            _props.Add(new PlacedProp(s.Kind, new Vector3(xz.X, Ground.HeightAt(xz) + s.Lift, xz.Y), EulerMath.Wrap(yaw), scale, s.Group));
+            _props.Add(new PlacedProp(s.Kind, Seat(s, xz, yaw, scale), EulerMath.Wrap(yaw), scale, s.Group));
             placed++;
         }
+    }
+
+    /// <summary>
+    /// Where a prop stands: on the ground at its middle, lowered where the ground falls away under its
+    /// footprint so no side of it hangs in the air, but never by more than its mesh reaches below its
+    /// origin (a plinth, a trunk, the buried part of a rock). What is laid to the road or driven through
+    /// (ramps, paint, bridges, gates) and what the file lifts on purpose stays at its middle's height.
+    /// </summary>
+    private Vector3 Seat(PropEntry s, Vector2 xz, float yaw, float scale)
+    {
+        var centre = Ground.HeightAt(xz);
+        if (s.Lift != 0f || s.Kind is PropKind.Ramp or PropKind.ParkingBay or PropKind.Bridge or PropKind.Gate)
+        {
+            return new Vector3(xz.X, centre + s.Lift, xz.Y);
+        }
+        var solids = PropShapes.Solids(s.Kind);
+        var half = solids.Count > 0
+            ? new Vector2(solids[0].Size.X, solids[0].Size.Z) * 0.5f * scale
+            : new Vector2(PropShapes.Radius(s.Kind) * 0.6f * scale);
+        var heading = RoadPath.HeadingOf(yaw);
+        var right = RoadPath.RightOf(heading);
+        var lowest = centre;
+        const int Steps = 4;
+        for (var i = 0; i <= Steps; i++)
+        {
+            for (var j = 0; j <= Steps; j++)
+            {
+                var p = xz + right * (half.X * (2f * i / Steps - 1f)) + heading * (half.Y * (2f * j / Steps - 1f));
+                lowest = MathF.Min(lowest, Ground.HeightAt(p));
+            }
+        }
+        var y = MathF.Min(centre, lowest + PropMeshes.RootDepth(s.Kind) * scale);
+        return new Vector3(xz.X, y, xz.Y);
     }
 
     private bool IsClear(Vector2 xz, float room)

@@ -28,23 +28,38 @@ internal sealed class SiteMaterials
 
     public Material Markings { get; } = Material.Of(1f, 1f, 1f);
 
+    /// <summary>Paving slabs: the brick pattern laid flat, at the size of slabs.</summary>
+    public Material Pavement { get; } = new(Vector4.One, TexturePattern.Brick) { tiling = 0.5f };
+
     public Material Ground(GroundSurface s) => Material.Of(1f, 1f, 1f, s switch
     {
         GroundSurface.Snow => TexturePattern.Snow,
         GroundSurface.Grass => TexturePattern.Grass,
-        GroundSurface.Sand => TexturePattern.Sand,
-        GroundSurface.Dirt => TexturePattern.Gravel,
+        // The sand pattern's ripples suit a heap; spread over a whole site they band into stripes.
+        GroundSurface.Sand => TexturePattern.Noise,
+        GroundSurface.Dirt => TexturePattern.Noise,
         _ => TexturePattern.Noise,
     });
 
-    public Material Road(RoadSurface s) => Material.Of(1f, 1f, 1f, s switch
+    /// <summary>
+    /// Patterns are laid in world space, not along the road, so a road gets none with a direction in it:
+    /// tread marks across a dirt road read as railway sleepers once it turns.
+    /// </summary>
+    public Material Road(RoadSurface s)
     {
-        RoadSurface.Asphalt => TexturePattern.Asphalt,
-        RoadSurface.SnowyRoad => TexturePattern.Snow,
-        RoadSurface.Dirt => TexturePattern.Tracks,
-        RoadSurface.Gravel => TexturePattern.Gravel,
-        _ => TexturePattern.Noise,
-    });
+        var m = Material.Of(1f, 1f, 1f, s switch
+        {
+            RoadSurface.Asphalt => TexturePattern.Asphalt,
+            RoadSurface.Gravel => TexturePattern.Gravel,
+            _ => TexturePattern.Noise,
+        });
+        // Gravel is stones a few centimetres across; at the default tiling its cells read as cobbles.
+        if (s == RoadSurface.Gravel)
+        {
+            m.tiling = 0.8f;
+        }
+        return m;
+    }
 
     public Material For(PropKind kind) => kind switch
     {
