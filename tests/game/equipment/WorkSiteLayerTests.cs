@@ -103,6 +103,8 @@ public sealed class WorkSiteLayerTests
         host.Run(1);
         Assert.True(ExcavatorControl.Normalise(body.localEulerAngles.X) > 45f, $"the barrier stands at {body.localEulerAngles}");
         Assert.True(barrier.activeSelf, "a knocked barrier stays where it fell");
+        host.Run(1.5);
+        Assert.False(debris.activeSelf, "the spent debris puts itself away, ready for the next barrier");
         Assert.Empty(host.ErrorsBesidesAds());
     }
 

@@ -159,4 +159,26 @@ public sealed class WorkSiteSnowTests
         play.Host.RunUntil(() => play.Site.Gameplay.levelCompletePanel.activeSelf, 5, "the complete panel");
         Assert.Empty(play.Host.ErrorsBesidesAds());
     }
+
+    [Fact]
+    public void A_second_loaded_visit_during_the_finish_shot_completes_the_level_once()
+    {
+        var play = new Loading(2);
+        play.ScoopThePile();
+        play.SwingToTheTruck();
+        var coins = play.Host.Prefs.GetInt("Coin");
+        // Pause and resume free the arm again while the finish shot runs; the bucket leaves and comes back.
+        Assert.True(play.Host.Click("PauseButton"));
+        play.Host.Frames(2);
+        Assert.True(play.Host.Click("Resume"));
+        play.Host.Frames(2);
+        Assert.True(play.Arm.enabled);
+        var boom = play.Joint(play.Arm.lBow);
+        Assert.True(play.Hold("execLBow", -1f, () => play.Joint(play.Arm.lBow) <= boom - 12f));
+        Assert.True(play.Hold("execLBow", 1f, () => play.Crane.LayerCounter > 1, 60), "the bucket never came back into the truck");
+        play.Host.RunUntil(() => play.Site.Gameplay.levelCompletePanel.activeSelf, 5, "the complete panel");
+        play.Host.Run(6);
+        Assert.Equal(coins + 1500, play.Host.Prefs.GetInt("Coin"));
+        Assert.Empty(play.Host.ErrorsBesidesAds());
+    }
 }

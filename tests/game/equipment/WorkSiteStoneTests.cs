@@ -84,4 +84,25 @@ public sealed class WorkSiteStoneTests
         Assert.Contains(host.Engine.Log.Lines, l => l.Text == "4");
         Assert.Empty(host.ErrorsBesidesAds());
     }
+
+    [Fact]
+    public void Rams_counted_outside_the_blocks_own_level_still_complete_but_swap_nothing()
+    {
+        var (host, blade, block) = AtTheBlock(4, 4, "StoneBlock1");
+        // The level is read afresh at each ram, so a selection that no longer names this level swaps nothing.
+        Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh.levelNo = 5;
+        for (var ram = 1; ram <= 3; ram++)
+        {
+            Ram(host, blade);
+        }
+        var before = blade.stoneCounter;
+        host.HoldThrottle(1f);
+        host.RunUntil(() => blade.stoneCounter > before, 8, "the fourth ram");
+        host.HoldThrottle(0f);
+        Assert.Equal(4, blade.stoneCounter);
+        Assert.True(block.activeSelf);
+        Assert.False(host.Find("StoneBlock1Broken").activeSelf);
+        host.RunUntil(() => host.Site().Gameplay.levelCompletePanel.activeSelf, 9, "the complete panel");
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
 }

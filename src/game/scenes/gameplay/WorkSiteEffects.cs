@@ -104,6 +104,7 @@ public static class WorkSiteEffects
         ps.startSize = 0.2f;
         ps.endSize = 0.12f;
         ps.color = new Vector4(0.95f, 0.45f, 0.1f, 1f);
+        go.AddComponent<BurstRearm>();
         go.SetActive(false);
         return go;
     }

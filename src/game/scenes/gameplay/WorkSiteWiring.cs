@@ -13,6 +13,11 @@ namespace Dovemarsh.Game.Scenes.Gameplay;
 /// </summary>
 public static class WorkSiteWiring
 {
+    /// <summary>Boom and arm angles of the ready pose, inside the arm's lever limits.</summary>
+    public const float ReadyBoom = -50f;
+
+    public const float ReadyArm = 30f;
+
     public static void Wire(BuiltSite site)
     {
         var engine = site.Root.Engine;
@@ -80,11 +85,6 @@ public static class WorkSiteWiring
         Part(excavator, "lBow").transform.localEulerAngles = new Vector3(ReadyBoom, 0f, 0f);
         Part(excavator, "arm").transform.localEulerAngles = new Vector3(ReadyArm, 0f, 0f);
     }
-
-    /// <summary>Boom and arm angles of the ready pose, inside the arm's lever limits.</summary>
-    public const float ReadyBoom = -50f;
-
-    public const float ReadyArm = 30f;
 
     private static void WireCutter(BuiltSite site, GameObject loader)
     {
