@@ -24,5 +24,6 @@ public sealed class SiteHookup : Component
                 gate.AddComponent<DoorScript>();
             }
         }
+        WorkSiteWiring.Wire(site);
     }
 }
