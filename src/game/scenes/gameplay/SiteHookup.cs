@@ -24,6 +24,7 @@ public sealed class SiteHookup : Component
                 gate.AddComponent<DoorScript>();
             }
         }
+        WorkSiteWiring.Wire(site);
         StagedPartsWiring.Wire(Engine, site);
     }
 }
