@@ -29,7 +29,6 @@ public static class GameHost
     /// <param name="startGame">Installs the scenes and asks for the first load; runs once the window is up.</param>
     public static int Run(HostOptions options, string dataDir, Action<Engine> startGame)
     {
-       
         // The textures take a while to compute; that runs while the window and audio open.
         var patterns = Task.Run(PatternPixels.GenerateAll);
         using var logFile = new LogFile(dataDir);
@@ -100,7 +99,7 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var scene = new SceneRenderer(engine.Log, patterns.Result);
+        using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
         using var ui = new UiRenderer(engine.Log);
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();

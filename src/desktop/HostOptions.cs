@@ -22,6 +22,7 @@ public sealed class HostOptions
           --start MODE:LEVEL go straight into a level, skipping the menu
                              (MODE 1-4; LEVEL 1-12 for mode 1, 1-10 for modes 2-4)
           --stats            run without the frame cap and log frame times every 2 s
+          --unlit            draw the 3D view without the lighting shader (for a GPU that fails it)
           --help             show this help
           --version          show the version
 
@@ -44,6 +45,8 @@ public sealed class HostOptions
 
     public bool Stats { get; private init; }
 
+    public bool Unlit { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     public bool ShowVersion { get; private init; }
@@ -55,7 +58,7 @@ public sealed class HostOptions
         error = null;
         string? dataDir = null;
         int width = 1280, height = 720;
-        bool fullscreen = false, mute = false, stats = false, help = false, version = false;
+        bool fullscreen = false, mute = false, stats = false, unlit = false, help = false, version = false;
         (int, int)? start = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -111,7 +114,7 @@ public sealed class HostOptions
                     }
                     start = (mode, level);
                     break;
-                case "--fullscreen" or "--mute" or "--stats" or "--help" or "-h" or "--version":
+                case "--fullscreen" or "--mute" or "--stats" or "--unlit" or "--help" or "-h" or "--version":
                     if (inlineValue is not null)
                     {
                         error = $"{arg} takes no value";
@@ -120,6 +123,7 @@ public sealed class HostOptions
                     fullscreen |= arg == "--fullscreen";
                     mute |= arg == "--mute";
                     stats |= arg == "--stats";
+                    unlit |= arg == "--unlit";
                     help |= arg is "--help" or "-h";
                     version |= arg == "--version";
                     break;
@@ -138,6 +142,7 @@ public sealed class HostOptions
             Mute = mute,
             Start = start,
             Stats = stats,
+            Unlit = unlit,
             ShowHelp = help,
             ShowVersion = version,
         };

@@ -18,10 +18,10 @@ public sealed class HostOptionsTests
     public void Every_flag_is_read()
     {
         Assert.True(HostOptions.TryParse(
-            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats"], out var o, out _));
+            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit"], out var o, out _));
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((1600, 900), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.Stats);
+        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit);
         Assert.Equal((3, 10), o.Start);
     }
 

@@ -40,10 +40,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _eye;
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
-    public SceneRenderer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels)
+    /// <param name="unlit">Skip the lighting shader, as when the GPU refuses it.</param>
+    public SceneRenderer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels, bool unlit = false)
     {
-        _lit = LitShader.TryLoad();
-        if (_lit is null)
+        _lit = unlit ? null : LitShader.TryLoad();
+        if (_lit is null && !unlit)
         {
             log.Warning("The lighting shader did not compile on this GPU; drawing the 3D view unlit.");
         }

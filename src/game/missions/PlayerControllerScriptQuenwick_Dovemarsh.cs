@@ -16,7 +16,7 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
     public const float IntroShotSeconds = 8f;
 
     /// <summary>Seconds from contact with the finish to the completion call.</summary>
-    public const float FinishSeconds = 4f;
+    public const float FinishSeconds = ZoneReactions.FinishSeconds;
 
     public static PlayerControllerScriptQuenwick_Dovemarsh? Instance;
 
@@ -48,9 +48,7 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
 
     private static int LevelNo => MainMenuControllerScriptQuenwick_Dovemarsh.levelNo;
 
-    private static GamePlayControllerScriptQuenwick_Dovemarsh Gameplay =>
-        GamePlayControllerScriptQuenwick_Dovemarsh.Instance
-        ?? throw new InvalidOperationException("No gameplay controller has started in this game.");
+    private static GamePlayControllerScriptQuenwick_Dovemarsh Gameplay => ZoneReactions.Gameplay;
 
     protected override void Start()
     {
@@ -217,8 +215,7 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
         }
         if (zone.CompareTag("coin"))
         {
-            zone.SetActive(false);
-            Instantiate(CoinParticles, transform.position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
+            ZoneReactions.Coin(this, zone, CoinParticles);
         }
         if (zone.CompareTag("WaterFail"))
         {
@@ -226,32 +223,11 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
         }
         if (zone.CompareTag("Finish"))
         {
-            var gameplay = Gameplay;
-            zone.SetActive(false);
-            gameplay.finishSound.Play();
-            gameplay.Music.Stop();
-            MakeKinematic();
-            ChaseView.Off();
-            var controls = gameplay.ControlBtns.transform.parent?.gameObject
-                ?? throw new InvalidOperationException("The driving controls have no parent object.");
-            (controls.GetComponent<DrivingButtons>() ?? throw new InvalidOperationException("No driving buttons next to the controls.")).enabled = false;
-            (controls.GetComponent<Dashboard>() ?? throw new InvalidOperationException("No dashboard next to the controls.")).enabled = false;
-            gameplay.ControlBtns.SetActive(false);
-            finishCam.SetActive(true);
-            finishParticles.SetActive(true);
-            yield return Wait.Seconds(FinishSeconds);
-            ChaseView.On();
-            finishCam.SetActive(false);
-            // This ends the routine when the controller sits on the vehicle; the steps below still run.
-            Player.SetActive(false);
-            gameplay.finishSound.Stop();
-            gameplay.Music.Play();
-            gameplay.LevelComplete();
+            yield return ZoneReactions.Finish(zone, Player, finishCam, finishParticles, takeDrivingControls: true);
         }
         if (zone.CompareTag("CheckPoint"))
         {
-            Instantiate(magicHit, transform.position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
-            zone.SetActive(false);
+            ZoneReactions.CheckPoint(this, zone, magicHit);
         }
         yield return null;
     }
@@ -267,8 +243,5 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
         }
     }
 
-    private void MakeKinematic() => Body.isKinematic = true;
-
-    private Rigidbody Body =>
-        Player.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The vehicle '{Player.name}' has no rigid body.");
+    private void MakeKinematic() => ZoneReactions.Body(Player).isKinematic = true;
 }

@@ -123,4 +123,16 @@ public sealed class WindowTests
             Directory.Delete(home, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void Without_the_lighting_shader_the_level_still_draws()
+    {
+        using var game = new GameRun(_display, "--unlit", "--start", "1:2");
+        game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 30);
+        Thread.Sleep(500);
+        var shot = game.Screenshot();
+        Assert.True(shot.DistinctColours() > 100, $"only {shot.DistinctColours()} colours on screen");
+        Assert.True(shot.LargestColourShare() < 0.5, $"one colour covers {shot.LargestColourShare():P0} of the screen");
+        Assert.False(game.HasExited);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Vehicles;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
@@ -9,7 +10,9 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// fast it goes) and sets the keyboard input the host would feed — throttle, steering, brake — so that
 /// the vehicle follows a route on the ground. It steers toward a point ahead on the route (pure
 /// pursuit), holds a speed that drops before bends and toward the end, brakes when too fast, and backs
-/// off and tries again when it makes no headway. It never moves the vehicle or sets its speed itself.
+/// off and tries again when it stands still or makes no headway. It reads the machine's published
+/// tuning (top speed, lock, wheelbase) as a driver knows their machine, but never moves the vehicle or
+/// sets its speed itself.
 /// </summary>
 public sealed class Autopilot
 {
@@ -21,11 +24,11 @@ public sealed class Autopilot
     /// <summary>Seconds of game time without headway along the route, moving or not, before the driver backs off.</summary>
     public const float NoHeadwaySeconds = 12f;
 
-    /// <summary>Metres the vehicle must move to count as not standing still.</summary>
-    private const float MoveStep = 1f;
-
     /// <summary>Seconds spent backing off before trying again.</summary>
     public const float ReverseSeconds = 2.2f;
+
+    /// <summary>Metres the vehicle must move to count as not standing still.</summary>
+    private const float MoveStep = 1f;
 
     /// <summary>Headway in metres that counts as progress.</summary>
     private const float ProgressStep = 1.5f;
@@ -109,6 +112,14 @@ public sealed class Autopilot
             return;
         }
         var now = _engine.Clock.Time;
+        if (car.GetComponent<Rigidbody>() is { isKinematic: true })
+        {
+            // Held by the game (a cut-scene, the finish): wait with hands off; standing still is not being stuck.
+            input.Clear();
+            _bestAt = now;
+            _movedAt = now;
+            return;
+        }
         var t = car.transform;
         var pos = new Vector2(t.position.X, t.position.Z);
         var fwd3 = t.forward;
@@ -253,10 +264,7 @@ public sealed class Autopilot
         return Vector2.Lerp(_path[i], _path[i + 1], u);
     }
 
-    private float LimitAt(float s)
-    {
-        return _limit[Math.Clamp(SegmentAt(s), 0, _limit.Length - 1)];
-    }
+    private float LimitAt(float s) => _limit[Math.Clamp(SegmentAt(s), 0, _limit.Length - 1)];
 
     /// <summary>Index of the route point at or before <paramref name="s"/> metres along.</summary>
     private int SegmentAt(float s)

@@ -13,7 +13,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// Plays the drive levels on the real gameplay scene as a player would: the opening runs until the
 /// controls are handed over, then the autopilot drives the level's route through the keyboard input.
 /// Each must end with the complete panel, the reward and the next level unlocked, within the level's
-/// time limit, having picked up every coin and checkpoint on the way; and driving into water must fail
+/// time limit, having picked up every coin and checkpoint on the way and found each gate open before
+/// it; and driving into water must fail
 /// a level and stop the game.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -22,16 +23,10 @@ public sealed class LevelCompletionTests
     /// <summary>Real seconds per frame: long frames keep the run short; physics still steps at 0.02 s.</summary>
     private const float Frame = 1f / 30f;
 
-    /// <summary>Drive levels whose vehicle carries the second-set mission controller (the transport truck).</summary>
-    private static readonly (int Mode, int Level)[] TruckLevels = [(2, 6), (2, 10), (3, 10), (4, 3)];
-
-    public static IEnumerable<object[]> FirstSetDrives() =>
-        DrivingLevels.Drives.Where(d => !TruckLevels.Contains(d)).Select(d => new object[] { d.Mode, d.Level });
-
-    public static IEnumerable<object[]> TruckDrives() => TruckLevels.Select(d => new object[] { d.Mode, d.Level });
+    public static IEnumerable<object[]> Drives() => DrivingLevels.Drives.Select(d => new object[] { d.Mode, d.Level });
 
     [Theory]
-    [MemberData(nameof(FirstSetDrives))]
+    [MemberData(nameof(Drives))]
     public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
@@ -44,16 +39,26 @@ public sealed class LevelCompletionTests
         var limit = DrivingLevels.TimeLimitSeconds(level);
         Assert.Equal(limit, drive.TimeLimit, 0.5f);
         var site = SiteOf(host, mode, level);
+        var gates = new GateWatch(site, host.Site().Vehicle);
         // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
-        drive.Drive(drive.Route, limit + 10);
+        drive.Drive(drive.Route, limit + 10, watch: gates.Look);
 
         Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
         Assert.InRange(drive.DriveSeconds, 0, limit);
+        // A bend too tight for the machine, or a wall it had to go round, shows as running wide.
+        Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The mission controller takes each coin and checkpoint it touches off the site.
         Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
+        foreach (var (gate, atNose, atTail) in gates.Crossings)
+        {
+            var which = $"m{mode}l{level}: gate zone {gate.Index}";
+            Assert.False(float.IsNaN(atTail), $"{which} was not driven through.");
+            Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
+            Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
+        }
         Assert.Empty(host.ErrorsBesidesAds());
     }
 
@@ -83,33 +88,6 @@ public sealed class LevelCompletionTests
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.Empty(host.ErrorsBesidesAds());
     }
-
-    [Theory]
-    [MemberData(nameof(TruckDrives))]
-    public void The_transport_truck_drives_its_level_to_the_finish(int mode, int level)
-    {
-        var host = new GameTestHost();
-        var drive = new LevelDrive(host, mode, level, Frame);
-        Assert.False(drive.StartAndWaitForControl(openingLimitSeconds: 32), "the truck was handed over by an opening that is not written yet");
-        // What the second-set opening will do: show the second objective panel, which hands the truck over.
-        host.Site().Gameplay.ObjectivePanel1.SetActive(true);
-        Assert.True(drive.WaitForControl(10), $"m{mode}l{level}: the second objective panel did not hand the truck over.");
-        var site = SiteOf(host, mode, level);
-        var finish = site.Zone(ZoneType.Finish)!;
-        var touches = host.Site().Vehicle.AddComponent<ZoneLog>();
-
-        drive.Drive(drive.Route, DrivingLevels.TimeLimitSeconds(level), () => touches.Touches(finish));
-
-        Assert.True(touches.Touches(finish), $"m{mode}l{level}: the truck did not reach the finish.\n{drive.Trace}");
-        Assert.InRange(drive.DriveSeconds, 0, DrivingLevels.TimeLimitSeconds(level));
-        Assert.Empty(Missed(site.Zones.Where(z => !touches.Touches(z.Object))));
-        Assert.Empty(host.ErrorsBesidesAds());
-    }
-
-    [Theory(Skip = "the transport truck's mission controller does not react to the finish yet")]
-    [MemberData(nameof(TruckDrives))]
-    public void The_autopilot_finishes_a_transport_truck_level(int mode, int level) =>
-        The_autopilot_finishes_the_level_within_its_time_limit(mode, level);
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
         host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site

@@ -53,6 +53,9 @@ public sealed class LevelDrive
     /// <summary>Seconds the level's countdown had when the controls went live.</summary>
     public float TimeLimit { get; private set; }
 
+    /// <summary>Farthest the vehicle ran off the route's line while driving, metres.</summary>
+    public float WorstOffRoute { get; private set; }
+
     /// <summary>Game seconds from the hand-over to the end of the level.</summary>
     public double DriveSeconds => EndedAt - ControlAt;
 
@@ -113,8 +116,9 @@ public sealed class LevelDrive
     /// <summary>
     /// Drives <paramref name="route"/> until a result panel comes up, <paramref name="stop"/> holds or
     /// <paramref name="limitSeconds"/> of game time pass; then lets go of the controls.
+    /// <paramref name="watch"/> looks at the scene after every frame.
     /// </summary>
-    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds, Func<bool>? stop = null)
+    public void Drive(IReadOnlyList<Vector3> route, double limitSeconds, Func<bool>? stop = null, Action? watch = null)
     {
         var engine = Host.Engine;
         var car = VehicleSettings.For(engine).Driven ?? throw new InvalidOperationException("No vehicle to drive.");
@@ -128,6 +132,8 @@ public sealed class LevelDrive
         {
             Pilot.Drive();
             Host.Frames(1, Frame);
+            WorstOffRoute = MathF.Max(WorstOffRoute, Pilot.OffRoute);
+            watch?.Invoke();
             if (engine.Clock.Time >= nextTrace)
             {
                 Note();

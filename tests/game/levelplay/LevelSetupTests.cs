@@ -99,7 +99,9 @@ public sealed class LevelSetupTests
 
         foreach (var name in Extras)
         {
-            Assert.Equal(name == extra, host.Find(name).activeSelf);
+            // The truck's own opening shows the backhoe model on its bed in mode 2, level 6.
+            var shownByMission = name == "DummyJCBTractor" && (mode, level) == (2, 6);
+            Assert.Equal(name == extra || shownByMission, host.Find(name).activeSelf);
         }
         if (extra == "Trolley")
         {

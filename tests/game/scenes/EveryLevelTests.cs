@@ -10,8 +10,8 @@ namespace Dovemarsh.Game.Tests.Scenes;
 /// Every one of the 42 levels, loaded headless on the real scene: the level's vehicle stands on its spawn
 /// point with the chase camera set for it, exactly one level object of the mode is out, and the opening
 /// runs to its end, with the level's objective shown and control handed over, and no error on the way
-/// but the missing ads facade's. The four levels the second-set controller opens only load, place the
-/// truck and drive once their objective panel has handed over.
+/// but the missing ads facade's. The four levels the second-set controller opens show the second
+/// objective panel, and the truck drives once it has handed over.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class EveryLevelTests
@@ -45,13 +45,10 @@ public sealed class EveryLevelTests
             Assert.Equal(m == mode, site.Setup.LevelModePanel[m - 1].activeSelf);
         }
 
+        OpeningRunsToItsEnd(host, row);
         if (row.SecondSet)
         {
-            SecondSetLevelDrives(host, row);
-        }
-        else
-        {
-            OpeningRunsToItsEnd(host, row);
+            TruckDrives(host, row);
         }
         Assert.Empty(host.ErrorsBesidesAds());
     }
@@ -59,8 +56,10 @@ public sealed class EveryLevelTests
     private static void OpeningRunsToItsEnd(GameTestHost host, LevelTable.Row row)
     {
         var site = host.Site();
-        var panel = site.Gameplay.ObjectivePanel;
-        var instructions = site.Objective.Instructions;
+        var panel = row.SecondSet ? site.Gameplay.ObjectivePanel1 : site.Gameplay.ObjectivePanel;
+        var (instructions, label) = row.SecondSet
+            ? (site.Objective1.Instructions, site.Objective1.ObjectiveText)
+            : (site.Objective.Instructions, site.Objective.ObjectiveText);
         host.RunUntil(() => panel.activeSelf, OpeningSeconds, $"{row}: the objective panel");
         var shownAt = host.Engine.Clock.Time;
         host.Frames(2);
@@ -69,7 +68,7 @@ public sealed class EveryLevelTests
         // Typed out one character at a time, the whole text is on the label before the panel closes.
         host.Run(4.7);
         Assert.True(panel.activeSelf);
-        Assert.Equal(expected, site.Objective.ObjectiveText.text);
+        Assert.Equal(expected, label.text);
         var closedAt = host.RunUntil(() => !panel.activeSelf, OpeningSeconds, $"{row}: the objective's close");
         Assert.InRange(closedAt - shownAt, 4.9, 5.1);
         var remaining = OpeningSeconds - host.Engine.Clock.Time;
@@ -98,19 +97,9 @@ public sealed class EveryLevelTests
         }
     }
 
-    private static void SecondSetLevelDrives(GameTestHost host, LevelTable.Row row)
+    private static void TruckDrives(GameTestHost host, LevelTable.Row row)
     {
-        var site = host.Site();
-        host.Run(OpeningSeconds);
-        Assert.True(site.ChaseViewCamera.enabled);
-        var vehicle = site.Vehicle;
-        Assert.Same(site.RosterVehicle(row.Vehicle), vehicle);
-
-        // What the second-set opening will do: show the second panel, which hands the truck over 5 s later.
-        site.Gameplay.ObjectivePanel1.SetActive(true);
-        host.Run(5.2);
-        Assert.False(site.Gameplay.ObjectivePanel1.activeSelf);
-        Assert.True(site.DrivingButtons.enabled);
+        var vehicle = host.Site().Vehicle;
         var start = vehicle.transform.position;
         host.HoldThrottle(1f);
         host.Run(3);
