@@ -37,8 +37,8 @@ public static class GameplaySceneBuilder
 
         var layout = LevelLayoutBuilder.Build(engine, source, mode, level);
         var environment = chosen is null
-            ? EnvironmentBuilder.Build(engine, SceneryLook.For(""), Vector3.Zero, 300f)
-            : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), SiteRadius(chosen), outerGround: false);
+            ? EnvironmentBuilder.Build(engine, SceneryLook.For(""), Vector3.Zero, new Vector2(600f))
+            : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), chosen.Ground.Size, outerGround: false);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
         GameplayWiring.WireHub(engine, ui, instructions);
@@ -86,6 +86,4 @@ public static class GameplaySceneBuilder
         var c = site.Ground.Origin + site.Ground.Size / 2f;
         return new Vector3(c.X, 0f, c.Y);
     }
-
-    private static float SiteRadius(SiteLayout site) => site.Ground.Size.Length() / 2f;
 }

@@ -93,6 +93,8 @@ public sealed class SiteGroundTests
 
     [Theory]
     [InlineData(1, 2)]
+    [InlineData(1, 12)]
+    [InlineData(2, 5)]
     [InlineData(3, 8)]
     [InlineData(4, 1)]
     public void Nothing_outside_the_site_is_drawn_over_its_ground(int mode, int level)

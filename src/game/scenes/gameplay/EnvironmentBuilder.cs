@@ -10,17 +10,18 @@ namespace Dovemarsh.Game.Scenes.Gameplay;
 /// </summary>
 public static class EnvironmentBuilder
 {
-    /// <summary>Peaks in the ring; enough that no gap shows between them.</summary>
-    public const int RidgeCount = 30;
-
     /// <summary>Height of the stand-in ground when there is no site.</summary>
     public const float OuterGroundDepth = -0.35f;
 
+    /// <summary>Clear ground between the site's edge and the foot of the nearest peak, in metres.</summary>
+    public const float RidgeMargin = 150f;
+
+    /// <param name="siteSize">The site's ground, east-west and north-south, centred on <paramref name="siteCentre"/>.</param>
     /// <param name="outerGround">
     /// A plane out to the horizon. Only for a scene without a site: under a site it would cover every road,
     /// pit and river bed that lies lower than itself. A site's terrain carries its own apron instead.
     /// </param>
-    public static GameObject Build(Engine engine, SceneryLook look, Vector3 siteCentre, float siteRadius, bool outerGround = true)
+    public static GameObject Build(Engine engine, SceneryLook look, Vector3 siteCentre, Vector2 siteSize, bool outerGround = true)
     {
         var env = engine.CreateObject("Environment");
         env.AddComponent<EnvironmentLook>().look = look;
@@ -38,11 +39,10 @@ public static class EnvironmentBuilder
             ground.isStatic = true;
         }
 
-        var radius = MathF.Max(700f, siteRadius + 450f);
-        if (look.FogRange.Y < radius - siteRadius)
+        if (look.FogRange.Y < RidgeMargin + 200f)
         {
-            // Fog that ends before the ridges, even seen from the site's edge, turns them into fog-coloured
-            // shapes cut out of the sky; in a white-out the fogged ground simply meets the horizon.
+            // Fog that ends before the nearest peak, even seen from the site's edge, would turn the ring into
+            // fog-coloured shapes cut out of the sky; in a white-out the fogged ground simply meets the horizon.
             env.SetActive(false);
             return env;
         }
@@ -52,50 +52,79 @@ public static class EnvironmentBuilder
         ring.isStatic = true;
         var ridge = Material.Of(look.RidgeColor.X, look.RidgeColor.Y, look.RidgeColor.Z, TexturePattern.Noise);
         var cap = look.CapColor is { } c ? Material.Of(c.X, c.Y, c.Z, TexturePattern.Snow) : null;
-        for (var i = 0; i < RidgeCount; i++)
+        // The peaks stand round the site's own rectangle rather than on a circle about its middle: a long,
+        // narrow site would otherwise have its peaks so far off its long sides that the fog hid them all.
+        var half = siteSize / 2f;
+        var spacing = look.RoundHills ? 260f : 220f;
+        var i = 0;
+        foreach (var (along, outward) in Perimeter(half + new Vector2(RidgeMargin), spacing))
         {
-            // A fixed scatter (no random source) keeps the skyline the same on every load.
             var jitter = Hash(i);
-            var angle = (i + 0.5f * jitter) * MathF.Tau / RidgeCount;
-            var r = radius * (1f + 0.18f * Hash(i + 101));
             var height = look.RoundHills ? 70f + 110f * Hash(i + 7) : 150f + 210f * Hash(i + 7);
             var width = look.RoundHills ? 320f + 260f * Hash(i + 13) : 260f + 220f * Hash(i + 13);
-            var pos = new Vector3(MathF.Sin(angle) * r, 0f, MathF.Cos(angle) * r);
+            // The peak's foot starts at the margin; a fixed scatter (no random source) keeps the skyline alike on every load.
+            var pos2 = along + outward * (width * 0.5f + 60f * jitter) + new Vector2(-outward.Y, outward.X) * (40f * (Hash(i + 101) - 0.5f));
+            var pos = new Vector3(pos2.X, 0f, pos2.Y);
+            var turn = MathF.Atan2(outward.X, outward.Y) * 57.3f;
             var name = "Ridge" + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (look.RoundHills)
             {
-                Shapes.Primitive(engine, name, ring.transform, PrimitiveShape.Sphere, pos, new Vector3(width, height * 2f, width * 0.8f), ridge).isStatic = true;
+                Shapes.Primitive(engine, name, ring.transform, PrimitiveShape.Sphere, pos, new Vector3(width, height * 2f, width * 0.8f), ridge, new Vector3(0f, turn, 0f)).isStatic = true;
             }
             else
             {
                 Shapes.Primitive(engine, name, ring.transform, PrimitiveShape.Cone, pos with { Y = height / 2f },
-                    new Vector3(width, height, width * 0.9f), ridge, new Vector3(0f, angle * 57.3f, 0f)).isStatic = true;
+                    new Vector3(width, height, width * 0.9f), ridge, new Vector3(0f, turn, 0f)).isStatic = true;
                 if (cap is not null)
                 {
                     // The top third of the peak, whitened: a cone cut at the same slope.
                     Shapes.Primitive(engine, name + "Cap", ring.transform, PrimitiveShape.Cone, pos with { Y = height * (5f / 6f) + 0.5f },
-                        new Vector3(width / 3f + 2f, height / 3f + 1f, width * 0.9f / 3f + 2f), cap, new Vector3(0f, angle * 57.3f, 0f)).isStatic = true;
+                        new Vector3(width / 3f + 2f, height / 3f + 1f, width * 0.9f / 3f + 2f), cap, new Vector3(0f, turn, 0f)).isStatic = true;
                 }
             }
+            i++;
         }
         if (look.Skyline)
         {
-            BuildSkyline(engine, ring.transform, radius * 0.8f);
+            BuildSkyline(engine, ring.transform, half + new Vector2(RidgeMargin * 0.6f));
         }
         env.SetActive(false);
         return env;
     }
 
-    private static void BuildSkyline(Engine engine, Transform ring, float radius)
+    /// <summary>
+    /// Points about <paramref name="spacing"/> apart round a rectangle of half extents <paramref name="half"/>
+    /// (centred on the origin), each with the outward direction there; the corners are rounded off.
+    /// </summary>
+    public static IEnumerable<(Vector2 Point, Vector2 Outward)> Perimeter(Vector2 half, float spacing)
+    {
+        var corners = new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) };
+        for (var side = 0; side < 4; side++)
+        {
+            var a = corners[side];
+            var b = corners[(side + 1) % 4];
+            var length = Vector2.Distance(a, b);
+            var count = Math.Max(1, (int)MathF.Round(length / spacing));
+            var dir = (b - a) / length;
+            var outward = new Vector2(dir.Y, -dir.X);
+            for (var k = 0; k < count; k++)
+            {
+                yield return (a + dir * (length * k / count), k == 0 ? Vector2.Normalize(outward + new Vector2(-dir.X, -dir.Y)) : outward);
+            }
+        }
+    }
+
+    private static void BuildSkyline(Engine engine, Transform ring, Vector2 half)
     {
         var concrete = Material.Of(0.62f, 0.64f, 0.68f, TexturePattern.Brick);
-        for (var i = 0; i < 18; i++)
+        var i = 0;
+        foreach (var (at, outward) in Perimeter(half, 170f))
         {
-            var angle = (i * 20f + 40f * Hash(i + 300)) * MathF.PI / 180f;
             var h = 40f + 90f * Hash(i + 333);
             var w = 30f + 30f * Hash(i + 366);
-            var pos = new Vector3(MathF.Sin(angle) * radius, h / 2f, MathF.Cos(angle) * radius);
-            Shapes.Box(engine, "Tower" + (i + 1).ToString(CultureInfo.InvariantCulture), ring, pos, new Vector3(w, h, w), concrete).isStatic = true;
+            var p = at + outward * (w * 0.5f + 30f * Hash(i + 300));
+            Shapes.Box(engine, "Tower" + (i + 1).ToString(CultureInfo.InvariantCulture), ring, new Vector3(p.X, h / 2f, p.Y), new Vector3(w, h, w), concrete).isStatic = true;
+            i++;
         }
     }
 

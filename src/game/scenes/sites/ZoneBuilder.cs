@@ -222,7 +222,8 @@ internal sealed class ZoneBuilder
                 k.Box(new Vector3(0, 0.52f, 0), new Vector3(size.X * 0.96f, 0.06f, size.Z * 0.96f), Palette.Leaves * 0.8f + new Vector4(0, 0, 0, 0.2f));
                 break;
             case "dust":
-                k.Flat(new Vector3(0, 0.08f, 0), new Vector2(size.X, size.Z), new Vector4(0.8f, 0.68f, 0.48f, 1));
+                // Over the highest road surface and its paint, so the patch never sinks into a second or third road.
+                k.Flat(new Vector3(0, 0.2f, 0), new Vector2(size.X, size.Z), new Vector4(0.8f, 0.68f, 0.48f, 1));
                 k.Sphere(new Vector3(0, 0.6f, 0), new Vector3(size.X * 0.7f, 1f, size.Z * 0.7f), new Vector4(0.85f, 0.75f, 0.55f, 0.45f));
                 break;
             default:
