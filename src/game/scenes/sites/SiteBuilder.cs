@@ -130,7 +130,9 @@ public static class SiteBuilder
     }
 
     /// <summary>How far out each ring of the apron lies from the terrain's edge, in metres.</summary>
-    private static readonly float[] ApronRings = [0f, 14f, 60f, 240f, 3200f];
+    // The last ring ends well past every level's fog: farther out it only cost draw calls (the renderer
+    // tiles big meshes), about 8 ms a frame on a software GPU, for ground no one can see.
+    private static readonly float[] ApronRings = [0f, 14f, 60f, 240f, 1000f];
 
     /// <summary>How much of the edge's own height each ring keeps; the rest eases to the outer level.</summary>
     private static readonly float[] ApronKeep = [1f, 0.8f, 0.35f, 0f, 0f];
