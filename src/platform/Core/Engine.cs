@@ -74,6 +74,9 @@ public sealed class Engine
 
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>What may hold the whole game under a cover (the full-screen ads); see <see cref="IGameHold"/>.</summary>
+    public IGameHold? Hold { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Every live object, in creation order.</summary>
@@ -173,6 +176,13 @@ public sealed class Engine
     /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Tick(float realSeconds)
     {
+        // 0. A cover over the whole window holds the game; only the cover's own frame runs.
+        if (Hold is { HoldsGame: true } hold)
+        {
+            hold.HeldFrame(this, Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds));
+            return;
+        }
+
         // 1. A load asked for during the last frame.
         Scenes.ProcessPending();
 
