@@ -1,4 +1,6 @@
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Platform.Ads;
+using Dovemarsh.Platform.Consent;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Storage;
 
@@ -12,14 +14,23 @@ public sealed class GameTestHost
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestHost(PreferenceStore? preferences = null)
+    /// <summary>
+    /// The ad network the tests play against unless they give their own: the player's default, seen
+    /// from outside any consent region, so that no consent dialog covers the screens a test walks.
+    /// </summary>
+    public static readonly AdNetworkSettings OutsideConsentRegion = AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside };
+
+    public GameTestHost(PreferenceStore? preferences = null, AdNetworkSettings? ads = null)
     {
         GameStatics.Reset();
         Engine = new Engine(preferences ?? PreferenceStore.InMemory());
+        AdNetwork.Install(Engine, ads ?? OutsideConsentRegion);
         GameScenes.Install(Engine);
     }
 
     public Engine Engine { get; }
+
+    public AdNetwork Ads => AdNetwork.For(Engine);
 
     public PreferenceStore Prefs => Engine.Preferences;
 
@@ -61,8 +72,6 @@ public sealed class GameTestHost
 
     public bool Click(string name) => Engine.Ui.Click(name);
 
-    /// <summary>Error lines of the log, except those of calls into the ads facade that is not built yet.</summary>
-    public IEnumerable<string> ErrorsBesidesAds() =>
-        Engine.Log.Errors.Select(l => l.Text).Where(t => !t.Contains("_Admob", StringComparison.Ordinal)
-            && !t.Contains("ads facade", StringComparison.Ordinal));
+    /// <summary>Error lines of the log.</summary>
+    public IEnumerable<string> ErrorsBesidesAds() => Engine.Log.Errors.Select(l => l.Text);
 }

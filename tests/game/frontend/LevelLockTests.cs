@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
 
@@ -113,6 +114,7 @@ public sealed class LevelLockTests
         host.BootToMenu();
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
 
         host.Click("M1Level3Button");
         Assert.False(host.IsActive("LoadingPanel"));

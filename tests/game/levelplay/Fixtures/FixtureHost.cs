@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
+using Dovemarsh.Platform.Ads;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Scenes;
@@ -20,6 +21,7 @@ public sealed class FixtureHost
     {
         GameStatics.Reset();
         Engine = new Engine(preferences ?? PreferenceStore.InMemory());
+        AdNetwork.Install(Engine, GameTestHost.OutsideConsentRegion);
         Engine.Scenes.Add(new SceneDefinition(GameScenes.Boot, _ => { }));
         Engine.Scenes.Add(new SceneDefinition(GameScenes.MainMenu, MainMenuSceneBuilder.Build));
         Engine.Scenes.Add(new SceneDefinition(GameScenes.Gameplay, gameplayScene ?? GameplayFixture.Build));
@@ -80,8 +82,6 @@ public sealed class FixtureHost
         return zone;
     }
 
-    /// <summary>Error lines of the log, except those of calls into the ads facade that is not built yet.</summary>
-    public IEnumerable<string> ErrorsBesidesAds() =>
-        Engine.Log.Errors.Select(l => l.Text).Where(t => !t.Contains("_Admob", StringComparison.Ordinal)
-            && !t.Contains("ads facade", StringComparison.Ordinal));
+    /// <summary>Error lines of the log.</summary>
+    public IEnumerable<string> ErrorsBesidesAds() => Engine.Log.Errors.Select(l => l.Text);
 }
