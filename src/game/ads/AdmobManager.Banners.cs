@@ -79,22 +79,11 @@ public sealed partial class AdmobManager
             return;
         }
         PrintStatus("_Banner LoadAndShow called ");
-        if (lowRam)
+        if (RefusedForSlot(index, "Index for _bannerViews " + S(index) + " is Out of Bound"))
         {
-            PrintStatus("LowRAM");
             return;
         }
-        if (_BannerAdUnit.Length == 0)
-        {
-            PrintStatus("_BannerAdUnit " + S(index) + " is Null");
-            return;
-        }
-        if (index < 0 || index >= _bannerViews!.Length)
-        {
-            PrintStatus("Index for _bannerViews " + S(index) + " is Out of Bound");
-            return;
-        }
-        if (_bannerViews[index] is not null)
+        if (_bannerViews![index] is not null)
         {
             Destroy_BannerAd(index);
             PrintStatus(string.Format(CultureInfo.InvariantCulture, "Destroying _bannerViews [{0}] is not null", _bannerViews[index]));
@@ -246,34 +235,42 @@ public sealed partial class AdmobManager
             return;
         }
         PrintStatus("_Banner Destroy Called");
-        if (lowRam)
+        if (RefusedForSlot(index, "_bannerViews " + S(index) + " is Out of bound"))
         {
-            PrintStatus("LowRAM");
             return;
         }
-        if (_BannerAdUnit.Length == 0)
-        {
-            PrintStatus("_BannerAdUnit " + S(index) + " is Null");
-            return;
-        }
-        if (index < 0 || index >= _bannerViews!.Length)
-        {
-            PrintStatus("_bannerViews " + S(index) + " is Out of bound");
-            return;
-        }
-        _bannerViews[index]?.Destroy();
+        _bannerViews![index]?.Destroy();
         _bannerViews[index] = null;
         _bannerLoaded![index] = false;
         _bannerShowing![index] = false;
         _bannerShowingForAllADs![index] = false;
     }
 
+    /// <summary>The refusals that loading and destroying share: low memory, no slots, an index outside them (worded by the operation).</summary>
+    private bool RefusedForSlot(int index, string outOfRangeLine)
+    {
+        if (RefusedLowRam())
+        {
+            return true;
+        }
+        if (_BannerAdUnit.Length == 0)
+        {
+            PrintStatus("_BannerAdUnit " + S(index) + " is Null");
+            return true;
+        }
+        if (index < 0 || index >= _bannerViews!.Length)
+        {
+            PrintStatus(outOfRangeLine);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The refusals that showing and hiding share, in their order; each logs its line.</summary>
     private bool RefusedForBanner(int index)
     {
-        if (lowRam)
+        if (RefusedLowRam())
         {
-            PrintStatus("LowRAM");
             return true;
         }
         if (_BannerAdUnit.Length == 0)

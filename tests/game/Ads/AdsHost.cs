@@ -72,12 +72,15 @@ internal sealed class AdsHost
         Assert.True(condition(), $"{what} did not happen within {limitSeconds} s");
     }
 
-    /// <summary>Runs until the network is started and every full-screen slot has been preloaded.</summary>
+    /// <summary>Runs until the network is started and slot 0 of every configured full-screen kind has been preloaded.</summary>
     public AdsHost Ready()
     {
         RunUntil(() => AdmobManager._isInitialized == true, 5, "the start of the network");
-        RunUntil(() => AdmobManager.Holds(Manager._interstitialAd, 0) && AdmobManager.Holds(Manager._rewardedAd, 0)
-            && AdmobManager.Holds(Manager._rewardedInterstitialAd, 0) && Manager._appOpenAd is not null, 10, "the preloads");
+        var m = Manager;
+        RunUntil(() => (m._InterstitialAdUnit.Length == 0 || AdmobManager.Holds(m._interstitialAd, 0))
+            && (m._RewardedAdUnit.Length == 0 || AdmobManager.Holds(m._rewardedAd, 0))
+            && (m._RewardedInterstitalAdUnit.Length == 0 || AdmobManager.Holds(m._rewardedInterstitialAd, 0))
+            && (!m.CanShowAppOpen || m._appOpenAd is not null), 10, "the preloads");
         return this;
     }
 

@@ -20,11 +20,12 @@ public sealed class GameTestHost
     /// </summary>
     public static readonly AdNetworkSettings OutsideConsentRegion = AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside };
 
-    public GameTestHost(PreferenceStore? preferences = null, AdNetworkSettings? ads = null)
+    /// <param name="adsFolder">Where the consent answer and the analytics records go; in memory when null.</param>
+    public GameTestHost(PreferenceStore? preferences = null, AdNetworkSettings? ads = null, string? adsFolder = null)
     {
         GameStatics.Reset();
         Engine = new Engine(preferences ?? PreferenceStore.InMemory());
-        AdNetwork.Install(Engine, ads ?? OutsideConsentRegion);
+        AdNetwork.Install(Engine, ads ?? OutsideConsentRegion, adsFolder);
         GameScenes.Install(Engine);
     }
 
