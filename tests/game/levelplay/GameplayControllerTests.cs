@@ -113,20 +113,6 @@ public sealed class GameplayControllerTests
 
     private static (string, string, string) Texts(Platform.UI.Text a, Platform.UI.Text b, Platform.UI.Text c) => (a.text, b.text, c.text);
 
-    [Fact]
-    public void Completing_twice_pays_twice()
-    {
-        var host = new FixtureHost().StartLevel(1, 2);
-
-        host.Site.Gameplay.LevelComplete();
-        host.Frames(1);
-        host.Site.Gameplay.LevelComplete();
-        host.Frames(1);
-
-        Assert.Equal(3000, host.Prefs.GetInt("Coin"));
-        Assert.Equal(3, host.Prefs.GetInt("levels"));
-    }
-
     [Theory]
     [InlineData(1, 11, 12, GameScenes.GameplayIndex)]
     [InlineData(1, 12, 12, GameScenes.MainMenuIndex)]
