@@ -201,18 +201,25 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
 
     private IEnumerator CompleteRoutine()
     {
+        // The reward and the unlock go to disk in one write, a frame before the panel shows: a game
+        // killed in between must not keep the coins without the next level.
         var prefs = Engine.Preferences;
-        prefs.SetInt("Coin", prefs.GetInt("Coin") + CompletionReward);
-        yield return Wait.Seconds(0);
-        levelCompletePanel.SetActive(true);
-        if (UnlockKey(Mode) is (string key, int cap))
+        var changes = new List<(string Key, int Value)> { (MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey, CoinTotal.Plus(prefs.GetInt(MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey), CompletionReward)) };
+        var unlock = UnlockKey(Mode);
+        if (unlock is (string key, int cap))
         {
-            Log.Info("Mode " + Mode.ToString(CultureInfo.InvariantCulture));
             var stored = prefs.GetInt(key);
             if (stored < LevelNo + 1 && stored <= cap)
             {
-                prefs.SetInt(key, LevelNo + 1);
+                changes.Add((key, LevelNo + 1));
             }
+        }
+        prefs.SetInts(changes);
+        yield return Wait.Seconds(0);
+        levelCompletePanel.SetActive(true);
+        if (unlock is not null)
+        {
+            Log.Info("Mode " + Mode.ToString(CultureInfo.InvariantCulture));
         }
         StartCounters(LevelUpEarnig, LevelUpTimer, LevelUpNetEarning, countUp: true);
     }

@@ -116,16 +116,28 @@ public sealed class PreferenceStore
         }
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
+
+    /// <summary>
+    /// Sets several keys in one write of the file, so a kill can never leave some of them saved and
+    /// the others not (a level's reward without its unlock).
+    /// </summary>
+    public void SetInts(IReadOnlyCollection<(string Key, int Value)> changes)
     {
         lock (_gate)
         {
-            _values[key] = value;
-            if (_folder is null)
+            foreach (var (key, value) in changes)
+            {
+                _values[key] = value;
+                if (_folder is not null)
+                {
+                    _unsaved.Add(key);
+                }
+            }
+            if (_folder is null || changes.Count == 0)
             {
                 return;
             }
-            _unsaved.Add(key);
             WithLock(Persist);
         }
     }
