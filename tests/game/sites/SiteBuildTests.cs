@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 

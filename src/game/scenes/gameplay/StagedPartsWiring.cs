@@ -1,7 +1,8 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Missions;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 

@@ -1,3 +1,7 @@
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
+
 namespace Dovemarsh.Game.Scenes.Sites;
 
 /// <summary>
