@@ -172,7 +172,7 @@ public static class SiteBuilder
         var level = OuterLevel(layout.File);
         var min = field.Origin;
         var size = field.Size;
-        var outer = Palette.Ground(layout.File.Terrain.Surface);
+        var outer = SitePalette.Ground(layout.File.Terrain.Surface);
         var vertices = new Vector3[n * ApronRings.Length];
         var tints = new Vector4[vertices.Length];
         for (var k = 0; k < ApronRings.Length; k++)
@@ -188,10 +188,10 @@ public static class SiteBuilder
                 var y = level + (field[c, r] - level) * ApronKeep[k];
                 // The edge ring is the terrain's own edge to the last bit, so no crack opens between the meshes.
                 vertices[k * n + i] = k == 0 ? new Vector3(p.X, field[c, r], p.Y) : new Vector3(x, y, z);
-                var mottle = 0.92f + 0.08f * TerrainBuilder.Fbm(x / 23f, z / 23f, 9);
+                var mottle = 0.92f + 0.08f * ValueNoise.Fbm(x / 23f, z / 23f, 9);
                 var far = outer * mottle;
                 far.W = 1f;
-                tints[k * n + i] = Palette.Mix(colors[r * field.Columns + c], far, k / 2f);
+                tints[k * n + i] = SitePalette.Mix(colors[r * field.Columns + c], far, k / 2f);
             }
         }
         var indices = new int[(ApronRings.Length - 1) * n * 6];
@@ -239,8 +239,8 @@ public static class SiteBuilder
     {
         var field = layout.Ground;
         var t = layout.File.Terrain;
-        var baseColor = Palette.Ground(t.Surface);
-        var rock = t.Surface == GroundSurface.Snow ? new Vector4(0.55f, 0.56f, 0.6f, 1) : Palette.Stone;
+        var baseColor = SitePalette.Ground(t.Surface);
+        var rock = t.Surface == GroundSurface.Snow ? new Vector4(0.55f, 0.56f, 0.6f, 1) : SitePalette.Stone;
         var colors = new Vector4[field.Heights.Length];
         for (var r = 0; r < field.Rows; r++)
         {
@@ -248,11 +248,11 @@ public static class SiteBuilder
             {
                 var n = field.NormalAt(c, r);
                 var p = field.PointOf(c, r);
-                var mottle = 0.92f + 0.08f * TerrainBuilder.Fbm(p.X / 23f, p.Y / 23f, 9);
+                var mottle = 0.92f + 0.08f * ValueNoise.Fbm(p.X / 23f, p.Y / 23f, 9);
                 var color = baseColor * mottle;
                 color.W = 1f;
                 var steep = Math.Clamp((0.93f - n.Y) / 0.2f, 0f, 1f);
-                colors[r * field.Columns + c] = Palette.Mix(color, rock, steep);
+                colors[r * field.Columns + c] = SitePalette.Mix(color, rock, steep);
             }
         }
         return colors;
@@ -273,7 +273,7 @@ public static class SiteBuilder
             var lift = RoadLift(i);
             var half = entry.Width / 2f;
             var kit = new MeshKit();
-            var color = Palette.Road(entry.Surface);
+            var color = SitePalette.Road(entry.Surface);
             Vector3 Edge(Vector2 p, Vector2 side, float offset, float up)
             {
                 var xz = p + side * offset;
@@ -336,7 +336,7 @@ public static class SiteBuilder
             var rb = RoadPath.RightOf(hb);
             foreach (var sign in new[] { -1f, 1f })
             {
-                var tint = (Palette.Concrete * (0.96f + 0.04f * TerrainBuilder.Hash(s, road, 17))) with { W = 1f };
+                var tint = (SitePalette.Concrete * (0.96f + 0.04f * ValueNoise.Hash(s, road, 17))) with { W = 1f };
                 var a = P(pa, ra, sign * (half - 0.2f));
                 var b = P(pa, ra, sign * (half + PavementWidth));
                 var c = P(pb, rb, sign * (half - 0.2f));
@@ -357,7 +357,7 @@ public static class SiteBuilder
         var entry = layout.File.Roads[road];
         var path = layout.Roads[road];
         var kit = new MeshKit();
-        var paint = entry.Surface == RoadSurface.SnowyRoad ? new Vector4(0.95f, 0.8f, 0.3f, 1) : Palette.White;
+        var paint = entry.Surface == RoadSurface.SnowyRoad ? new Vector4(0.95f, 0.8f, 0.3f, 1) : SitePalette.White;
         void Stripe(float from, float to, float offset, float width)
         {
             var step = RoadPath.Step;
@@ -414,7 +414,7 @@ public static class SiteBuilder
             var entry = body.Entry;
             var kit = new MeshKit();
             var ice = entry.Kind == WaterKind.ThinIce;
-            var color = ice ? Palette.Ice : Palette.Water;
+            var color = ice ? SitePalette.Ice : SitePalette.Water;
             if (body.Path is { } path)
             {
                 var half = entry.Width / 2f + 1.5f;
@@ -490,7 +490,7 @@ public static class SiteBuilder
         go.transform.rotation = EulerMath.FromEuler(0f, p.Yaw, 0f);
         go.transform.localScale = new Vector3(p.Scale);
         var variants = PropMeshes.Variants(p.Kind);
-        var variant = variants == 1 ? 0 : (int)((TerrainBuilder.Hash((int)p.Position.X, (int)p.Position.Z, 5) + 1f) * 0.5f * variants) % variants;
+        var variant = variants == 1 ? 0 : (int)((ValueNoise.Hash((int)p.Position.X, (int)p.Position.Z, 5) + 1f) * 0.5f * variants) % variants;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = PropMeshes.Get(p.Kind, variant, snowy);
         renderer.sharedMaterial = materials.For(p.Kind);

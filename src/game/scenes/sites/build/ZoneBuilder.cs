@@ -57,13 +57,13 @@ internal sealed class ZoneBuilder
                 Arch(root, size.X, checkered: true);
                 break;
             case ZoneType.Stones:
-                Warning(root, size, Palette.SiteYellow, rocks: true);
+                Warning(root, size, SitePalette.SiteYellow, rocks: true);
                 break;
             case ZoneType.HeavySnow:
                 Warning(root, size, new Vector4(0.2f, 0.45f, 0.85f, 1), rocks: false);
                 break;
             case ZoneType.Water:
-                Visual(root, "Water", new MeshKit().Flat(new Vector3(0, 0.15f, 0), new Vector2(size.X, size.Z), Palette.Water), _materials.Water);
+                Visual(root, "Water", new MeshKit().Flat(new Vector3(0, 0.15f, 0), new Vector2(size.X, size.Z), SitePalette.Water), _materials.Water);
                 break;
             case ZoneType.UpperLayer:
                 Layer(root, zone.Entry.Style ?? "patch", size);
@@ -84,7 +84,7 @@ internal sealed class ZoneBuilder
                 Pose(root, "TruckPose", new Vector3(0, 0, 0));
                 Marker(root, size, "Marker");
                 Pose(root, "LoaderPose", new Vector3(size.X / 2f + 6f, 0, 0), -90f);
-                Visual(root, "SandHeap", new MeshKit().Cone(new Vector3(size.X / 2f + 6f, 1.4f, 5f), new Vector3(8, 2.8f, 7), Palette.Sand), _materials.Sand);
+                Visual(root, "SandHeap", new MeshKit().Cone(new Vector3(size.X / 2f + 6f, 1.4f, 5f), new Vector3(8, 2.8f, 7), SitePalette.Sand), _materials.Sand);
                 break;
             case ZoneType.TippingSite:
                 Pose(root, "TipPose", Vector3.Zero);
@@ -145,8 +145,8 @@ internal sealed class ZoneBuilder
     {
         // The spin sits on a child so the trigger box stays square to the road.
         var kit = new MeshKit()
-            .Cylinder(MeshKit.At(Vector3.Zero, new Vector3(1.3f, 0.16f, 1.3f), 0, 90), Palette.Gold, 16)
-            .Cylinder(MeshKit.At(Vector3.Zero, new Vector3(0.8f, 0.22f, 0.8f), 0, 90), Palette.Gold * 0.85f + new Vector4(0, 0, 0, 0.15f), 16);
+            .Cylinder(MeshKit.At(Vector3.Zero, new Vector3(1.3f, 0.16f, 1.3f), 0, 90), SitePalette.Gold, 16)
+            .Cylinder(MeshKit.At(Vector3.Zero, new Vector3(0.8f, 0.22f, 0.8f), 0, 90), SitePalette.Gold * 0.85f + new Vector4(0, 0, 0, 0.15f), 16);
         var coin = Visual(root, "Spin", kit, _materials.Emissive);
         coin.transform.localPosition = new Vector3(0f, 1.6f, 0f);
         SiteEffects.Spin(coin, 120f);
@@ -156,7 +156,7 @@ internal sealed class ZoneBuilder
     {
         var k = new MeshKit();
         var half = width / 2f;
-        var post = checkered ? Palette.White : new Vector4(0.15f, 0.45f, 0.85f, 1);
+        var post = checkered ? SitePalette.White : new Vector4(0.15f, 0.45f, 0.85f, 1);
         k.Box(new Vector3(-half, 3f, 0), new Vector3(0.5f, 6f, 0.5f), post);
         k.Box(new Vector3(half, 3f, 0), new Vector3(0.5f, 6f, 0.5f), post);
         if (checkered)
@@ -167,19 +167,19 @@ internal sealed class ZoneBuilder
             {
                 for (var i = 0; i < squares; i++)
                 {
-                    k.Box(new Vector3(-half + w * (i + 0.5f), 5.9f + row * 0.7f, 0), new Vector3(w, 0.7f, 0.3f), (i + row) % 2 == 0 ? Palette.Black : Palette.White);
+                    k.Box(new Vector3(-half + w * (i + 0.5f), 5.9f + row * 0.7f, 0), new Vector3(w, 0.7f, 0.3f), (i + row) % 2 == 0 ? SitePalette.Black : SitePalette.White);
                 }
             }
         }
         else
         {
             k.Box(new Vector3(0, 6.1f, 0), new Vector3(width + 0.5f, 1.2f, 0.35f), new Vector4(0.15f, 0.45f, 0.85f, 1));
-            k.Box(new Vector3(0, 6.1f, 0.2f), new Vector3(width * 0.6f, 0.5f, 0.05f), Palette.White);
+            k.Box(new Vector3(0, 6.1f, 0.2f), new Vector3(width * 0.6f, 0.5f, 0.05f), SitePalette.White);
         }
         foreach (var x in new[] { -half, half })
         {
-            k.Box(new Vector3(x, 7.4f, 0), new Vector3(0.06f, 1.6f, 0.06f), Palette.DarkSteel);
-            k.Box(new Vector3(x + 0.45f, 7.8f, 0), new Vector3(0.9f, 0.6f, 0.04f), checkered ? Palette.HazardRed : Palette.SiteYellow);
+            k.Box(new Vector3(x, 7.4f, 0), new Vector3(0.06f, 1.6f, 0.06f), SitePalette.DarkSteel);
+            k.Box(new Vector3(x + 0.45f, 7.8f, 0), new Vector3(0.9f, 0.6f, 0.04f), checkered ? SitePalette.HazardRed : SitePalette.SiteYellow);
         }
         Visual(root, checkered ? "FinishGate" : "Arch", k, _materials.Painted);
     }
@@ -190,22 +190,22 @@ internal sealed class ZoneBuilder
         var x = size.X / 2f + 0.8f;
         foreach (var z in new[] { -size.Z / 2f, size.Z / 2f })
         {
-            k.Box(new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), Palette.Steel);
+            k.Box(new Vector3(x, 1.2f, z), new Vector3(0.12f, 2.4f, 0.12f), SitePalette.Steel);
             k.Box(new Vector3(x, 2.5f, z), new Vector3(1.3f, 1.1f, 0.06f), panel);
-            k.Box(new Vector3(x, 2.5f, z - 0.04f), new Vector3(0.2f, 0.7f, 0.02f), Palette.Black);
+            k.Box(new Vector3(x, 2.5f, z - 0.04f), new Vector3(0.2f, 0.7f, 0.02f), SitePalette.Black);
         }
         if (rocks)
         {
-            k.Sphere(new Vector3(-x - 1f, 0.4f, -2f), new Vector3(1.4f, 0.8f, 1.2f), Palette.Stone, 10f);
-            k.Sphere(new Vector3(-x - 0.5f, 0.3f, 3f), new Vector3(0.9f, 0.6f, 0.9f), Palette.DarkStone, 50f);
-            k.Sphere(new Vector3(x + 1.2f, 0.35f, 1f), new Vector3(1f, 0.7f, 1.1f), Palette.Stone, 80f);
+            k.Sphere(new Vector3(-x - 1f, 0.4f, -2f), new Vector3(1.4f, 0.8f, 1.2f), SitePalette.Stone, 10f);
+            k.Sphere(new Vector3(-x - 0.5f, 0.3f, 3f), new Vector3(0.9f, 0.6f, 0.9f), SitePalette.DarkStone, 50f);
+            k.Sphere(new Vector3(x + 1.2f, 0.35f, 1f), new Vector3(1f, 0.7f, 1.1f), SitePalette.Stone, 80f);
         }
         else
         {
             for (var i = -1; i <= 1; i++)
             {
-                k.Sphere(new Vector3(-x - 1f, 0.5f, i * size.Z / 3f), new Vector3(3f, 1.2f, 6f), Palette.Snow);
-                k.Sphere(new Vector3(x + 1.5f, 0.5f, i * size.Z / 3f + 3f), new Vector3(3f, 1.2f, 5f), Palette.Snow);
+                k.Sphere(new Vector3(-x - 1f, 0.5f, i * size.Z / 3f), new Vector3(3f, 1.2f, 6f), SitePalette.Snow);
+                k.Sphere(new Vector3(x + 1.5f, 0.5f, i * size.Z / 3f + 3f), new Vector3(3f, 1.2f, 5f), SitePalette.Snow);
             }
         }
         Visual(root, "Signs", k, _materials.Painted);
@@ -217,12 +217,12 @@ internal sealed class ZoneBuilder
         switch (style)
         {
             case "rock":
-                k.Sphere(new Vector3(0, 0.7f, 0), new Vector3(size.X * 0.8f, 1.4f, size.Z * 0.7f), Palette.Stone, 25f);
-                k.Sphere(new Vector3(0.4f, 0.5f, 0.5f), new Vector3(size.X * 0.5f, 1f, size.Z * 0.5f), Palette.DarkStone, 80f);
+                k.Sphere(new Vector3(0, 0.7f, 0), new Vector3(size.X * 0.8f, 1.4f, size.Z * 0.7f), SitePalette.Stone, 25f);
+                k.Sphere(new Vector3(0.4f, 0.5f, 0.5f), new Vector3(size.X * 0.5f, 1f, size.Z * 0.5f), SitePalette.DarkStone, 80f);
                 break;
             case "earth":
-                k.Box(new Vector3(0, 0.25f, 0), new Vector3(size.X, 0.5f, size.Z), Palette.Earth, 0, 0, 1.5f);
-                k.Box(new Vector3(0, 0.52f, 0), new Vector3(size.X * 0.96f, 0.06f, size.Z * 0.96f), Palette.Leaves * 0.8f + new Vector4(0, 0, 0, 0.2f));
+                k.Box(new Vector3(0, 0.25f, 0), new Vector3(size.X, 0.5f, size.Z), SitePalette.Earth, 0, 0, 1.5f);
+                k.Box(new Vector3(0, 0.52f, 0), new Vector3(size.X * 0.96f, 0.06f, size.Z * 0.96f), SitePalette.Leaves * 0.8f + new Vector4(0, 0, 0, 0.2f));
                 break;
             case "dust":
                 // Over the highest road surface and its paint, so the patch never sinks into a second or third road.
@@ -231,7 +231,7 @@ internal sealed class ZoneBuilder
                 break;
             default:
                 k.Box(new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Z), new Vector4(0.33f, 0.3f, 0.28f, 1));
-                k.Sphere(new Vector3(0.3f, 0.25f, -0.2f), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.4f), Palette.Gravel, 30f);
+                k.Sphere(new Vector3(0.3f, 0.25f, -0.2f), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.4f), SitePalette.Gravel, 30f);
                 break;
         }
         Visual(root, "Layer", k, style == "dust" ? _materials.Translucent : _materials.Painted);
@@ -242,7 +242,7 @@ internal sealed class ZoneBuilder
         // The component that scoops reads the first fifteen children, each with its own trigger.
         var size = zone.Size;
         var tag = ZoneTags.For(zone.Type);
-        var lump = new MeshKit().Sphere(Vector3.Zero, new Vector3(1.1f, 0.8f, 1.1f), Palette.Snow).Build();
+        var lump = new MeshKit().Sphere(Vector3.Zero, new Vector3(1.1f, 0.8f, 1.1f), SitePalette.Snow).Build();
         for (var i = 0; i < SnowPieces; i++)
         {
             var piece = _engine.CreateObject($"Snow{i}", root);
@@ -259,7 +259,7 @@ internal sealed class ZoneBuilder
             box.center = new Vector3(0f, size.Y / 2f - 0.3f, 0f);
         }
         var mound = root.AddComponent<MeshRenderer>();
-        mound.mesh = new MeshKit().Sphere(new Vector3(0, 0.1f, 0), new Vector3(size.X * 1.3f, 1f, size.Z * 1.3f), Palette.Snow).Build();
+        mound.mesh = new MeshKit().Sphere(new Vector3(0, 0.1f, 0), new Vector3(size.X * 1.3f, 1f, size.Z * 1.3f), SitePalette.Snow).Build();
         mound.sharedMaterial = _materials.Snow;
     }
 
@@ -274,7 +274,7 @@ internal sealed class ZoneBuilder
         var solid = truck.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.6f, 1.6f, 7.4f);
         solid.center = new Vector3(0f, 0.8f, 0f);
-        var load = new MeshKit().Sphere(Vector3.Zero, new Vector3(2f, 0.8f, 1.5f), Palette.Snow).Build();
+        var load = new MeshKit().Sphere(Vector3.Zero, new Vector3(2f, 0.8f, 1.5f), SitePalette.Snow).Build();
         for (var i = 0; i < TruckLoads; i++)
         {
             var go = _engine.CreateObject($"SnowInTruck{i}", root);
@@ -295,9 +295,9 @@ internal sealed class ZoneBuilder
         Trigger(root, size);
         var k = new MeshKit();
         var s = size - new Vector3(1.4f, 1f, 1.4f);
-        k.Box(new Vector3(0, s.Y / 2f, 0), s, Palette.QuarryStone, 4);
-        k.Box(new Vector3(0.4f, s.Y + 0.3f, -0.3f), new Vector3(s.X * 0.7f, 0.6f, s.Z * 0.6f), Palette.QuarryStone * 0.9f + new Vector4(0, 0, 0, 0.1f), -7);
-        k.Box(new Vector3(-s.X * 0.3f, s.Y * 0.4f, s.Z / 2f), new Vector3(0.08f, s.Y * 0.7f, 0.05f), Palette.DarkStone, 0, 0, 12);
+        k.Box(new Vector3(0, s.Y / 2f, 0), s, SitePalette.QuarryStone, 4);
+        k.Box(new Vector3(0.4f, s.Y + 0.3f, -0.3f), new Vector3(s.X * 0.7f, 0.6f, s.Z * 0.6f), SitePalette.QuarryStone * 0.9f + new Vector4(0, 0, 0, 0.1f), -7);
+        k.Box(new Vector3(-s.X * 0.3f, s.Y * 0.4f, s.Z / 2f), new Vector3(0.08f, s.Y * 0.7f, 0.05f), SitePalette.DarkStone, 0, 0, 12);
         Visual(root, "Block", k, _materials.Stone);
         var solid = _engine.CreateObject("BlockSolid", root);
         var box = solid.AddComponent<BoxCollider>();
@@ -313,7 +313,7 @@ internal sealed class ZoneBuilder
         {
             var a = i * MathF.Tau / 7f;
             var d = 0.8f + (i % 3) * 0.7f;
-            bk.Box(new Vector3(MathF.Cos(a) * d, 0.45f + (i % 2) * 0.2f, MathF.Sin(a) * d), new Vector3(1.3f, 0.9f, 1.1f), Palette.QuarryStone, i * 37f, i * 9f, i * 5f);
+            bk.Box(new Vector3(MathF.Cos(a) * d, 0.45f + (i % 2) * 0.2f, MathF.Sin(a) * d), new Vector3(1.3f, 0.9f, 1.1f), SitePalette.QuarryStone, i * 37f, i * 9f, i * 5f);
         }
         Visual(broken, "Rubble", bk, _materials.Stone);
         broken.SetActive(false);
@@ -339,13 +339,13 @@ internal sealed class ZoneBuilder
         var k = new MeshKit();
         var hx = size.X / 2f;
         var hz = size.Z / 2f;
-        var c = Palette.SiteYellow;
+        var c = SitePalette.SiteYellow;
         k.Box(new Vector3(-hx, 0.05f, 0), new Vector3(0.3f, 0.1f, size.Z), c);
         k.Box(new Vector3(hx, 0.05f, 0), new Vector3(0.3f, 0.1f, size.Z), c);
         k.Box(new Vector3(0, 0.05f, -hz), new Vector3(size.X, 0.1f, 0.3f), c);
         k.Box(new Vector3(0, 0.05f, hz), new Vector3(size.X, 0.1f, 0.3f), c);
-        k.Cone(MeshKit.At(new Vector3(0, 4.2f, 0), new Vector3(1.2f, 1.4f, 1.2f), 0, 180), Palette.Marker);
-        k.Cylinder(new Vector3(0, 5.3f, 0), new Vector3(0.5f, 1f, 0.5f), Palette.Marker);
+        k.Cone(MeshKit.At(new Vector3(0, 4.2f, 0), new Vector3(1.2f, 1.4f, 1.2f), 0, 180), SitePalette.Marker);
+        k.Cylinder(new Vector3(0, 5.3f, 0), new Vector3(0.5f, 1f, 0.5f), SitePalette.Marker);
         Visual(root, name, k, _materials.Emissive);
     }
 
@@ -358,7 +358,7 @@ internal sealed class ZoneBuilder
         {
             var t = (i + 1) / (float)SandLayers;
             var layer = Visual(group, $"SandLayer{i}",
-                new MeshKit().Cone(new Vector3(0, 0.2f + 1.6f * t, 0), new Vector3(3f + 5f * t, 0.4f + 3.2f * t, 3f + 4f * t), Palette.Sand), _materials.Sand);
+                new MeshKit().Cone(new Vector3(0, 0.2f + 1.6f * t, 0), new Vector3(3f + 5f * t, 0.4f + 3.2f * t, 3f + 4f * t), SitePalette.Sand), _materials.Sand);
             layer.SetActive(false);
         }
     }
@@ -367,10 +367,10 @@ internal sealed class ZoneBuilder
     {
         var half = size.X / 2f - 0.6f;
         var k = new MeshKit();
-        k.Box(new Vector3(-half - 0.4f, 2.5f, 0), new Vector3(0.7f, 5f, 0.7f), Palette.Concrete);
-        k.Box(new Vector3(half + 0.4f, 2.5f, 0), new Vector3(0.7f, 5f, 0.7f), Palette.Concrete);
-        k.Box(new Vector3(0, 5.4f, 0), new Vector3(size.X, 0.8f, 0.5f), Palette.DarkSteel);
-        k.Box(new Vector3(0, 6.3f, 0), new Vector3(size.X * 0.5f, 1f, 0.15f), Palette.SiteYellow);
+        k.Box(new Vector3(-half - 0.4f, 2.5f, 0), new Vector3(0.7f, 5f, 0.7f), SitePalette.Concrete);
+        k.Box(new Vector3(half + 0.4f, 2.5f, 0), new Vector3(0.7f, 5f, 0.7f), SitePalette.Concrete);
+        k.Box(new Vector3(0, 5.4f, 0), new Vector3(size.X, 0.8f, 0.5f), SitePalette.DarkSteel);
+        k.Box(new Vector3(0, 6.3f, 0), new Vector3(size.X * 0.5f, 1f, 0.15f), SitePalette.SiteYellow);
         Visual(root, "Frame", k, _materials.Painted);
         foreach (var x in new[] { -half - 0.4f, half + 0.4f })
         {
@@ -383,10 +383,10 @@ internal sealed class ZoneBuilder
         var leafMesh = new MeshKit();
         for (var i = 0; i < 5; i++)
         {
-            leafMesh.Box(new Vector3(half / 2f, 0.5f + i * 0.45f, 0), new Vector3(half, 0.12f, 0.08f), i % 2 == 0 ? Palette.SiteYellow : Palette.DarkSteel);
+            leafMesh.Box(new Vector3(half / 2f, 0.5f + i * 0.45f, 0), new Vector3(half, 0.12f, 0.08f), i % 2 == 0 ? SitePalette.SiteYellow : SitePalette.DarkSteel);
         }
-        leafMesh.Box(new Vector3(0.05f, 1.4f, 0), new Vector3(0.1f, 2.4f, 0.1f), Palette.DarkSteel);
-        leafMesh.Box(new Vector3(half - 0.05f, 1.4f, 0), new Vector3(0.1f, 2.4f, 0.1f), Palette.DarkSteel);
+        leafMesh.Box(new Vector3(0.05f, 1.4f, 0), new Vector3(0.1f, 2.4f, 0.1f), SitePalette.DarkSteel);
+        leafMesh.Box(new Vector3(half - 0.05f, 1.4f, 0), new Vector3(0.1f, 2.4f, 0.1f), SitePalette.DarkSteel);
         var leaf = leafMesh.Build();
         var tracks = new List<(Transform Hinge, float Sign)>();
         foreach (var (name, x, sign) in new[] { ("LeafLeft", -half, 1f), ("LeafRight", half, -1f) })
@@ -415,9 +415,9 @@ internal sealed class ZoneBuilder
     private void CharacterMarker(GameObject root, Vector3 size)
     {
         var r = root.AddComponent<MeshRenderer>();
-        r.mesh = new MeshKit().Cylinder(new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z), Palette.Marker, 16).Build();
+        r.mesh = new MeshKit().Cylinder(new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.1f, size.Z), SitePalette.Marker, 16).Build();
         r.sharedMaterial = _materials.Emissive;
-        var arrow = Visual(root, "Arrow", new MeshKit().Cone(MeshKit.At(Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), 0, 180), Palette.Marker), _materials.Emissive);
+        var arrow = Visual(root, "Arrow", new MeshKit().Cone(MeshKit.At(Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), 0, 180), SitePalette.Marker), _materials.Emissive);
         arrow.transform.localPosition = new Vector3(0f, 2.6f, 0f);
         SiteEffects.Spin(arrow, 90f);
     }

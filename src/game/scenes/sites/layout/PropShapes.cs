@@ -11,6 +11,26 @@ public static class PropShapes
     /// <summary>A solid box in the prop's own frame.</summary>
     public readonly record struct Solid(Vector3 Center, Vector3 Size);
 
+    /// <summary>
+    /// How far a kind's mesh reaches below its origin at scale 1, in metres: trunks, plinths and the
+    /// buried part of a rock, so a prop set on a slope meets the ground on its downhill side too.
+    /// </summary>
+    public static float RootDepth(PropKind kind) => kind switch
+    {
+        PropKind.Cliff => 8f,
+        PropKind.Building => 2.8f,
+        PropKind.Boulder => 2.4f,
+        PropKind.House or PropKind.Shop or PropKind.Depot or PropKind.Crane => 1.8f,
+        PropKind.Crusher or PropKind.Silo => 1.6f,
+        PropKind.Wall or PropKind.SandPile or PropKind.GravelPile => 1.4f,
+        PropKind.Pine or PropKind.Tree or PropKind.Rock or PropKind.Lamp or PropKind.Sign or PropKind.PowerPole or PropKind.Conveyor => 0.9f,
+        PropKind.StoneBlocks => 0.9f,
+        PropKind.Hut => 0.7f,
+        PropKind.Bush => 0.6f,
+        PropKind.Fence => 0.5f,
+        _ => 0f,
+    };
+
     private static readonly Dictionary<PropKind, (float Radius, Solid[] Solids)> Table = new()
     {
         [PropKind.Pine] = (2.5f, [Box(0, 2, 0, 0.8f, 4, 0.8f)]),

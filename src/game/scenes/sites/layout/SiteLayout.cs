@@ -1,4 +1,3 @@
-using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Sites.Layout;
@@ -21,7 +20,7 @@ public sealed class SiteLayout
         File = file;
         Roads = file.Roads.Select(r => new RoadPath(r.Points)).ToList();
         var spawnXz = Flat(file.Spawn.At);
-        var (ground, profiles, water) = TerrainBuilder.Build(file, Roads, spawnXz);
+        var (ground, profiles, water) = TerrainShaper.Shape(file, Roads, spawnXz);
         Ground = ground;
         RoadProfiles = profiles;
         Water = water;
@@ -299,13 +298,13 @@ public sealed class SiteLayout
                 lowest = MathF.Min(lowest, Ground.HeightAt(p));
             }
         }
-        var y = MathF.Min(centre, lowest + PropMeshes.RootDepth(s.Kind) * scale);
+        var y = MathF.Min(centre, lowest + PropShapes.RootDepth(s.Kind) * scale);
         return new Vector3(xz.X, y, xz.Y);
     }
 
     private bool IsClear(Vector2 xz, float room)
     {
-        if (Vector2.Distance(xz, Flat(Spawn.Position)) < TerrainBuilder.SpawnYardRadius + room)
+        if (Vector2.Distance(xz, Flat(Spawn.Position)) < TerrainShaper.SpawnYardRadius + room)
         {
             return false;
         }
@@ -346,7 +345,7 @@ public sealed class SiteLayout
         var best = float.MaxValue;
         for (var i = 0; i + 1 < line.Count; i++)
         {
-            best = MathF.Min(best, TerrainBuilder.SegmentDistance(p, Flat(line[i]), Flat(line[i + 1])));
+            best = MathF.Min(best, TerrainShaper.SegmentDistance(p, Flat(line[i]), Flat(line[i + 1])));
         }
         return line.Count == 1 ? Vector2.Distance(p, Flat(line[0])) : best;
     }
@@ -357,7 +356,7 @@ public sealed class SiteLayout
         {
             return s.ScaleMin;
         }
-        var u = (TerrainBuilder.Hash(entry, item, 77) + 1f) / 2f;
+        var u = (ValueNoise.Hash(entry, item, 77) + 1f) / 2f;
         return s.ScaleMin + (s.ScaleMax - s.ScaleMin) * u;
     }
 }

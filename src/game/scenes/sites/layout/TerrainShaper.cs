@@ -7,7 +7,7 @@ namespace Dovemarsh.Game.Scenes.Sites.Layout;
 /// explicit heights); water carved into it; yards levelled (the start yard and the file's pads);
 /// then each road levelled across its width along a smoothed, grade-limited profile.
 /// </summary>
-internal static class TerrainBuilder
+internal static class TerrainShaper
 {
     /// <summary>Radius of the levelled yard around the start pose, and how far it eases out.</summary>
     public const float SpawnYardRadius = 22f;
@@ -19,7 +19,7 @@ internal static class TerrainBuilder
     private const float RoadShoulder = 1.5f;
     private const float ProfileWindow = 16f;
 
-    public static (TerrainField Ground, float[][] RoadProfiles, List<WaterBody> Water) Build(
+    public static (TerrainField Ground, float[][] RoadProfiles, List<WaterBody> Water) Shape(
         LevelFile file, IReadOnlyList<RoadPath> roads, Vector2 spawnXz)
     {
         var t = file.Terrain;
@@ -63,7 +63,7 @@ internal static class TerrainBuilder
         var h = t.BaseHeight;
         if (t.Noise is { } n && n.Amplitude > 0f)
         {
-            h += n.Amplitude * Fbm(p.X / n.Scale, p.Y / n.Scale, n.Seed);
+            h += n.Amplitude * ValueNoise.Fbm(p.X / n.Scale, p.Y / n.Scale, n.Seed);
         }
         foreach (var hill in t.Hills)
         {
@@ -400,47 +400,5 @@ internal static class TerrainBuilder
         var v = z - r;
         float H(int cc, int rr) => g.Values[rr * g.Columns + cc];
         return (H(c, r) * (1 - u) + H(c + 1, r) * u) * (1 - v) + (H(c, r + 1) * (1 - u) + H(c + 1, r + 1) * u) * v;
-    }
-
-    /// <summary>Smooth value noise in −1..1, three octaves.</summary>
-    internal static float Fbm(float x, float z, int seed)
-    {
-        var sum = 0f;
-        var amp = 1f;
-        var norm = 0f;
-        for (var o = 0; o < 3; o++)
-        {
-            sum += amp * ValueNoise(x, z, seed + o * 101);
-            norm += amp;
-            amp *= 0.5f;
-            x *= 2.03f;
-            z *= 2.03f;
-        }
-        return sum / norm;
-    }
-
-    private static float ValueNoise(float x, float z, int seed)
-    {
-        var x0 = (int)MathF.Floor(x);
-        var z0 = (int)MathF.Floor(z);
-        var u = Smooth(x - x0);
-        var v = Smooth(z - z0);
-        var a = Hash(x0, z0, seed);
-        var b = Hash(x0 + 1, z0, seed);
-        var c = Hash(x0, z0 + 1, seed);
-        var d = Hash(x0 + 1, z0 + 1, seed);
-        return (a + (b - a) * u) * (1 - v) + (c + (d - c) * u) * v;
-    }
-
-    /// <summary>A repeatable number in −1..1 for a grid corner.</summary>
-    internal static float Hash(int x, int z, int seed)
-    {
-        unchecked
-        {
-            var h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF * 2f - 1f;
-        }
     }
 }

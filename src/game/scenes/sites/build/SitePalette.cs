@@ -3,7 +3,7 @@ using Dovemarsh.Game.Scenes.Sites.Format;
 namespace Dovemarsh.Game.Scenes.Sites.Build;
 
 /// <summary>The colours the sites are painted with (linear RGB).</summary>
-internal static class Palette
+internal static class SitePalette
 {
     public static readonly Vector4 White = new(0.95f, 0.95f, 0.95f, 1f);
     public static readonly Vector4 Black = new(0.08f, 0.08f, 0.09f, 1f);
