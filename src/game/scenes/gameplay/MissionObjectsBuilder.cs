@@ -1,4 +1,6 @@
 using System.Globalization;
+using Dovemarsh.Game.Equipment;
+using Dovemarsh.Game.Missions;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 

@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Equipment;
+
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
 /// <summary>

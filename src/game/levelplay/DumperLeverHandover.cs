@@ -1,6 +1,4 @@
-using Dovemarsh.Game.Levelplay;
-
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Levelplay;
 
 /// <summary>
 /// In the levels where the player tips the load by hand, brings up the bed lever beside the driving

@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Equipment;
 
 /// <summary>
 /// Switches a one-shot effect off once its burst has died away, so that the next time a script

@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Levelplay;
 
 /// <summary>
 /// Starts the level timer the first time an objective panel has been shown and closed again, which is

@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Missions;
 
 /// <summary>
 /// Puts an object on whichever vehicle of the level is out when the object is shown: one load serves

@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Equipment;
 
 /// <summary>Turns a camera towards a moving subject every frame (the walking driver of the first level).</summary>
 public sealed class TrackTarget : Component

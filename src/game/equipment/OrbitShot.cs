@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Equipment;
 
 /// <summary>
 /// Puts a shot camera in place each time the shot is switched on: round a fixed point of the site when

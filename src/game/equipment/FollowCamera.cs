@@ -1,4 +1,4 @@
-namespace Dovemarsh.Game.Scenes.Gameplay;
+namespace Dovemarsh.Game.Equipment;
 
 /// <summary>
 /// Keeps a weather effect around whatever camera renders now (the chase view, a shot or a cut-scene),
