@@ -2,6 +2,8 @@ using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.Autopilot;
 using Dovemarsh.Game.Tests.Levelplay.Fixtures;
 using Dovemarsh.Game.Tests.Scenes;
