@@ -21,6 +21,9 @@ public sealed class PreferenceStore
     private const string LockName = "prefs.lock";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Made and removed again when the store opens, to learn whether saves can work.</summary>
+    public const string ProbeName = "prefs.write-check.tmp";
+
     /// <summary>Tries at the lock before writing without it; a copy holds it for a few milliseconds at most.</summary>
     private const int LockAttempts = 4000;
 
@@ -73,6 +76,7 @@ public sealed class PreferenceStore
         lock (store._gate)
         {
             store.WithLock(store.LoadFromDisk);
+            store.CheckWritable();
         }
         return store;
     }
@@ -85,6 +89,9 @@ public sealed class PreferenceStore
     public IReadOnlyList<string> Warnings => _warnings;
 
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>How many times a write found the lock held by another copy and waited for it.</summary>
+    public int LockWaits { get; private set; }
 
     /// <summary>
     /// Sends later warnings to <paramref name="log"/>; when the store was opened without a log, the
@@ -433,35 +440,65 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Runs an action holding the folder's lock file, waiting a short while for another copy to finish.</summary>
+    /// <summary>
+    /// Runs an action holding the folder's lock file. Only a lock that another copy holds is waited
+    /// for, a short while: a folder that refuses the file (read-only, gone, full) answers the same way
+    /// every time, and waiting on it would freeze the game at every save.
+    /// </summary>
     private void WithLock(Action action)
     {
         var lockPath = Path.Combine(_folder!, LockName);
         var spinner = default(SpinWait);
         FileStream? handle = null;
+        string? why = null;
         for (var attempt = 0; attempt < LockAttempts && handle is null; attempt++)
         {
             try
             {
                 handle = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException)
+            catch (IOException ex) when (FolderLock.IsHeldElsewhere(ex))
             {
+                LockWaits++;
+                why = "another copy of the game kept it";
                 spinner.SpinOnce(sleep1Threshold: 10);
             }
-            catch (UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                break; // a read-only folder: there is no one to share it with, and writes will say so
+                why = ex.Message;
+                break;
             }
         }
         if (handle is null && !_lockFailing)
         {
-            Warn($"The lock {lockPath} could not be taken; saved progress is accessed without it.");
+            Warn($"The lock {lockPath} could not be taken ({why}); saved progress is accessed without it.");
         }
         _lockFailing = handle is null;
         using (handle)
         {
             action();
+        }
+    }
+
+    /// <summary>Says once, when the store opens, that nothing can be saved in the folder; the saves that then fail say nothing more.</summary>
+    private void CheckWritable()
+    {
+        if (_writeFailing)
+        {
+            return;
+        }
+        var probe = Path.Combine(_folder!, ProbeName);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailing = true;
+            Warn($"Progress cannot be saved in {_folder} ({ex.Message}); this session's progress is kept in memory only.");
         }
     }
 
