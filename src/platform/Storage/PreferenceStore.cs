@@ -465,15 +465,16 @@ public sealed class PreferenceStore
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                why = ex.Message;
+                // The folder refuses files: the write that follows fails too and says so, or was said at start.
+                why = null;
                 break;
             }
         }
-        if (handle is null && !_lockFailing)
+        if (handle is null && why is not null && !_lockFailing)
         {
             Warn($"The lock {lockPath} could not be taken ({why}); saved progress is accessed without it.");
         }
-        _lockFailing = handle is null;
+        _lockFailing = handle is null && why is not null;
         using (handle)
         {
             action();

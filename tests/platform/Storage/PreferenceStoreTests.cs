@@ -365,7 +365,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coin", 2);
 
         Assert.Equal(0, store.LockWaits);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be taken", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal(2, Parse(Main)["Coin"]);
     }
 
