@@ -29,6 +29,8 @@ public sealed class PreferenceStore
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
+    private static readonly JsonSerializerOptions KeyOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
     // Keys changed here and not yet on disk: what the file says never overrides them.
@@ -309,7 +311,10 @@ public sealed class PreferenceStore
         Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
     }
 
-    private static string Keys(IEnumerable<string> keys) => string.Join(", ", keys.Select(k => $"\"{k}\""));
+    /// <summary>Keys as quoted JSON strings: a hand-edited key with a line break cannot split the log line.</summary>
+    private static string Keys(IEnumerable<string> keys) => string.Join(", ", keys.Select(QuotedKey));
+
+    public static string QuotedKey(string key) => JsonSerializer.Serialize(key, KeyOptions);
 
     private void Fill(IReadOnlyDictionary<string, int> values)
     {
