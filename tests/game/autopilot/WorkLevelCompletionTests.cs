@@ -58,9 +58,8 @@ public sealed class WorkLevelCompletionTests
     public void The_work_level_is_completed_through_the_players_inputs_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
-        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
         host.Prefs.SetInt("Coin", 250);
-        host.Prefs.SetInt(unlockKey, level);
+        LastLevel.SetCounterFor(host, mode, level);
         var limit = DrivingLevels.TimeLimitSeconds(level);
         var layout = LevelCatalog.Layout(mode, level);
 
@@ -73,9 +72,9 @@ public sealed class WorkLevelCompletionTests
         Assert.InRange(seconds, 0, limit);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
+        LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.ErrorsBesidesAds());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {seconds:0.0} game seconds of {limit}"));
     }
