@@ -21,7 +21,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// route, which passes through every work place the task needs (loading and tipping, compacting,
 /// damping, pushing, knocking over, stripping, ramming); on the parking level it parks the roller, waits
 /// for the transport truck to be handed over and drives that to the finish. The loading levels are
-/// played with the excavator's on-screen levers. Each must end with the complete panel, the reward and
+/// played with the excavator's on-screen levers, pressed, dragged and let go where they stand on the
+/// screen. Each must end with the complete panel, the reward and
 /// the next level unlocked, within the level's time limit.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -201,29 +202,7 @@ public sealed class WorkLevelCompletionTests
             .ToList();
     }
 
-    /// <summary>Holds a lever on screen, one frame at a time, until the condition holds; false if it never does.</summary>
-    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until, int maxFrames = 600)
-    {
-        var lever = host.Engine.FindComponents<Lever>().Single(l => l.isActiveAndEnabled && l.axisName == axis);
-        try
-        {
-            for (var i = 0; i < maxFrames; i++)
-            {
-                if (until())
-                {
-                    return true;
-                }
-                lever.SetValue(value);
-                host.Frames(1, Frame);
-            }
-            return until();
-        }
-        finally
-        {
-            lever.SetValue(0f);
-            host.Frames(1, Frame);
-        }
-    }
+    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until) => LeverHand.Hold(host, axis, value, until, Frame);
 
     private static float Joint(Transform t, bool yaw = false) => ExcavatorControl.Normalise(yaw ? t.localEulerAngles.Y : t.localEulerAngles.X);
 }
