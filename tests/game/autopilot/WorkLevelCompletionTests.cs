@@ -35,7 +35,7 @@ public sealed class WorkLevelCompletionTests
     public WorkLevelCompletionTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
-    [InlineData(1, 3, Skip = "m1l3: the autopilot cannot shove RoadRock8 (lying 3.2 m left of the centre line, 3.5 m past a rock on it): bent towards it, the backhoe still passes 3 m off; a player would take a second pass, which the autopilot cannot drive")]
+    [InlineData(1, 3)]
     [InlineData(1, 4)]
     [InlineData(1, 5)]
     [InlineData(1, 6)]
@@ -157,8 +157,10 @@ public sealed class WorkLevelCompletionTests
             var (shift, full, taper) = zone.Type switch
             {
                 ZoneType.InterActObject => (aside, 3f, 12f),
+                // The rockfall lies a few metres deep: each bend starts 12 m out, so the path drifts
+                // across the field in time for the next rock instead of swerving at it once past the last.
                 ZoneType.UpperLayer when zone.Entry.Group == "StoneLayer" && aside.Length() > RockReach =>
-                    (aside * (1f - RockReach / aside.Length()), 1f, 4f),
+                    (aside * (1f - RockReach / aside.Length()), 1f, 12f),
                 _ => (Vector2.Zero, 0f, 0f),
             };
             if (shift == Vector2.Zero)
