@@ -185,13 +185,13 @@ public sealed class SiteBuildTests
         engine.Scenes.LoadScene(0);
         engine.Tick(0.02f);
         var first = engine.Objects.Count;
-        var renderers = engine.FindComponents<MeshRenderer>().Count();
+        var renderers = engine.FindComponents<MeshRenderer>().Count;
         for (var reload = 0; reload < 3; reload++)
         {
             engine.Scenes.LoadScene(0);
             engine.Tick(0.02f);
             Assert.Equal(first, engine.Objects.Count);
-            Assert.Equal(renderers, engine.FindComponents<MeshRenderer>().Count());
+            Assert.Equal(renderers, engine.FindComponents<MeshRenderer>().Count);
         }
         Assert.Equal(3, engine.Objects.Count(o => o.GetComponent<LevelSite>() is not null));
         Assert.Single(engine.Objects, o => o.name == "Site");

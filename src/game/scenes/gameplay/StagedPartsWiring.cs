@@ -72,7 +72,8 @@ public static class StagedPartsWiring
 
     private static void WireDumperBed(Engine engine)
     {
-        var roster = engine.FindComponents<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>().LastOrDefault();
+        var rosters = engine.FindComponents<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>();
+        var roster = rosters.Count > 0 ? rosters[^1] : null;
         if (roster?.dumperTruck is not { } dumper || dumper.IsDestroyed)
         {
             return; // a site shown without the gameplay scene's vehicles
