@@ -201,6 +201,11 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        // A new, empty object being placed under its parent changes no collider's rigid body.
+        if (_children.Count > 0 || gameObject.Components.Count > 0)
+        {
+            gameObject.Engine.HierarchyChanged();
+        }
         if (newParent is not null)
         {
             // An object belongs where its root belongs: under a kept object it is kept, and it stays so
