@@ -31,6 +31,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets a renderer cache world data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change of this transform or an ancestor (the physics world watches its static colliders).</summary>
+    internal Action<Transform>? Moved { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 localPosition
@@ -249,6 +252,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Moved?.Invoke(this);
         if (_dirty && _children.Count == 0)
         {
             return;

@@ -11,6 +11,7 @@ public abstract class Collider : Component
 {
     private static long _nextContactOrder;
 
+    private Vector3 _center;
     private Rigidbody? _body;
     private int _bodyVersion = -1;
 
@@ -20,7 +21,15 @@ public abstract class Collider : Component
     internal long ContactOrder { get; } = Interlocked.Increment(ref _nextContactOrder);
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, found on its object or an ancestor.</summary>
     /// <remarks>
@@ -43,6 +52,9 @@ public abstract class Collider : Component
 
     /// <summary>What the physics world keeps of this collider while it is live.</summary>
     internal ColliderEntry? SpaceEntry { get; set; }
+
+    /// <summary>Tells the physics world that the shape changed where it stands, so its box is rebuilt.</summary>
+    protected void ShapeChanged() => SpaceEntry?.ShapeChanged();
 
     private Rigidbody? FindBody()
     {

@@ -11,15 +11,17 @@ namespace Dovemarsh.Platform.Physics;
 /// </summary>
 internal sealed class ColliderEntry
 {
+    private readonly ColliderSpace _space;
     private readonly Transform _transform;
     private int _version = int.MinValue;
     private Vector3 _size;
     private Vector3 _center;
     private float _radius;
 
-    public ColliderEntry(Collider collider)
+    public ColliderEntry(Collider collider, ColliderSpace space)
     {
         Collider = collider;
+        _space = space;
         _transform = collider.transform;
     }
 
@@ -30,6 +32,18 @@ internal sealed class ColliderEntry
 
     /// <summary>On no rigid body (as last classified by the collider space).</summary>
     public bool IsStatic { get; set; }
+
+    /// <summary>In the world's list of live colliders.</summary>
+    public bool IsLive { get; set; }
+
+    /// <summary>Waiting in the space's list of static colliders that moved or changed shape.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Place in the space's list of static colliders.</summary>
+    public int StaticIndex { get; set; }
+
+    /// <summary>Box and sphere colliders say when they change; other shapes are asked every time.</summary>
+    public bool ReportsChanges => Collider is BoxCollider or SphereCollider;
 
     public OrientedBox Box { get; private set; }
 
@@ -48,6 +62,8 @@ internal sealed class ColliderEntry
     public float SphereRadius { get; private set; }
 
     public bool IsTerrain => Collider is HeightfieldCollider;
+
+    public void ShapeChanged() => _space.Changed(this);
 
     /// <summary>Solid and on no rigid body: scenery to stand on or run into.</summary>
     public bool IsStaticSolid => !Collider.isTrigger && Collider.attachedRigidbody is null;

@@ -34,7 +34,7 @@ internal sealed class StaticGrid
     private int _count;
 
     /// <summary>Files every entry afresh (their boxes must be up to date).</summary>
-    public void Build(IReadOnlyList<ColliderEntry> entries)
+    public void Build(List<ColliderEntry> entries)
     {
         _count = entries.Count;
         _everywhere.Clear();

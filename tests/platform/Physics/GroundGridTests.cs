@@ -22,9 +22,11 @@ public class GroundGridTests
         float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
         var engine = TestEngine.WithScene(_ => { }, firstFrame: 0f);
         var boxes = new List<BoxCollider>();
+        // Some scenery hangs under a parent that moves as a whole: its boxes move without being touched.
+        var yard = engine.CreateObject("yard");
         for (var i = 0; i < 150; i++)
         {
-            var go = engine.CreateObject($"ground{i}");
+            var go = engine.CreateObject($"ground{i}", i % 7 == 0 ? yard.transform : null);
             go.transform.position = new Vector3(Range(-200f, 200f), Range(-2f, 3f), Range(-200f, 200f));
             // Whole-degree turns and level tops in steps, so some tops tie and the first one must win.
             go.transform.localEulerAngles = new Vector3(i % 5 == 0 ? 8f : 0f, MathF.Round(Range(0f, 90f)), 0f);
@@ -63,17 +65,22 @@ public class GroundGridTests
                     Assert.Equal(WalkEverySolid(engine, points[k].X, points[k].Y, from)?.Point.Y ?? float.NaN, heights[k]);
                 }
             }
-            // Between rounds the scenery changes: some boxes move far, grow, switch off or come back.
+            // Between rounds the scenery changes: boxes move far, grow, shift their centre, switch off or
+            // come back, and the yard moves with everything under it.
+            yard.transform.position += new Vector3(Range(-60f, 60f), Range(-1f, 1f), Range(-60f, 60f));
             for (var i = round; i < boxes.Count; i += 4)
             {
                 var b = boxes[i];
-                switch (i % 3)
+                switch (i % 4)
                 {
                     case 0:
                         b.transform.position += new Vector3(Range(-150f, 150f), 0f, Range(-150f, 150f));
                         break;
                     case 1:
                         b.size *= 1.7f;
+                        break;
+                    case 2:
+                        b.center += new Vector3(Range(-20f, 20f), 1f, Range(-20f, 20f));
                         break;
                     default:
                         b.gameObject.SetActive(!b.gameObject.activeSelf);
