@@ -99,8 +99,10 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
+        using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        var drawList = new FrameDrawList();
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
@@ -155,15 +157,18 @@ public static class GameHost
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
             }
+            drawList.Clear();
             Raylib.BeginDrawing();
             if (!minimised)
             {
-                scene.Draw(engine, width, height);
+                scene.Collect(engine, width, height, drawList);
+                player.Play3D(drawList, width, height);
             }
             var sceneEnd = Stopwatch.GetTimestamp();
             if (!minimised)
             {
-                ui.Draw(engine, mapping);
+                ui.Draw(engine, mapping, drawList.Ui);
+                player.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
