@@ -116,6 +116,7 @@ public static class GameHost
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
             var frameStart = Stopwatch.GetTimestamp();
+            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             var minimised = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused() && !minimised;
@@ -142,7 +143,9 @@ public static class GameHost
             input.FeedPointer(engine, mapping);
             input.FeedControls(engine, focused);
             var tickStart = Stopwatch.GetTimestamp();
+            var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(dt);
+            var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
 
@@ -192,17 +195,18 @@ public static class GameHost
             if (options.Stats)
             {
                 var now = Stopwatch.GetTimestamp();
+                var loopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart - tickBytes;
                 timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
                     Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds);
+                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds,
+                    loopBytes, tickBytes);
                 lastFrameStamp = now;
-                var s = scene.Stats;
-                var report = timer.ReportEvery(StatsIntervalSeconds,
-                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
-                if (report is not null)
+                if (timer.Due(StatsIntervalSeconds))
                 {
-                    engine.Log.Info(report);
+                    var s = scene.Stats;
+                    engine.Log.Info(timer.Report(
+                        $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));
                 }
             }
         }
