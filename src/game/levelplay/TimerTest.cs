@@ -74,6 +74,16 @@ public sealed class TimerTest : Component
         }
     }
 
+    /// <summary>
+    /// Freezes the countdown where it stands, for good: the level has its result, and the time left
+    /// stays on the display. Resuming from the pause panel does not start it again.
+    /// </summary>
+    public void Stop()
+    {
+        isTimer = false;
+        enabled = false;
+    }
+
     /// <summary>Whole minutes and seconds, each with at least two digits ("05:05").</summary>
     public static string Format(float minutes, float seconds) =>
         minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);

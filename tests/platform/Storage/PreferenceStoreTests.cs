@@ -89,6 +89,80 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4500, Parse(Main)["Coin"]); // the good state is back in place, not the damage
     }
 
+    [Theory]
+    [InlineData("\"3\"")]
+    [InlineData("3.5")]
+    [InlineData("null")]
+    [InlineData("1e12")]
+    [InlineData("[1]")]
+    [InlineData("true")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("-2147483649")]
+    public void A_value_that_is_not_a_whole_number_drops_only_its_key_and_is_named(string wrong)
+    {
+        var damage = $"{{\"Coin\": 4500, \"levels\": {wrong}, \"levels2\": 7}}";
+        File.WriteAllText(Main, damage);
+
+        var (store, log) = OpenWithLog();
+
+        Assert.Equal(4500, store.GetInt("Coin"));
+        Assert.Equal(7, store.GetInt("levels2"));
+        Assert.False(store.HasKey("levels"));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"levels\"", warning.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"Coin\"", warning.Text, StringComparison.Ordinal);
+        Assert.Equal(damage, File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        // The readable keys are back on disk at once, in the file and its last good copy.
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Main));
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Backup));
+    }
+
+    [Fact]
+    public void A_dropped_key_gets_its_last_good_value_back()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 4500);
+        store.SetInt("levels", 6);
+        File.WriteAllText(Main, "{\"Coin\": 6000, \"levels\": \"six\"}");
+
+        var (reopened, log) = OpenWithLog();
+
+        Assert.Equal(6000, reopened.GetInt("Coin"));
+        Assert.Equal(6, reopened.GetInt("levels"));
+        Assert.Contains("last good copy", Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_value_gone_bad_while_the_game_runs_keeps_the_other_copy_s_keys()
+    {
+        var (store, log) = OpenWithLog();
+        store.SetInt("Coin", 100);
+        File.WriteAllText(Main, "{\"Coin\": 100, \"levels3\": 4, \"control\": true}");
+
+        store.SetInt("levels", 2);
+
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 100, ["levels"] = 2, ["levels3"] = 4 }, Parse(Main));
+        Assert.Contains("\"control\"", Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text, StringComparison.Ordinal);
+        Assert.True(File.Exists(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+    }
+
+    [Fact]
+    public void The_file_and_its_last_good_copy_both_damaged_are_both_set_aside_and_said_in_one_warning()
+    {
+        File.WriteAllText(Main, "{ broken");
+        File.WriteAllText(Backup, "also broken");
+
+        var (store, log) = OpenWithLog();
+
+        Assert.Empty(store.Values);
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text;
+        Assert.Contains("both damaged", warning, StringComparison.Ordinal);
+        Assert.Equal("{ broken", File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        Assert.Equal("also broken", File.ReadAllText(_dir.File(PreferenceStore.BackupName + ".damaged-1")));
+        store.SetInt("Coin", 1);
+        Assert.Equal("also broken", File.ReadAllText(_dir.File(PreferenceStore.BackupName + ".damaged-1")));
+    }
+
     [Fact]
     public void A_damaged_file_without_a_good_copy_starts_empty_and_the_damage_is_kept()
     {
