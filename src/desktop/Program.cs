@@ -29,6 +29,8 @@ public static class Program
             Console.WriteLine($"Dovemarsh {HostOptions.Version}");
             return ExitOk;
         }
+        // Laying out the sites takes longer than opening the window, so it starts first, on workers.
+        _ = GameScenes.PrepareLevels(options.Start);
         var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
             ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         if (reason is not null)
