@@ -294,7 +294,7 @@ public sealed class PreferenceStore
         WarnSetAside(mainState, aside, dropped, restored, fromBackupCopy);
     }
 
-    private void WarnSetAside(FileState mainState, string? aside, IReadOnlyList<string> dropped, IReadOnlyList<string> restored, bool fromBackup)
+    private void WarnSetAside(FileState mainState, string? aside, IReadOnlyList<string> dropped, List<string> restored, bool fromBackup)
     {
         if (aside is null)
         {

@@ -12,9 +12,9 @@ namespace Dovemarsh.Game.Scenes.Sites;
 public sealed class LevelSite : Component
 {
     /// <summary>The level this object is: mode 1 to 4 and level from 1.</summary>
-    public int mode;
+    public int Mode { get; private set; }
 
-    public int level;
+    public int Level { get; private set; }
 
     public BuiltSite? Site { get; private set; }
 
@@ -23,12 +23,12 @@ public sealed class LevelSite : Component
     private readonly List<Action<BuiltSite>> _whenBuilt = [];
 
     /// <summary>The layout of the configured level (read and worked out once per process).</summary>
-    public SiteLayout Layout => LevelCatalog.Layout(mode, level);
+    public SiteLayout Layout => LevelCatalog.Layout(Mode, Level);
 
     public void Configure(int levelMode, int levelNumber)
     {
-        mode = levelMode;
-        level = levelNumber;
+        Mode = levelMode;
+        Level = levelNumber;
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public static class SiteBuilder
         terrain.isStatic = true;
         site.Ground = SiteGround.AddCollider(terrain, field);
         var surface = layout.File.Terrain.Surface;
-        var material = materials.Ground(surface);
+        var material = SiteMaterials.Ground(surface);
         var colors = GroundColors(layout);
         for (var r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
         {
@@ -296,7 +296,7 @@ public static class SiteBuilder
             go.isStatic = true;
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = kit.Build();
-            renderer.sharedMaterial = materials.Road(entry.Surface);
+            renderer.sharedMaterial = SiteMaterials.Road(entry.Surface);
             if (entry.Markings != RoadMarkings.None)
             {
                 Markings(engine, roads, layout, i, lift + 0.02f, materials);

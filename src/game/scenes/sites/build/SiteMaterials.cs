@@ -33,7 +33,7 @@ internal sealed class SiteMaterials
     /// <summary>Paving slabs: the brick pattern laid flat, at the size of slabs.</summary>
     public Material Pavement { get; } = new(Vector4.One, TexturePattern.Brick) { tiling = 0.5f };
 
-    public Material Ground(GroundSurface s) => Material.Of(1f, 1f, 1f, s switch
+    public static Material Ground(GroundSurface s) => Material.Of(1f, 1f, 1f, s switch
     {
         GroundSurface.Snow => TexturePattern.Snow,
         GroundSurface.Grass => TexturePattern.Grass,
@@ -47,7 +47,7 @@ internal sealed class SiteMaterials
     /// Patterns are laid in world space, not along the road, so a road gets none with a direction in it:
     /// tread marks across a dirt road read as railway sleepers once it turns.
     /// </summary>
-    public Material Road(RoadSurface s)
+    public static Material Road(RoadSurface s)
     {
         var m = Material.Of(1f, 1f, 1f, s switch
         {

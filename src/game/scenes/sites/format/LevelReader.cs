@@ -81,7 +81,7 @@ public static class LevelReader
                 n.Req("fogColor").Vec3(0f, 1f), fog);
         }
 
-        private TerrainEntry Terrain(ContentNode n)
+        private static TerrainEntry Terrain(ContentNode n)
         {
             n.Only("center", "size", "cell", "baseHeight", "surface", "noise", "hills", "ridges", "pads", "pits", "heights");
             var center = n.Opt("center")?.Vec2() ?? Vector2.Zero;
