@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Dovemarsh.Desktop.Ads;
 using Dovemarsh.Desktop.Audio;
 using Dovemarsh.Desktop.Diagnostics;
 using Dovemarsh.Desktop.Input;
@@ -45,6 +46,7 @@ public static class GameHost
         engine.Log.Info($"Data folder: {dataDir}");
         engine.Application.UrlOpener = url => OpenUrl(engine.Log, url);
         engine.Application.DeviceMemoryMb = (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 256, int.MaxValue);
+        DesktopAds.Install(engine, dataDir);
         if (options.Mute)
         {
             engine.Audio.Muted = true;
@@ -99,8 +101,11 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
+        using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        using var ads = new DesktopAds(engine, ui.Fonts);
+        var drawList = new FrameDrawList();
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
@@ -114,7 +119,9 @@ public static class GameHost
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
             var frameStart = Stopwatch.GetTimestamp();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+            var rawDt = Raylib.GetFrameTime();
+            var dt = Math.Clamp(rawDt, 0f, 0.1f);
             var minimised = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused() && !minimised;
             if (focused != engine.Application.isFocused)
@@ -137,10 +144,17 @@ public static class GameHost
                 engine.Log.Info($"Window size: {width}x{height}");
             }
             var mapping = CanvasMapping.For(width, height);
-            input.FeedPointer(engine, mapping);
-            input.FeedControls(engine, focused);
+            // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
+            if (!ads.TakeInput(width, height, mapping.Scale))
+            {
+                input.FeedPointer(engine, mapping);
+            }
+            input.FeedControls(engine, focused && !ads.Covering);
+            ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
+            var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(dt);
+            var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
 
@@ -155,15 +169,24 @@ public static class GameHost
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
             }
+            drawList.Clear();
             Raylib.BeginDrawing();
-            if (!minimised)
+            var covered = ads.Covering;
+            if (!minimised && covered)
             {
-                scene.Draw(engine, width, height);
+                ads.DrawFullScreen(player, width, height);
+            }
+            else if (!minimised)
+            {
+                scene.Collect(engine, width, height, drawList);
+                player.Play3D(drawList, width, height);
             }
             var sceneEnd = Stopwatch.GetTimestamp();
-            if (!minimised)
+            if (!minimised && !covered)
             {
-                ui.Draw(engine, mapping);
+                ui.Draw(engine, mapping, drawList.Ui);
+                ads.DrawBanners(mapping.Scale, width, height, drawList.Ui);
+                player.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -187,17 +210,18 @@ public static class GameHost
             if (options.Stats)
             {
                 var now = Stopwatch.GetTimestamp();
+                var loopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart - tickBytes;
                 timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
                     Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds);
+                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds,
+                    loopBytes, tickBytes);
                 lastFrameStamp = now;
-                var s = scene.Stats;
-                var report = timer.ReportEvery(StatsIntervalSeconds,
-                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
-                if (report is not null)
+                if (timer.Due(StatsIntervalSeconds))
                 {
-                    engine.Log.Info(report);
+                    var s = scene.Stats;
+                    engine.Log.Info(timer.Report(
+                        $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));
                 }
             }
         }

@@ -24,6 +24,9 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
     /// <summary>Most loads remembered in <see cref="Loads"/>.</summary>
     public const int MaxLoadRecords = 1000;
 
+    private static readonly LoadOutcome NotRunning =
+        LoadOutcome.Fail("The ad network is not running: its start failed.", AdError.InternalError);
+
     private readonly Engine _engine;
     private readonly List<BannerView> _banners = [];
     private readonly List<AdLoadRecord> _loads = [];
@@ -34,6 +37,10 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
     private Random _random;
     private bool _initializing;
     private bool _initFailed;
+
+    // Loads asked for before the network has started: no ad traffic goes out before then (so none
+    // before the player's consent lets the game start it); they go out once it has started.
+    private readonly List<(double Latency, Action Complete)> _waitingForStart = [];
 
     private AdNetwork(Engine engine, AdNetworkSettings settings, string? dataFolder, DateTime start)
     {
@@ -169,6 +176,7 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
             _initializing = false;
             _initFailed = Settings.InitializationFails;
             IsInitialized = !_initFailed;
+            ReleaseWaitingLoads();
             var status = IsInitialized ? new InitializationStatus("local", seconds) : null;
             var waiting = _initWaiting.ToArray();
             _initWaiting.Clear();
@@ -232,7 +240,11 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
 
     void IGameHold.HeldFrame(Engine engine, float realSeconds) => Clock.Advance(realSeconds);
 
-    /// <summary>Decides a load now and completes it after its latency; <paramref name="complete"/> gets the outcome and the creative.</summary>
+    /// <summary>
+    /// Decides a load now and completes it after its latency; <paramref name="complete"/> gets the
+    /// outcome and the creative. Before the network has started the load waits for the start (and
+    /// fails if the start fails); while a start has failed, loads fail.
+    /// </summary>
     internal void ScheduleLoad(AdFormat format, string unitId, AdRequest request, Action<LoadOutcome, int> complete)
     {
         if (_loads.Count >= MaxLoadRecords)
@@ -254,10 +266,6 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
         {
             outcome = LoadOutcome.Fail("Invalid request: the ad unit id is empty.", AdError.InvalidRequest);
         }
-        else if (_initFailed)
-        {
-            outcome = LoadOutcome.Fail("The ad network is not running: its initialisation failed.", AdError.InternalError);
-        }
         else if (errorRoll < behaviour.LoadErrorRate)
         {
             outcome = LoadOutcome.Fail("Network error: the ad server could not be reached.", AdError.NetworkError);
@@ -270,7 +278,29 @@ public sealed class AdNetwork : IFrameSystem, IGameHold
         {
             outcome = LoadOutcome.Fill();
         }
-        Queue.After(outcome.LatencySeconds ?? latency, () => complete(outcome, creative));
+        var delay = outcome.LatencySeconds ?? latency;
+        if (_initFailed && !IsInitialized)
+        {
+            Queue.After(delay, () => complete(NotRunning, creative));
+        }
+        else if (!IsInitialized)
+        {
+            _waitingForStart.Add((delay, () => complete(_initFailed ? NotRunning : outcome, creative)));
+        }
+        else
+        {
+            Queue.After(delay, () => complete(outcome, creative));
+        }
+    }
+
+    private void ReleaseWaitingLoads()
+    {
+        var waiting = _waitingForStart.ToArray();
+        _waitingForStart.Clear();
+        foreach (var (latency, complete) in waiting)
+        {
+            Queue.After(latency, complete);
+        }
     }
 
     internal AdValue PaidValue(AdFormat format) => new(Settings.For(format).PaidValueMicros, Settings.CurrencyCode);

@@ -31,7 +31,7 @@ public sealed class AnalyticsLog
 
     public int InitializeCount { get; private set; }
 
-    public bool TrackingAuthorizationAvailable => false;
+    public bool TrackingAuthorizationAvailable { get; }
 
     public string? FilePath => _file.Path;
 

@@ -19,7 +19,7 @@ public sealed class BannerSlotTests
     [Fact]
     public void A_slot_loads_when_first_shown_and_a_second_show_is_refused()
     {
-        var host = new AdsHost();
+        var host = new AdsHost().Ready();
         var m = host.Manager;
         Assert.Empty(host.Network.Banners);
 
@@ -100,7 +100,7 @@ public sealed class BannerSlotTests
     [Fact]
     public void A_failed_load_leaves_the_slot_wanted_until_hidden_and_the_next_show_asks_again()
     {
-        var host = new AdsHost();
+        var host = new AdsHost().Ready();
         var m = host.Manager;
         host.Network.ScriptLoads(AdFormat.Banner, LoadOutcome.Fail("no banner today"));
         m.Show_BannerAd(2);
@@ -222,7 +222,7 @@ public sealed class BannerSlotTests
     [Fact]
     public void Destroy_empties_the_slot_and_clears_its_flags()
     {
-        var host = new AdsHost();
+        var host = new AdsHost().Ready();
         var m = host.Manager;
         m.Show_BannerAd(0);
         host.Run(0.5);

@@ -98,12 +98,17 @@ public sealed class MenuAdFlowTests
             Assert.False(host.IsActive("ConsentDialog"));
             Assert.True(host.Click("PlayButton"));
             Assert.Equal(0, host.Ads.InitializeCalls);
+            // The network never started in this run, so not one ad was fetched: the menu banner stays away.
+            host.Run(2);
+            Assert.Equal([2], host.WantedBanners());
+            Assert.Empty(host.BannersOnScreen());
 
             var next = new GameTestHost(ads: inside, adsFolder: folder).BootToMenu();
             next.Run(2);
             Assert.False(next.IsActive("ConsentDialog"));
             Assert.Equal(1, next.Ads.InitializeCalls);
             Assert.Equal(false, next.Ads.Consent.PersonalisedAds);
+            Assert.Equal([2], next.BannersOnScreen());
         }
         finally
         {

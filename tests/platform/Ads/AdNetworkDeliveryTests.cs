@@ -117,7 +117,7 @@ public sealed class AdNetworkDeliveryTests
     [Fact]
     public void Initialisation_completes_once_with_a_status_or_with_none_when_it_fails_and_may_be_tried_again()
     {
-        var rig = new AdRig(AdRig.Exact with { InitializationFails = true });
+        var rig = new AdRig(AdRig.Exact with { InitializationFails = true }, started: false);
         var results = new List<InitializationStatus?>();
         rig.Network.Initialize(results.Add);
         rig.Frames(10);
@@ -130,6 +130,27 @@ public sealed class AdNetworkDeliveryTests
         Assert.Equal(2, results.Count);
         Assert.NotNull(results[1]);
         Assert.True(rig.Network.IsInitialized);
+    }
+
+    [Fact]
+    public void Loads_asked_for_before_the_network_starts_wait_for_it_and_fail_if_it_cannot_start()
+    {
+        var rig = new AdRig(started: false);
+        InterstitialAd? early = null;
+        rig.Network.LoadInterstitial("unit", new AdRequest(), (ad, _) => early = ad);
+        rig.Frames(30);
+        Assert.Null(early);
+
+        rig.Network.Initialize(_ => { });
+        rig.Frames(8);
+        Assert.NotNull(early);
+
+        var failing = new AdRig(AdRig.Exact with { InitializationFails = true }, started: false);
+        AdError? error = null;
+        failing.Network.LoadRewarded("unit", new AdRequest(), (_, e) => error = e);
+        failing.Network.Initialize(_ => { });
+        failing.Frames(10);
+        Assert.Equal(AdError.InternalError, error?.Code);
     }
 
     [Fact]

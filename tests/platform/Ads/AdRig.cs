@@ -20,7 +20,8 @@ internal sealed class AdRig
         ServiceLatencySeconds = 0.2,
     };
 
-    public AdRig(AdNetworkSettings? settings = null, string? folder = null, bool mainThread = true)
+    /// <param name="started">Starts the network first, as the game does before it asks for ads.</param>
+    public AdRig(AdNetworkSettings? settings = null, string? folder = null, bool mainThread = true, bool started = true)
     {
         Engine = new Engine();
         Network = AdNetwork.Install(Engine, settings ?? Exact, folder);
@@ -33,6 +34,17 @@ internal sealed class AdRig
         }));
         Engine.Scenes.LoadScene(0);
         Engine.Tick(0f);
+        if (started)
+        {
+            var done = false;
+            Network.Initialize(_ => done = true);
+            for (var i = 0; i < 20 && !done; i++)
+            {
+                Engine.Tick(Frame);
+            }
+            Calls.Clear();
+            Updates = 0;
+        }
     }
 
     public Engine Engine { get; }

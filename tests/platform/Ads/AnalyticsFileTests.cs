@@ -22,7 +22,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void Ad_and_business_events_are_one_json_line_each_once_analytics_is_initialised()
     {
-        var rig = new AdRig(folder: _dir.Path);
+        var rig = new AdRig(folder: _dir.Path, started: false);
         var analytics = rig.Network.Analytics;
         analytics.NewAdEvent(AdAction.Show, AdType.Banner, "early", "dropped");
         analytics.Initialize();

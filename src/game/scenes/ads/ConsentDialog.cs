@@ -8,11 +8,11 @@ namespace Dovemarsh.Game.Scenes.Ads;
 /// </summary>
 public sealed class ConsentDialog : Component
 {
-    public GameObject Dialog = null!;
+    public GameObject Dialog { get; set; } = null!;
 
-    public Text Title = null!;
+    public Text Title { get; set; } = null!;
 
-    public string PrivacyPolicyUrl = "";
+    public string PrivacyPolicyUrl { get; set; } = "";
 
     private ConsentForm? Form => ConsentModule.For(Engine).Form is { IsOpen: true } f ? f : null;
 
