@@ -26,7 +26,7 @@ public sealed class AdShowcase : IDisposable
     public AdShowcase()
     {
         _stage.RenderSettings.SkyTop = new Vector3(0.05f, 0.06f, 0.09f);
-        _stage.RenderSettings.SkyHorizon = new Vector3(0.55f, 0.36f, 0.12f);
+        _stage.RenderSettings.SkyHorizon = new Vector3(0.16f, 0.13f, 0.11f);
         _stage.RenderSettings.Ambient = new Vector3(0.5f, 0.48f, 0.46f);
         _stage.RenderSettings.FogRange = new Vector2(400f, 800f);
         _turntable = _stage.CreateObject("Turntable");
@@ -35,7 +35,7 @@ public sealed class AdShowcase : IDisposable
         disc.transform.localPosition = new Vector3(0f, -0.075f, 0f);
         var r = disc.AddComponent<MeshRenderer>();
         r.mesh = MeshData.Of(PrimitiveShape.Cylinder);
-        r.sharedMaterial = new Material(new Vector4(0.98f, 0.70f, 0.10f, 1f));
+        r.sharedMaterial = new Material(new Vector4(0.80f, 0.55f, 0.10f, 1f));
         var sun = _stage.CreateObject("Sun");
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>();

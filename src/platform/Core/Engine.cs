@@ -193,7 +193,10 @@ public sealed class Engine
         // 0. A cover over the whole window holds the game; only the cover's own frame runs.
         if (Hold is { HoldsGame: true } hold)
         {
-            hold.HeldFrame(this, Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds));
+            // Real time goes on (a routine waiting on it finds its wait over when the game comes back, as on a phone).
+            var heldSeconds = Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds);
+            Clock.RealtimeSinceStartup += heldSeconds;
+            hold.HeldFrame(this, heldSeconds);
             return;
         }
 

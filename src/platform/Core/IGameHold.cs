@@ -3,8 +3,8 @@ namespace Dovemarsh.Platform.Core;
 /// <summary>
 /// Something that can cover the whole window and hold the game under it, as a phone pauses an app
 /// under a full-screen ad. While <see cref="HoldsGame"/> is true an engine frame runs only
-/// <see cref="HeldFrame"/>: no scene load, no game or real time for the game, no hooks, routines,
-/// delayed calls or frame systems.
+/// <see cref="HeldFrame"/>: no scene load, no game time, no hooks, routines, delayed calls or frame
+/// systems. Real time since start-up goes on, as a phone's does under the cover.
 /// </summary>
 public interface IGameHold
 {

@@ -34,7 +34,7 @@ public sealed class AdsConfigurationTests : IDisposable
     {
         var c = AdsConfiguration.Load(ContentFiles.Default);
 
-        Assert.Equal([AdPosition.TopLeft, AdPosition.Bottom, AdPosition.Bottom], c.Banners.Select(b => b.Position));
+        Assert.Equal([AdPosition.TopLeft, AdPosition.Top, AdPosition.Bottom], c.Banners.Select(b => b.Position));
         Assert.All(c.Banners, b => Assert.Equal(Dovemarsh.Game.Ads.BannerAdSize.Banner, b.Size));
         Assert.Equal((1, 1, 1), (c.Interstitials.Count, c.Rewarded.Count, c.RewardedInterstitials.Count));
         Assert.False(c.TestMode);
