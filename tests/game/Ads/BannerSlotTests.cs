@@ -26,7 +26,7 @@ public sealed class BannerSlotTests
         m.Show_BannerAd(1);
         var view = m._bannerViews![1]!;
         Assert.Equal((true, false, false), (m._bannerShowing![1], m._bannerLoaded![1], view.IsOnScreen));
-        Assert.Equal(("dovemarsh/banner/panels", AdPosition.Bottom, AdSize.Banner), (view.UnitId, view.Position, view.Size));
+        Assert.Equal(("dovemarsh/banner/panels", AdPosition.Top, AdSize.Banner), (view.UnitId, view.Position, view.Size));
         host.Run(0.5);
         Assert.Equal((true, true, true), (m._bannerShowing[1], m._bannerLoaded[1], view.IsOnScreen));
 
