@@ -15,9 +15,11 @@ public sealed class GameProcess : IDisposable
         _dataDir = dataDir;
     }
 
-    public static GameProcess Start(string game, string display, string[] args)
+    /// <param name="prepareDataDir">Writes files into the fresh data folder before the game starts.</param>
+    public static GameProcess Start(string game, string display, string[] args, Action<string>? prepareDataDir = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("dovemarsh-bench-").FullName;
+        prepareDataDir?.Invoke(dataDir);
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args.Concat(["--mute", "--data-dir", dataDir]))
         {

@@ -19,6 +19,8 @@ public static class Program
           startup [--runs N] [--start M:L]       process start to the first frame, the first menu frame and the
                                                  first frame of a level started with --start (default 1:2), in a window
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
+                                                 banners, headless against no ad layer, in a window against no banner
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -50,6 +52,8 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "ads":
+                return AdsBench.Run(options, options.Frames ?? 3000, options.Seconds ?? 8);
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);
