@@ -46,6 +46,8 @@ public static class Program
             Console.Error.WriteLine($"Dovemarsh: the data folder {dataDir} is in use by another copy of the game; close that one first, or give this one its own --data-dir.");
             return ExitFailure;
         }
+        // Laying out the sites takes longer than opening the window, so it starts first, on workers.
+        _ = GameScenes.PrepareLevels(options.Start);
         var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
             ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         if (reason is not null)
