@@ -102,6 +102,8 @@ public static class GameHost
         using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
         using var ui = new UiRenderer(engine.Log);
         var input = new InputFeeder();
+        var views = new ViewInput();
+        var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
 
@@ -139,8 +141,10 @@ public static class GameHost
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping);
             input.FeedControls(engine, focused);
+            views.Feed(engine, mapping, focused, panelUp: false);
             var tickStart = Stopwatch.GetTimestamp();
-            engine.Tick(dt);
+            // Several engine ticks while an opening is fast-forwarded, one otherwise.
+            fastForward.RunFrame(dt);
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
 

@@ -41,7 +41,7 @@ public static class GameplaySceneBuilder
             : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), chosen.Ground.Size, outerGround: false);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
-        GameplayWiring.WireHub(engine, ui, instructions);
+        var hub = GameplayWiring.WireHub(engine, ui, instructions);
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);
@@ -55,6 +55,7 @@ public static class GameplaySceneBuilder
             MissionObjectsBuilder.AimShots(engine, missions, chosen);
         }
         GameplayWiring.WireRoster(engine, fleet, cam);
+        ViewControlsBuilder.Build(engine, ui, hub, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);
         GameplayWiring.WireSetup(engine, layout, environment, fleet);
     }
