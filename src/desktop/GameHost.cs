@@ -102,6 +102,7 @@ public static class GameHost
         using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
         using var ui = new UiRenderer(engine.Log);
         var input = new InputFeeder();
+        var menu = new MenuInput();
         var views = new ViewInput();
         var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
@@ -140,8 +141,9 @@ public static class GameHost
             }
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping);
-            input.FeedControls(engine, focused);
-            views.Feed(engine, mapping, focused, panelUp: false);
+            menu.Feed(engine, focused);
+            input.FeedControls(engine, focused, menu.PanelUp);
+            views.Feed(engine, mapping, focused, menu.PanelUp);
             var tickStart = Stopwatch.GetTimestamp();
             // Several engine ticks while an opening is fast-forwarded, one otherwise.
             fastForward.RunFrame(dt);

@@ -1,6 +1,7 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes;
 
@@ -42,6 +43,7 @@ public static class GameplaySceneBuilder
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
         var hub = GameplayWiring.WireHub(engine, ui, instructions);
+        FocusMarks.Play(ui);
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);

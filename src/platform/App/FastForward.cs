@@ -22,16 +22,7 @@ public sealed class FastForward
     }
 
     /// <summary>The fast-forward of an engine, made on first use.</summary>
-    public static FastForward For(Engine engine)
-    {
-        var ff = engine.Services.Get<FastForward>();
-        if (ff is null)
-        {
-            ff = new FastForward(engine);
-            engine.Services.Set(ff);
-        }
-        return ff;
-    }
+    public static FastForward For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new FastForward(e));
 
     /// <summary>Engine ticks per drawn frame while active, 1 to 16.</summary>
     public int TicksPerFrame

@@ -16,16 +16,7 @@ public sealed class VehicleSettings
     {
     }
 
-    public static VehicleSettings For(Engine engine)
-    {
-        var s = engine.Services.Get<VehicleSettings>();
-        if (s is null)
-        {
-            s = new VehicleSettings();
-            engine.Services.Set(s);
-        }
-        return s;
-    }
+    public static VehicleSettings For(Engine engine) => engine.Services.GetOrAdd(() => new VehicleSettings());
 
     public ControlScheme Scheme { get; set; } = ControlScheme.Arrows;
 
