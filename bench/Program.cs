@@ -16,6 +16,8 @@ public static class Program
           levels  [--frames N]                   build time and engine cost of every level, heaviest first
           startup [--runs N]                     process start to first drawn frame and first menu frame, in a window
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
+          fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -48,6 +50,12 @@ public static class Program
                 return WindowBench.Startup(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "views":
+                FeatureBench.CameraViews(options.Level, options.Frames ?? 5000);
+                return 0;
+            case "fastforward":
+                FeatureBench.FastForwardCost(options.Level);
+                return 0;
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames ?? 3000);
                 HeadlessBench.AllLevels(600);
