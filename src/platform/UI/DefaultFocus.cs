@@ -8,5 +8,5 @@ namespace Dovemarsh.Platform.UI;
 /// </summary>
 public sealed class DefaultFocus : Component
 {
-    public int priority;
+    public int priority { get; set; }
 }

@@ -44,28 +44,28 @@ public sealed class CameraViews : Component
     private float _orbitDistance;
 
     /// <summary>Preference key the choice is saved under.</summary>
-    public string preferenceKey = DefaultPreferenceKey;
+    public string preferenceKey { get; set; } = DefaultPreferenceKey;
 
     /// <summary>Seconds a change of view takes.</summary>
-    public float blendSeconds = 0.6f;
+    public float blendSeconds { get; set; } = 0.6f;
 
     /// <summary>Metres kept between the camera and scenery it would otherwise pass into.</summary>
-    public float clearance = 0.5f;
+    public float clearance { get; set; } = 0.5f;
 
     /// <summary>How quickly a camera pulled in by scenery goes back out, per second.</summary>
-    public float releaseRate = 2.5f;
+    public float releaseRate { get; set; } = 2.5f;
 
-    public float cabFieldOfView = 68f;
+    public float cabFieldOfView { get; set; } = 68f;
 
-    public float cabNearClip = 0.05f;
+    public float cabNearClip { get; set; } = 0.05f;
 
-    public float minOrbitDistance = 5f;
+    public float minOrbitDistance { get; set; } = 5f;
 
-    public float maxOrbitDistance = 70f;
+    public float maxOrbitDistance { get; set; } = 70f;
 
-    public float minOrbitPitch = 4f;
+    public float minOrbitPitch { get; set; } = 4f;
 
-    public float maxOrbitPitch = 80f;
+    public float maxOrbitPitch { get; set; } = 80f;
 
     /// <summary>The view the player chose (saved), whether or not this vehicle offers it.</summary>
     public CameraView Chosen

@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Xunit.Abstractions;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Rendering;
 using Dovemarsh.Platform.UI;
 using Dovemarsh.Platform.Vehicles;
-using Xunit.Abstractions;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
 
