@@ -16,7 +16,6 @@ namespace Dovemarsh.Desktop.Input;
 /// </summary>
 public sealed class InputFeeder
 {
-    private const float StickDeadZone = 0.18f;
     private const int Pad = 0;
     private const string DumperAxis = "dumperMove";
 
@@ -78,7 +77,7 @@ public sealed class InputFeeder
         {
             // The dumper lever takes the shoulders while it is on screen; otherwise they are gas and reverse.
             var shouldersDrive = !rig.HasActiveLever(DumperAxis);
-            var stick = arrows ? PadAxis(GamepadAxis.LeftX) : 0f;
+            var stick = arrows ? PadSticks.Live(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
             if (stick != 0f && MathF.Abs(stick) > MathF.Abs(steer))
             {
                 steer = stick;
@@ -128,45 +127,16 @@ public sealed class InputFeeder
             SetPedal(engine, live.brakePedal, reverse && !gas, ref _brakeByKeys);
         }
 
+        var pad = panelUp ? default : PadSticks.Read(Pad);
         foreach (var (axis, negative, positive) in Rig.KeyMap)
         {
             var v = (Down(KeyOf(positive)) ? 1f : 0f) - (Down(KeyOf(negative)) ? 1f : 0f);
-            if (v == 0f && !panelUp)
+            if (v == 0f)
             {
-                v = PadLever(axis);
+                v = pad.Lever(axis);
             }
             rig.SetKeyAxis(axis, v);
         }
-    }
-
-    /// <summary>
-    /// The pad's share of a lever, laid out as the levers are on screen: the left stick swings (across)
-    /// and works the boom (up and down), the right stick works the arm (up and down) and the bucket
-    /// (across); the right shoulder tips the dumper bed and the left one lowers it.
-    /// </summary>
-    private static float PadLever(string axis)
-    {
-        if (!Raylib.IsGamepadAvailable(Pad))
-        {
-            return 0f;
-        }
-        return axis switch
-        {
-            "execBody" => PadAxis(GamepadAxis.LeftX),
-            "execLBow" => -PadAxis(GamepadAxis.LeftY),
-            "execArm" => -PadAxis(GamepadAxis.RightY),
-            "execHand" => PadAxis(GamepadAxis.RightX),
-            DumperAxis => (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1) ? 1f : 0f)
-                - (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1) ? 1f : 0f),
-            _ => 0f,
-        };
-    }
-
-    /// <summary>A stick axis with its dead zone taken out, −1..1 (up is negative on the Y axes).</summary>
-    private static float PadAxis(GamepadAxis axis)
-    {
-        var v = Raylib.GetGamepadAxisMovement(Pad, axis);
-        return MathF.Abs(v) <= StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
     }
 
     /// <summary>Presses or releases a pedal only on a change of the keys, and releases only a hold the keys made.</summary>

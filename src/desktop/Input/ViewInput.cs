@@ -19,7 +19,6 @@ public sealed class ViewInput
     private const int Pad = 0;
     private const float DegreesPerPixel = 0.3f;
     private const float StickDegreesPerSecond = 140f;
-    private const float StickDeadZone = 0.2f;
     private const float WheelStep = 0.88f;
     private const float ZoomPerSecond = 2.2f;
 
@@ -89,9 +88,9 @@ public sealed class ViewInput
             // The right stick works the excavator's arm and bucket while their levers are on screen.
             if (!rig.HasActiveLever("execArm"))
             {
-                var stick = new Vector2(Axis(GamepadAxis.RightX), Axis(GamepadAxis.RightY));
-                yaw += stick.X * StickDegreesPerSecond * dt;
-                pitch -= stick.Y * StickDegreesPerSecond * 0.6f * dt;
+                var pad = PadSticks.Read(Pad);
+                yaw += pad.RightX * StickDegreesPerSecond * dt;
+                pitch += pad.RightUp * StickDegreesPerSecond * 0.6f * dt;
             }
             if (!panelUp)
             {
@@ -135,12 +134,6 @@ public sealed class ViewInput
             _fastForwardLatched = true;
         }
         ff.KeyHeld = _fastForwardLatched;
-    }
-
-    private static float Axis(GamepadAxis axis)
-    {
-        var v = Raylib.GetGamepadAxisMovement(Pad, axis);
-        return MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
     }
 
     private static bool Down(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);
