@@ -24,7 +24,7 @@ public sealed class WorkSiteLayerTests
         Func<GameTestHost, GameObject>? pick = null)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => !site.VehicleBody.isKinematic, 10, "the driving controls");
         var vehicle = site.Vehicle;
         var part = vehicle.FindDeep(partName)!;
@@ -45,7 +45,7 @@ public sealed class WorkSiteLayerTests
     /// </summary>
     private static bool Roll(GameTestHost host, Func<bool> until, float metres = 12f)
     {
-        var vehicle = host.Site().Vehicle;
+        var vehicle = host.Site.Vehicle;
         var forward = Vector3.Transform(Vector3.UnitZ, vehicle.transform.rotation);
         var step = 3f * GameTestHost.Frame;
         for (var moved = 0f; moved < metres; moved += step)
@@ -117,7 +117,7 @@ public sealed class WorkSiteLayerTests
     {
         var host = new GameTestHost().StartLevel(mode, level);
         host.Run(0.5);
-        var backhoe = host.Site().RosterVehicle("jcbTractor");
+        var backhoe = host.Site.RosterVehicle("jcbTractor");
         Assert.Equal(out_, backhoe.FindDeep("FrontBucketCollider")!.activeSelf);
         Assert.Empty(host.ErrorsBesidesAds());
     }
