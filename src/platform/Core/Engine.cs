@@ -75,6 +75,14 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Bumped whenever an object that has components or children is re-parented, and whenever a rigid body
+    /// is added or destroyed: what a collider's rigid body depends on, so colliders keep theirs until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -161,6 +169,10 @@ public sealed class Engine
     internal void Register(Component c)
     {
         _index.Add(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         Lifecycle.ComponentAdded(c);
     }
 
@@ -370,6 +382,10 @@ public sealed class Engine
         Routines.StopAll(c);
         Routines.ForgetDestroyed(c);
         c.gameObject.RemoveComponent(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         _startPendingSet.Remove(c);
         _index.Destroyed(c);
         _listsNeedCompaction = true;
