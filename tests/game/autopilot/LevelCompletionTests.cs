@@ -41,7 +41,7 @@ public sealed class LevelCompletionTests
         var limit = DrivingLevels.TimeLimitSeconds(level);
         Assert.Equal(limit, drive.TimeLimit, 0.5f);
         var site = SiteOf(host, mode, level);
-        var gates = new GateWatch(site, host.Site().Vehicle);
+        var gates = new GateWatch(site, host.Site.Vehicle);
         // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
         drive.Drive(drive.Route, limit + 10, watch: gates.Look);
 
@@ -92,7 +92,7 @@ public sealed class LevelCompletionTests
     }
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
-        host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
         ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
 
     /// <summary>The coins and checkpoints among <paramref name="zones"/>, by type, index and place.</summary>

@@ -107,7 +107,7 @@ public sealed class WorkLevelCompletionTests
     private static (bool Completed, double Seconds, string Trace) Load(GameTestHost host, int mode, int level, float limit)
     {
         host.StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var arm = site.ExcavatorArm;
         host.RunUntil(() => arm.enabled && site.Gameplay.LeverRig.activeInHierarchy, LevelDrive.OpeningLimitSeconds, "the levers");
         var start = host.Engine.Clock.Time;
@@ -182,7 +182,7 @@ public sealed class WorkLevelCompletionTests
     /// <summary>The patches still lying and the barriers still standing on the level's site, by type, index and place.</summary>
     private static List<string> Unworked(GameTestHost host, int mode, int level)
     {
-        var site = host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        var site = host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
             ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
         var left = new List<string>();
         if (mode == 1 && level == 3)

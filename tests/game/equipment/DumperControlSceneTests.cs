@@ -20,7 +20,7 @@ public sealed class DumperControlSceneTests
     public void Hand_tipping_level_shows_the_lever_beside_the_pedals_and_the_loaded_bed_pours(int mode, int level)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var truck = site.Roster.dumperTruck;
         var bed = truck.GetComponent<DumperControl>()!;
         Assert.True(bed.MudPoint);
@@ -53,7 +53,7 @@ public sealed class DumperControlSceneTests
     public void Two_stage_run_keeps_the_lever_hidden_and_the_bed_down()
     {
         var host = new GameTestHost().StartLevel(1, 4);
-        var site = host.Site();
+        var site = host.Site;
         var bed = site.Roster.dumperTruck.GetComponent<DumperControl>()!;
         Assert.False(bed.MudPoint);
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over");

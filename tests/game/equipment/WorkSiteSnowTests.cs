@@ -23,7 +23,7 @@ public sealed class WorkSiteSnowTests
         public Loading(int level)
         {
             Host = new GameTestHost().StartLevel(3, level);
-            Site = Host.Site();
+            Site = Host.Site;
             Crane = Host.Find("Bucket").GetComponent<CraneTouch>()!;
             Arm = Site.ExcavatorArm;
             Host.RunUntil(() => Arm.enabled && Site.Gameplay.LeverRig.activeInHierarchy, 10, "the levers");

@@ -39,7 +39,7 @@ public sealed class SecondSetLevelTests
     {
         _ = unlockKey;
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var gameplay = site.Gameplay;
         var truck = site.Vehicle;
         Assert.Same(site.Roster.proTransportTruck, truck);
@@ -105,7 +105,7 @@ public sealed class SecondSetLevelTests
         _ = entry;
         _ = model;
         var (host, built, truck) = DrivingLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var gameplay = site.Gameplay;
         var finish = built.Zone(ZoneType.Finish) ?? throw new InvalidOperationException("the site has no finish zone");
         host.Prefs.SetInt("Coin", 100);
@@ -175,7 +175,7 @@ public sealed class SecondSetLevelTests
     public void Water_does_not_end_a_truck_level(int mode, int level)
     {
         var (host, _, truck) = DrivingLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var water = host.Engine.CreateObject("WaterFailTest");
         water.tag = "WaterFail";
         water.transform.position = truck.transform.position;
@@ -205,7 +205,7 @@ public sealed class SecondSetLevelTests
             host.Run(1);
         }
         var (_, _, truck) = DrivingLevel(mode, level, host);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 1, "the level timer");
         host.Frames(2);
 
@@ -222,7 +222,7 @@ public sealed class SecondSetLevelTests
     private static (GameTestHost Host, BuiltSite Site, GameObject Truck) DrivingLevel(int mode, int level, GameTestHost? host = null)
     {
         host = (host ?? new GameTestHost()).StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var truck = site.Vehicle;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 6, "the hand-over to the driving controls");
         var built = site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()!.Site!;

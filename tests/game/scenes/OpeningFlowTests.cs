@@ -17,7 +17,7 @@ public sealed class OpeningFlowTests
     public void First_level_flies_over_the_site_then_the_driver_walks_to_the_cab_and_the_player_drives()
     {
         var host = new GameTestHost().StartLevel(1, 1);
-        var site = host.Site();
+        var site = host.Site;
         var body = site.VehicleBody;
 
         host.Run(1);
@@ -67,7 +67,7 @@ public sealed class OpeningFlowTests
     public void Loading_level_hands_the_arm_to_its_levers_and_pause_takes_them_away_until_resume()
     {
         var host = new GameTestHost().StartLevel(3, 2);
-        var site = host.Site();
+        var site = host.Site;
         var arm = site.Vehicle.GetComponent<ExcavatorControl>()!;
 
         Assert.True(site.Gameplay.ObjectivePanel.activeSelf);
@@ -117,7 +117,7 @@ public sealed class OpeningFlowTests
     public void Pausing_a_driving_level_freezes_the_timer_and_resuming_goes_on_from_there()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Run(3);
         Assert.True(host.Click("PauseButton"));
@@ -139,7 +139,7 @@ public sealed class OpeningFlowTests
     public void Running_out_of_time_fails_the_level_and_stops_the_game()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         var vehicle = site.Vehicle;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Frames(2);
