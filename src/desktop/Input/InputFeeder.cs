@@ -128,8 +128,11 @@ public sealed class InputFeeder
         }
 
         var pad = panelUp ? default : PadSticks.Read(Pad);
-        foreach (var (axis, negative, positive) in Rig.KeyMap)
+        // Indexed: the key map is a read-only list, and a foreach over one allocates its enumerator.
+        var keyMap = Rig.KeyMap;
+        for (var i = 0; i < keyMap.Count; i++)
         {
+            var (axis, negative, positive) = keyMap[i];
             var v = (Down(KeyOf(positive)) ? 1f : 0f) - (Down(KeyOf(negative)) ? 1f : 0f);
             if (v == 0f)
             {
@@ -152,7 +155,7 @@ public sealed class InputFeeder
             heldByKeys = true;
             if (!pedal.IsHeld)
             {
-                engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(true));
+                Hold(engine, pedal, true);
             }
         }
         else if (!keysDown && heldByKeys)
@@ -160,10 +163,13 @@ public sealed class InputFeeder
             heldByKeys = false;
             if (pedal.IsHeld && !pedal.IsPressed)
             {
-                engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(false));
+                Hold(engine, pedal, false);
             }
         }
     }
+
+    // Apart from SetPedal: a lambda capturing its parameter would cost it an allocation on every call, every frame.
+    private static void Hold(Engine engine, HoldButton pedal, bool held) => engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(held));
 
     private void ReleasePedals(Engine engine)
     {

@@ -76,7 +76,7 @@ public sealed class KeyboardOnlyTests
         // A pause on the way: Esc, the music slider down a step with the arrows, Enter on Resume.
         drive.Drive(drive.Route, 8);
         Esc(host);
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         Assert.True(gameplay.pausePanel.activeSelf);
         Assert.Equal("Resume", Focused(host));
         Key(host, FocusDirection.Down, 3);
@@ -154,7 +154,7 @@ public sealed class KeyboardOnlyTests
     public void A_failed_level_restarts_from_its_panel_with_Enter_and_leaves_with_the_arrows()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Frames(2);
         site.Timer.timer = 0.5f;
@@ -163,7 +163,7 @@ public sealed class KeyboardOnlyTests
         Assert.Equal("FailRestart", Focused(host));
         Enter(host);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        var again = host.Site();
+        var again = host.Site;
         Assert.False(again.Gameplay.levelFailPanel.activeSelf);
 
         host.RunUntil(() => again.Timer.gameObject.activeSelf, 7, "the timer after the restart");

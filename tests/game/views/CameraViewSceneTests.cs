@@ -24,7 +24,7 @@ public sealed class CameraViewSceneTests
         var host = new GameTestHost();
         host.Prefs.SetInt(CameraViews.DefaultPreferenceKey, (int)CameraView.Cab);
         host.StartLevel(1, 3);
-        var site = host.Site();
+        var site = host.Site;
         host.Run(1);
         Assert.NotEqual("ChaseView", host.RenderingCamera());
         Assert.False(host.IsActive("CameraButton"), "the camera button shows over a cut-scene");
@@ -43,7 +43,7 @@ public sealed class CameraViewSceneTests
     public void The_camera_button_cycles_the_views_names_each_one_and_the_choice_outlives_a_restart()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 7, "the hand-over");
         var views = site.Cam.GetComponent<CameraViews>()!;
         var seen = new List<(CameraView, string)>();
@@ -63,9 +63,9 @@ public sealed class CameraViewSceneTests
         Assert.True(host.Click("PauseButton"));
         host.Frames(2);
         Assert.True(host.Click("PauseRestart"));
-        host.RunUntil(() => host.Site().Gameplay.ControlBtns.activeSelf, 8, "the hand-over after the restart");
+        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 8, "the hand-over after the restart");
         host.Frames(2);
-        Assert.Equal(CameraView.Close, host.Site().Cam.GetComponent<CameraViews>()!.Showing);
+        Assert.Equal(CameraView.Close, host.Site.Cam.GetComponent<CameraViews>()!.Showing);
         Assert.Empty(host.ErrorsBesidesAds());
     }
 
@@ -75,7 +75,7 @@ public sealed class CameraViewSceneTests
     public void The_loading_levels_offer_a_work_view_that_frames_the_excavator_and_its_truck(int level)
     {
         var host = new GameTestHost().StartLevel(3, level);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Gameplay.LeverRig.activeSelf, 6, "the lever hand-over");
         var views = site.Cam.GetComponent<CameraViews>()!;
         Assert.True(views.Offers(CameraView.Work));
@@ -100,7 +100,7 @@ public sealed class CameraViewSceneTests
     public void The_driving_levels_offer_no_work_view()
     {
         var host = new GameTestHost().StartLevel(3, 1);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 7, "the hand-over");
         Assert.False(site.Cam.GetComponent<CameraViews>()!.Offers(CameraView.Work));
     }
@@ -112,7 +112,7 @@ public sealed class CameraViewSceneTests
     public void With_its_back_to_a_building_no_view_is_inside_it_or_under_the_ground(CameraView view)
     {
         var host = new GameTestHost().StartLevel(2, 5);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 7, "the hand-over");
         var views = site.Cam.GetComponent<CameraViews>()!;
         views.Choose(view);

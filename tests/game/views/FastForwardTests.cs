@@ -52,7 +52,7 @@ public sealed class FastForwardTests
     public void It_runs_only_while_there_is_something_to_skip_and_the_button_shows_only_then()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         var ff = FastForward.For(host.Engine);
         host.Frames(1);
         Assert.True(ff.Available, "the objective of the opening cannot be skipped");
@@ -113,7 +113,7 @@ public sealed class FastForwardTests
     {
         var ff = FastForward.For(host.Engine);
         ff.KeyHeld = fastForward;
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         for (var frames = 1; frames <= LimitFrames; frames++)
         {
             ff.RunFrame(GameTestHost.Frame);
@@ -128,7 +128,7 @@ public sealed class FastForwardTests
     /// <summary>Everything a player could tell apart: game time, every object's activity, the camera, the timer, the vehicle, the log.</summary>
     private static string State(GameTestHost host)
     {
-        var site = host.Site();
+        var site = host.Site;
         var lines = new List<string>
         {
             string.Create(CultureInfo.InvariantCulture, $"time {host.Engine.Clock.Time:R}"),
