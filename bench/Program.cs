@@ -16,6 +16,7 @@ public static class Program
           levels  [--frames N]                   build time and engine cost of every level, heaviest first
           startup [--runs N]                     process start to first drawn frame and first menu frame, in a window
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          vehicles [--runs N]                    renderers, triangles and build time of each machine model
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -48,6 +49,9 @@ public static class Program
                 return WindowBench.Startup(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "vehicles":
+                VehicleBench.Models(options.Runs ?? 50);
+                return 0;
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames ?? 3000);
                 HeadlessBench.AllLevels(600);

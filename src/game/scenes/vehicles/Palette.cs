@@ -6,6 +6,15 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// </summary>
 internal static class Palette
 {
+    /// <summary>Merged pieces: the colours are in the vertices; a faint mottle keeps large panels from looking flat.</summary>
+    public static readonly Material Shell = new(System.Numerics.Vector4.One, TexturePattern.Noise) { tiling = 0.6f };
+
+    /// <summary>Glass: see-through by the alpha of its vertices, so the seat and controls show inside the cab.</summary>
+    public static readonly Material GlassPane = new(new System.Numerics.Vector4(1f, 1f, 1f, 0.95f));
+
+    /// <summary>Lamps and mirror faces: drawn unlit, so they glow in any light.</summary>
+    public static readonly Material Glow = new(System.Numerics.Vector4.One) { unlit = true };
+
     public static readonly Material Yellow = Material.Of(0.97f, 0.73f, 0.09f);
     public static readonly Material Orange = Material.Of(0.95f, 0.47f, 0.08f);
     public static readonly Material Chassis = Material.Of(0.17f, 0.17f, 0.19f);
