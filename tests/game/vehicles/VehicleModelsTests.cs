@@ -65,12 +65,14 @@ public class VehicleModelsTests
         Assert.True(Vector3.Distance(t.Size, max - min) < 0.02f, $"{kind}: boxes span {max - min}, tuning says {t.Size}");
 
         // Every shape of the model lies inside or close to its collider (nothing floats off, nothing sinks
-        // into the ground): every vertex of a built mesh.
+        // into the ground): every vertex of a built mesh. Work gear raised for the road (the excavator's
+        // boom) may stand above the body's box, as far as its highest joint.
+        var top = MathF.Max(t.Size.Y, m.Parts.Values.Max(p => p.position.Y)) + 0.7f;
         foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>())
         {
             foreach (var p in WorldPoints(r))
             {
-                Assert.True(MathF.Abs(p.X) <= t.Size.X / 2f + 0.3f && p.Y >= -0.01f && p.Y <= t.Size.Y + 0.7f, $"{kind}: {r.name} reaches {p}");
+                Assert.True(MathF.Abs(p.X) <= t.Size.X / 2f + 0.3f && p.Y >= -0.01f && p.Y <= top, $"{kind}: {r.name} reaches {p}");
             }
         }
     }

@@ -31,7 +31,8 @@ internal static class Palette
     public static readonly Material Tank = Material.Of(0.86f, 0.88f, 0.9f);
     public static readonly Material TankStripe = Material.Of(0.12f, 0.38f, 0.78f);
     public static readonly Material Wood = Material.Of(0.6f, 0.42f, 0.23f);
-    public static readonly Material Track = Material.Of(0.2f, 0.2f, 0.21f, TexturePattern.Tracks);
+    /// <summary>Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m.</summary>
+    public static readonly Material Track = new(new System.Numerics.Vector4(0.2f, 0.2f, 0.21f, 1f), TexturePattern.Tracks) { tiling = 0.6f };
     public static readonly Material Seat = Material.Of(0.1f, 0.1f, 0.11f);
     public static readonly Material Rubber = Material.Of(0.12f, 0.12f, 0.13f);
 }

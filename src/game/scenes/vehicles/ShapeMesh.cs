@@ -89,16 +89,65 @@ internal sealed class ShapeMesh
         {
             var a = pts[e];
             var b = pts[(e + 1) % count];
-            var na = Smooth(normals[e], normals[(e - 1 + count) % count]);
-            var nb = Smooth(normals[e], normals[(e + 1) % count]);
-            var start = _p.Count;
-            Vertex(new Vector3(x0, a.Y, a.X), na, (a.Y - minY) / height);
-            Vertex(new Vector3(x1, a.Y, a.X), na, (a.Y - minY) / height);
-            Vertex(new Vector3(x1, b.Y, b.X), nb, (b.Y - minY) / height);
-            Vertex(new Vector3(x0, b.Y, b.X), nb, (b.Y - minY) / height);
-            QuadIndices(start);
+            Strip(a, b, x0, x1, Smooth(normals[e], normals[(e - 1 + count) % count]), Smooth(normals[e], normals[(e + 1) % count]), minY, height);
         }
         End(offset, EulerMath.FromEuler(euler), color, top);
+    }
+
+    /// <summary>A plan outline (points as X right, Z forward) standing from <paramref name="y0"/> up to <paramref name="y1"/>: a rounded counterweight, a deck.</summary>
+    public void PlanPrism(ReadOnlySpan<Vector2> plan, float y0, float y1, Vector4 color)
+    {
+        // A side profile across X turned a quarter about Z stands up: its X becomes height and its Y becomes −X.
+        var profile = new Vector2[plan.Length];
+        for (var i = 0; i < plan.Length; i++)
+        {
+            profile[i] = new Vector2(plan[i].Y, -plan[i].X);
+        }
+        Prism(profile, y0, y1, color, default, new Vector3(0f, 0f, 90f));
+    }
+
+    /// <summary>
+    /// A band <paramref name="thickness"/> thick running round a closed side profile (as <see cref="Prism"/>),
+    /// open in the middle: a track's loop round its idler and sprocket.
+    /// </summary>
+    public void Band(ReadOnlySpan<Vector2> profile, float thickness, float x0, float x1, Vector4 color)
+    {
+        var pts = Polygons.CounterClockwise(profile);
+        var count = pts.Length;
+        var (minY, maxY) = Polygons.YRange(pts);
+        var height = MathF.Max(1e-6f, maxY - minY);
+        var normals = new Vector3[count];
+        for (var e = 0; e < count; e++)
+        {
+            normals[e] = EdgeNormal(pts[e], pts[(e + 1) % count]);
+        }
+        var inner = new Vector2[count];
+        for (var v = 0; v < count; v++)
+        {
+            var n = normals[(v - 1 + count) % count] + normals[v];
+            var dir = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : normals[v];
+            var mitre = MathF.Max(0.5f, Vector3.Dot(dir, normals[v]));
+            inner[v] = pts[v] - new Vector2(dir.Z, dir.Y) * thickness / mitre;
+        }
+        Begin();
+        for (var e = 0; e < count; e++)
+        {
+            var f = (e + 1) % count;
+            var na = Smooth(normals[e], normals[(e - 1 + count) % count]);
+            var nb = Smooth(normals[e], normals[f]);
+            Strip(pts[e], pts[f], x0, x1, na, nb, minY, height);
+            Strip(inner[f], inner[e], x0, x1, -nb, -na, minY, height);
+            foreach (var (x, nx) in ((float, float)[])[(x1, 1f), (x0, -1f)])
+            {
+                var start = _p.Count;
+                Vertex(new Vector3(x, pts[e].Y, pts[e].X), new Vector3(nx, 0f, 0f), (pts[e].Y - minY) / height);
+                Vertex(new Vector3(x, pts[f].Y, pts[f].X), new Vector3(nx, 0f, 0f), (pts[f].Y - minY) / height);
+                Vertex(new Vector3(x, inner[f].Y, inner[f].X), new Vector3(nx, 0f, 0f), (inner[f].Y - minY) / height);
+                Vertex(new Vector3(x, inner[e].Y, inner[e].X), new Vector3(nx, 0f, 0f), (inner[e].Y - minY) / height);
+                QuadIndices(start);
+            }
+        }
+        End(Vector3.Zero, Quaternion.Identity, color, null);
     }
 
     /// <summary>
@@ -244,6 +293,16 @@ internal sealed class ShapeMesh
         {
             Vertex(p, normal, halfHeight > 1e-6f ? (p.Y / halfHeight + 1f) / 2f : 0.5f);
         }
+        QuadIndices(start);
+    }
+
+    private void Strip(Vector2 a, Vector2 b, float x0, float x1, Vector3 na, Vector3 nb, float minY, float height)
+    {
+        var start = _p.Count;
+        Vertex(new Vector3(x0, a.Y, a.X), na, (a.Y - minY) / height);
+        Vertex(new Vector3(x1, a.Y, a.X), na, (a.Y - minY) / height);
+        Vertex(new Vector3(x1, b.Y, b.X), nb, (b.Y - minY) / height);
+        Vertex(new Vector3(x0, b.Y, b.X), nb, (b.Y - minY) / height);
         QuadIndices(start);
     }
 
