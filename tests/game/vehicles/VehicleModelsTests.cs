@@ -25,7 +25,7 @@ public class VehicleModelsTests
         { VehicleKind.WaterTanker, ["Tank", "SprinklerBar", "Nozzle", "SprinklerZone", "Hatch", "CabGlass", "WheelFLSteer", "Seat"] },
         { VehicleKind.TractorTrailer, ["Hitch", "Trailer", "TrollyinTractor", "TrailerLoad", "WheelRL", "WheelFLSteer", "TrailerWheel2R", "Seat"] },
         { VehicleKind.Excavator, ["TrackL", "TrackR", "body", "lBow", "arm", "hand", "Bucket", "BucketLoad", "CabGlass", "Counterweight", "Seat"] },
-        { VehicleKind.LoaderCutter, ["CutterBlade", "CutterDust", "CutterDrum", "CabGlass", "WheelFLSteer", "WheelRR", "Seat"] },
+        { VehicleKind.LoaderCutter, ["CutterBlade", "CutterDust", "CutterDrum", "CutterHood", "CabGlass", "WheelFLSteer", "WheelRR", "Seat"] },
         { VehicleKind.Roller, ["FrontDrum", "FrontDrumSteer", "DrumZone", "CanopyRoof", "WheelRL", "Seat"] },
     };
 

@@ -22,19 +22,8 @@ internal static class BackhoeModel
 
         k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
         k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
-        k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true);
-        k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true);
-        foreach (var side in (ReadOnlySpan<string>)["WheelFLSteer", "WheelFRSteer"])
-        {
-            var pivot = k.Parts[side];
-            var sx = pivot.localPosition.X > 0f ? 1f : -1f;
-            // Front mudguards ride on the steering knuckles, so they turn with the wheels.
-            k.Detail(side, pivot, s =>
-            {
-                s.Body.Prism(Arc(0f, 0f, 0.6f, 0.05f, 25f, 155f), -0.22f, 0.22f, Paint.Yellow);
-                s.Body.Box(new Vector3(-sx * 0.24f, 0.36f, 0f), new Vector3(0.04f, 0.4f, 0.1f), Paint.Dark);
-            });
-        }
+        k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
+        k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         var seat = k.Empty("Seat", root, new Vector3(0f, 1.9f, -0.4f));
 
         // Front loader: two arms from a pivot beside the cab down to the bucket ahead of the wheels.
@@ -89,7 +78,7 @@ internal static class BackhoeModel
         // Rear mudguards arching over the big wheels, with the tail lamps on their backs.
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            m.Prism(Arc(-0.95f, 0.78f, 0.9f, 0.06f, 8f, 172f), sx * 0.66f, sx * 1.27f, Paint.Yellow);
+            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.27f, Paint.Yellow, 8f, 172f);
             m.Box(new Vector3(sx * 0.66f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
             Fittings.TailCluster(s, new Vector3(sx * 0.78f, 1.33f, -2.28f), sx);
             // Steps up to the cab door.
@@ -210,12 +199,5 @@ internal static class BackhoeModel
             var x = -0.26f + i * 0.13f;
             m.Box(new Vector3(x, -0.26f, 0.44f), new Vector3(0.07f, 0.06f, 0.2f), Paint.Steel, new Vector3(-50f, 0f, 0f));
         }
-    }
-
-    /// <summary>A band of an arc round (z, y) in side view, from one angle to another (0° ahead, 90° up), for mudguards.</summary>
-    private static Vector2[] Arc(float z, float y, float radius, float thickness, float from, float to)
-    {
-        var centre = new Vector2(z, y);
-        return [.. Polygons.Arc(centre, radius + thickness, from, to, 8), .. Polygons.Arc(centre, radius, to, from, 8)];
     }
 }

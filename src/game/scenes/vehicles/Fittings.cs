@@ -146,6 +146,20 @@ internal static class Fittings
         s.Body.Box(centre + new Vector3(0f, 0f, facing * 0.012f), new Vector3(0.44f, 0.05f, 0.02f), Paint.Black);
     }
 
+    /// <summary>A mudguard arching over a wheel whose centre is at (<paramref name="z"/>, <paramref name="y"/>) in side view, spanning X from <paramref name="x0"/> to <paramref name="x1"/>.</summary>
+    public static void WheelArch(PieceShell s, float z, float y, float radius, float x0, float x1, Vector4 paint, float from = 10f, float to = 170f) =>
+        s.Body.Prism(Polygons.ArcBand(new Vector2(z, y), radius, 0.06f, from, to), x0, x1, paint);
+
+    /// <summary>
+    /// A mudguard on a steering knuckle (so it turns with its wheel), with its bracket on the inner side
+    /// (<paramref name="side"/> −1 for a left wheel).
+    /// </summary>
+    public static void SteeredGuard(PieceShell s, float radius, float width, float side, Vector4 paint)
+    {
+        s.Body.Prism(Polygons.ArcBand(Vector2.Zero, radius, 0.05f, 25f, 155f), -width / 2f, width / 2f, paint);
+        s.Body.Box(new Vector3(-side * (width / 2f + 0.02f), radius * 0.6f, 0f), new Vector3(0.04f, radius * 0.66f, 0.1f), Paint.Dark);
+    }
+
     /// <summary>A rubber mud flap hanging behind a wheel.</summary>
     public static void Mudflap(PieceShell s, Vector3 top, float width, float height) =>
         s.Body.Box(top - new Vector3(0f, height / 2f, 0f), new Vector3(width, height, 0.03f), Paint.Rubber);

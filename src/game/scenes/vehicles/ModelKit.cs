@@ -83,11 +83,18 @@ internal sealed class ModelKit
 
     /// <summary>
     /// A wheel of one mesh (tyre and tread, rim, hub) on a spinning transform, on a steering pivot when
-    /// <paramref name="steered"/>. Its outer face is on the side of the machine it sits. Returns the transform that spins.
+    /// <paramref name="steered"/> (with a mudguard in <paramref name="guard"/> paint on it, if given). Its
+    /// outer face is on the side of the machine it sits. Returns the transform that spins.
     /// </summary>
-    public Transform Wheel(string name, Transform parent, Vector3 position, float radius, float width, Tread tread, Vector4 rim, bool steered = false)
+    public Transform Wheel(string name, Transform parent, Vector3 position, float radius, float width, Tread tread, Vector4 rim, bool steered = false, Vector4? guard = null)
     {
         var mount = steered ? Empty(name + "Steer", parent, position) : parent;
+        if (steered && guard is { } paint)
+        {
+            // The mudguard rides on the steering knuckle, so it turns with the wheel.
+            var side = position.X < 0f ? -1f : 1f;
+            Detail(name + "Guard", mount, s => Fittings.SteeredGuard(s, radius + 0.08f, width + 0.06f, side, paint));
+        }
         var wheel = Empty(name, mount, steered ? Vector3.Zero : position);
         Mesh(name + "Tyre", wheel, Vector3.Zero, WheelMeshes.For(radius, width, tread, rim, left: position.X < 0f), Palette.Shell);
         Spinner?.AddWheel(wheel, radius);

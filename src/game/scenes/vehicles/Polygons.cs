@@ -99,6 +99,10 @@ internal static class Polygons
         }
     }
 
+    /// <summary>A band of an arc in side view, <paramref name="thickness"/> thick outside <paramref name="radius"/>, from one angle to another (0° ahead, 90° up).</summary>
+    public static Vector2[] ArcBand(Vector2 centre, float radius, float thickness, float fromDegrees, float toDegrees, int steps = 8) =>
+        [.. Arc(centre, radius + thickness, fromDegrees, toDegrees, steps), .. Arc(centre, radius, toDegrees, fromDegrees, steps)];
+
     /// <summary>A rectangle from <paramref name="min"/> to <paramref name="max"/> with its corners rounded by <paramref name="radius"/>.</summary>
     public static Vector2[] RoundedRect(Vector2 min, Vector2 max, float radius, int steps = 3)
     {

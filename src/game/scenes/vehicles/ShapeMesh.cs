@@ -66,6 +66,10 @@ internal sealed class ShapeMesh
     public void Bar(Vector3 from, Vector3 to, float thickness, Vector4 color) =>
         Box((from + to) / 2f, new Vector3(thickness, thickness, Vector3.Distance(from, to)), color, Aim(to - from));
 
+    /// <summary>A beam between two points, <paramref name="width"/> across and <paramref name="height"/> deep, its depth kept as near upright as it goes.</summary>
+    public void Beam(Vector3 from, Vector3 to, float width, float height, Vector4 color) =>
+        Box((from + to) / 2f, new Vector3(width, height, Vector3.Distance(from, to)), color, Aim(to - from));
+
     /// <summary>
     /// A side profile (points as Z forward, Y up, in order round the outline) extruded across X from
     /// <paramref name="x0"/> to <paramref name="x1"/>: booms, fenders, buckets, cab sides.
