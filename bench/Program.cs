@@ -12,9 +12,12 @@ public static class Program
         """
         Usage: dotnet run -c Release --project bench -- COMMAND [options]
 
-          engine  [--level M:L] [--frames N]     engine cost per frame, headless (default: the menu)
+          engine  [--level M:L] [--frames N] [--runs N]
+                                                 engine tick headless: the menu idle, or a level driven
+                                                 with the gas held (N runs of 600 frames, default 3)
           levels  [--frames N]                   build time and engine cost of every level, heaviest first
-          startup [--runs N]                     process start to first drawn frame and first menu frame, in a window
+          startup [--runs N] [--start M:L]       process start to the first frame, the first menu frame and the
+                                                 first frame of a level started with --start (default 1:2), in a window
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
@@ -40,22 +43,21 @@ public static class Program
         switch (args[0])
         {
             case "engine":
-                HeadlessBench.EngineCost(options.Level, options.Frames ?? 3000);
-                return 0;
+                return HeadlessBench.EngineCost(options.Level, options.Frames, options.Runs);
             case "levels":
                 HeadlessBench.AllLevels(options.Frames ?? 600);
                 return 0;
             case "startup":
-                return WindowBench.Startup(options, options.Runs ?? 5);
+                return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
             case "vehicles":
                 VehicleBench.Models(options.Runs ?? 50);
                 return 0;
             case "all":
-                HeadlessBench.EngineCost(null, options.Frames ?? 3000);
+                HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);
-                var code = WindowBench.Startup(options, 5);
+                var code = StartupBench.Run(options, 5);
                 code |= WindowBench.FrameTime(options, null, 8);
                 code |= WindowBench.FrameTime(options, (1, 2), 8);
                 return code;

@@ -4,31 +4,9 @@ using System.Text.RegularExpressions;
 
 namespace Dovemarsh.Bench;
 
-/// <summary>Figures of the real game in a window: start-up time and frame time, read from its log.</summary>
+/// <summary>Figures of the real game in a window: frame time, read from its log.</summary>
 public static partial class WindowBench
 {
-    public static int Startup(BenchOptions options, int runs)
-    {
-        if (!GameLocator.TryFind(options.GamePath, out var game))
-        {
-            return 1;
-        }
-        using var display = VirtualDisplay.Open();
-        var first = new List<double>();
-        var menu = new List<double>();
-        for (var i = 0; i < runs; i++)
-        {
-            using var run = GameProcess.Start(game, display.Name, []);
-            var firstLine = run.WaitForLog("First frame drawn ", 30);
-            var menuLine = run.WaitForLog("Scene first drawn: MainMenuQuenwick_Dovemarsh", 30);
-            first.Add(MsIn(firstLine));
-            menu.Add(MsIn(menuLine));
-        }
-        Console.WriteLine($"startup ({runs} runs, median): first frame {Median(first):0} ms, first menu frame {Median(menu):0} ms after process start " +
-            $"(min {menu.Min():0}, max {menu.Max():0})");
-        return 0;
-    }
-
     public static int FrameTime(BenchOptions options, (int Mode, int Level)? level, double seconds)
     {
         if (!GameLocator.TryFind(options.GamePath, out var game))
@@ -75,12 +53,6 @@ public static partial class WindowBench
     private static double MsIn(string line) => D(AfterStart().Match(line).Groups[1].Value);
 
     private static double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);
-
-    private static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
 
     [GeneratedRegex(@"Frame time: ([\d.]+) ms avg, ([\d.]+) ms p95, [\d.]+ ms max, work ([\d.]+) ms avg")]
     private static partial Regex ReportLine();

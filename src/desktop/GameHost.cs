@@ -99,8 +99,10 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var scene = new SceneRenderer(engine.Log, patterns.Result, options.Unlit);
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
+        using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        var drawList = new FrameDrawList();
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
@@ -114,6 +116,7 @@ public static class GameHost
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
             var frameStart = Stopwatch.GetTimestamp();
+            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             var minimised = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused() && !minimised;
@@ -140,7 +143,9 @@ public static class GameHost
             input.FeedPointer(engine, mapping);
             input.FeedControls(engine, focused);
             var tickStart = Stopwatch.GetTimestamp();
+            var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(dt);
+            var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
 
@@ -155,15 +160,18 @@ public static class GameHost
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
             }
+            drawList.Clear();
             Raylib.BeginDrawing();
             if (!minimised)
             {
-                scene.Draw(engine, width, height);
+                scene.Collect(engine, width, height, drawList);
+                player.Play3D(drawList, width, height);
             }
             var sceneEnd = Stopwatch.GetTimestamp();
             if (!minimised)
             {
-                ui.Draw(engine, mapping);
+                ui.Draw(engine, mapping, drawList.Ui);
+                player.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -187,17 +195,18 @@ public static class GameHost
             if (options.Stats)
             {
                 var now = Stopwatch.GetTimestamp();
+                var loopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart - tickBytes;
                 timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
                     Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds);
+                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds,
+                    loopBytes, tickBytes);
                 lastFrameStamp = now;
-                var s = scene.Stats;
-                var report = timer.ReportEvery(StatsIntervalSeconds,
-                    $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles}, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}");
-                if (report is not null)
+                if (timer.Due(StatsIntervalSeconds))
                 {
-                    engine.Log.Info(report);
+                    var s = scene.Stats;
+                    engine.Log.Info(timer.Report(
+                        $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));
                 }
             }
         }

@@ -3,7 +3,10 @@ using System.Globalization;
 
 namespace Dovemarsh.Desktop.Diagnostics;
 
-/// <summary>Frame times over a window of frames, reported as average, 95th percentile and worst.</summary>
+/// <summary>
+/// Frame times over a window of frames, reported as average, 95th percentile and worst, with the
+/// managed memory the window loop and the engine tick allocated per frame.
+/// </summary>
 public sealed class FrameTimer
 {
     private readonly List<double> _frames = [];
@@ -11,6 +14,8 @@ public sealed class FrameTimer
     private double _tick;
     private double _scene;
     private double _ui;
+    private long _loopBytes;
+    private long _tickBytes;
     private long _windowStart = Stopwatch.GetTimestamp();
 
     /// <param name="frameMs">Whole frame, swap and wait included.</param>
@@ -18,28 +23,33 @@ public sealed class FrameTimer
     /// <param name="tickMs">Engine tick and audio.</param>
     /// <param name="sceneMs">Issuing the 3D view.</param>
     /// <param name="uiMs">Issuing the interface.</param>
-    public void Add(double frameMs, double workMs, double tickMs, double sceneMs, double uiMs)
+    /// <param name="loopBytes">Managed bytes the frame allocated outside the engine tick: input, drawing, the loop itself.</param>
+    /// <param name="tickBytes">Managed bytes the engine tick allocated.</param>
+    public void Add(double frameMs, double workMs, double tickMs, double sceneMs, double uiMs, long loopBytes = 0, long tickBytes = 0)
     {
         _frames.Add(frameMs);
         _work.Add(workMs);
         _tick += tickMs;
         _scene += sceneMs;
         _ui += uiMs;
+        _loopBytes += loopBytes;
+        _tickBytes += tickBytes;
     }
 
-    /// <summary>A report line once <paramref name="seconds"/> have passed since the last, else null.</summary>
-    public string? ReportEvery(double seconds, string extra)
+    /// <summary>Whether <paramref name="seconds"/> have passed since the last report (so the caller builds its details only then).</summary>
+    public bool Due(double seconds) => _frames.Count > 0 && Stopwatch.GetElapsedTime(_windowStart).TotalSeconds >= seconds;
+
+    /// <summary>The report of the frames since the last one; starts a new window.</summary>
+    public string Report(string extra)
     {
-        if (Stopwatch.GetElapsedTime(_windowStart).TotalSeconds < seconds || _frames.Count == 0)
-        {
-            return null;
-        }
         _windowStart = Stopwatch.GetTimestamp();
+        var n = _frames.Count;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Frame time: {Average(_frames):0.00} ms avg, {Percentile(_frames, 0.95):0.00} ms p95, {_frames.Max():0.00} ms max, work {Average(_work):0.00} ms avg (tick {_tick / _frames.Count:0.00}, 3D {_scene / _frames.Count:0.00}, UI {_ui / _frames.Count:0.00}) over {_frames.Count} frames; {extra}");
+            $"Frame time: {Average(_frames):0.00} ms avg, {Percentile(_frames, 0.95):0.00} ms p95, {_frames.Max():0.00} ms max, work {Average(_work):0.00} ms avg (tick {_tick / n:0.00}, 3D {_scene / n:0.00}, UI {_ui / n:0.00}) over {n} frames, window loop allocated {_loopBytes / n} bytes per frame (engine tick {_tickBytes / n}); {extra}");
         _frames.Clear();
         _work.Clear();
         _tick = _scene = _ui = 0;
+        _loopBytes = _tickBytes = 0;
         return line;
     }
 

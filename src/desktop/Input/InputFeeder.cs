@@ -96,7 +96,15 @@ public sealed class InputFeeder
         host.Steer = Math.Clamp(steer, -1f, 1f);
         host.Brake = brake ? 1f : 0f;
 
-        var live = engine.FindComponents<DrivingButtons>().FirstOrDefault(b => b.isActiveAndEnabled);
+        DrivingButtons? live = null;
+        foreach (var b in engine.FindComponents<DrivingButtons>())
+        {
+            if (b.isActiveAndEnabled)
+            {
+                live = b;
+                break;
+            }
+        }
         if (!ReferenceEquals(live, LiveControls))
         {
             engine.Log.Info(live is null ? "Driving controls off" : $"Driving controls on: {live.gameObject.name}");

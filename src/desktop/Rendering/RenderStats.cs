@@ -10,6 +10,8 @@ public struct RenderStats
     public int Batches;
     public int DrawCalls;
     public int Triangles;
+    /// <summary>Triangles of draws lying wholly beyond the last level-of-detail distance.</summary>
+    public int FarTriangles;
     public int Particles;
     /// <summary>Meshes uploaded since start; it stops growing once a scene is on screen.</summary>
     public int Uploads;

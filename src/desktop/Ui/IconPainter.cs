@@ -10,44 +10,44 @@ namespace Dovemarsh.Desktop.Ui;
 /// </summary>
 public static class IconPainter
 {
-    public static void Draw(ImageShape shape, Rectangle r, Color color, Color outline, float outlineWidth, float roundness, float rotationDegrees)
+    public static void Draw(Canvas2D g, ImageShape shape, Rectangle r, Color color, Color outline, float outlineWidth, float roundness, float rotationDegrees)
     {
-        var f = new Frame(r, rotationDegrees);
+        var f = new Frame(g, r, rotationDegrees);
         switch (shape)
         {
             case ImageShape.Rectangle:
                 if (MathF.Abs(rotationDegrees) > 0.01f)
                 {
-                    Raylib.DrawRectanglePro(new Rectangle(f.Centre.X, f.Centre.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f), rotationDegrees, color);
+                    g.RectanglePro(new Rectangle(f.Centre.X, f.Centre.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f), rotationDegrees, color);
                 }
                 else
                 {
-                    Raylib.DrawRectangleRec(r, color);
+                    g.Rectangle(r, color);
                     if (outlineWidth > 0f && outline.A > 0)
                     {
-                        Raylib.DrawRectangleLinesEx(r, outlineWidth, outline);
+                        g.RectangleLines(r, outlineWidth, outline);
                     }
                 }
                 break;
             case ImageShape.Rounded:
-                Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), 12, color);
+                g.Rounded(r, Math.Clamp(roundness, 0f, 1f), 12, color);
                 if (outlineWidth > 0f && outline.A > 0)
                 {
-                    Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(roundness, 0f, 1f), 12, outlineWidth, outline);
+                    g.RoundedLines(r, Math.Clamp(roundness, 0f, 1f), 12, outlineWidth, outline);
                 }
                 break;
             case ImageShape.Circle:
             {
                 var radius = MathF.Min(r.Width, r.Height) / 2f;
-                Raylib.DrawCircleV(f.Centre, radius, color);
+                g.Circle(f.Centre, radius, color);
                 if (outlineWidth > 0f && outline.A > 0)
                 {
-                    Raylib.DrawRing(f.Centre, radius - outlineWidth, radius, 0, 360, 48, outline);
+                    g.Ring(f.Centre, radius - outlineWidth, radius, 0, 360, 48, outline);
                 }
                 break;
             }
             case ImageShape.Gradient:
-                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), color, outline);
+                g.GradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), color, outline);
                 break;
             case ImageShape.LockIcon:
                 Lock(f, color);
@@ -87,7 +87,7 @@ public static class IconPainter
                 Star(f, color);
                 break;
             default:
-                Raylib.DrawRectangleRec(r, color);
+                g.Rectangle(r, color);
                 break;
         }
     }
@@ -138,7 +138,7 @@ public static class IconPainter
             var centre = f.Point(dir * 0.38f);
             var w = 0.2f * f.Size;
             var h = 0.2f * f.Size;
-            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2f, h / 2f), a + f.RotationDegrees, c);
+            f.Canvas.RectanglePro(new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2f, h / 2f), a + f.RotationDegrees, c);
         }
         f.Ring(0f, 0f, 0.14f, 0.4f, 0f, 360f, c);
     }
@@ -198,7 +198,7 @@ public static class IconPainter
     private static void Bar(Frame f, float cx, float cy, float w, float h, Color c)
     {
         var centre = f.Point(new Vector2(cx, cy));
-        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, w * f.Size, h * f.Size), new Vector2(w * f.Size / 2f, h * f.Size / 2f), f.RotationDegrees, c);
+        f.Canvas.RectanglePro(new Rectangle(centre.X, centre.Y, w * f.Size, h * f.Size), new Vector2(w * f.Size / 2f, h * f.Size / 2f), f.RotationDegrees, c);
     }
 
     public static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
@@ -206,8 +206,9 @@ public static class IconPainter
     /// <summary>A square icon box centred in the element, turned by a rotation.</summary>
     private readonly struct Frame
     {
-        public Frame(Rectangle r, float rotationDegrees)
+        public Frame(Canvas2D canvas, Rectangle r, float rotationDegrees)
         {
+            Canvas = canvas;
             Centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
             Size = MathF.Min(r.Width, r.Height);
             RotationDegrees = rotationDegrees;
@@ -215,10 +216,13 @@ public static class IconPainter
 
         public Frame(Frame f, float extraDegrees)
         {
+            Canvas = f.Canvas;
             Centre = f.Centre;
             Size = f.Size;
             RotationDegrees = f.RotationDegrees + extraDegrees;
         }
+
+        public Canvas2D Canvas { get; }
 
         public Vector2 Centre { get; }
 
@@ -234,12 +238,12 @@ public static class IconPainter
             return Centre + p * Size;
         }
 
-        public void Circle(float x, float y, float radius, Color c) => Raylib.DrawCircleV(Point(new Vector2(x, y)), radius * Size, c);
+        public void Circle(float x, float y, float radius, Color c) => Canvas.Circle(Point(new Vector2(x, y)), radius * Size, c);
 
         public void Ring(float x, float y, float inner, float outer, float from, float to, Color c) =>
-            Raylib.DrawRing(Point(new Vector2(x, y)), inner * Size, outer * Size, from + RotationDegrees, to + RotationDegrees, 40, c);
+            Canvas.Ring(Point(new Vector2(x, y)), inner * Size, outer * Size, from + RotationDegrees, to + RotationDegrees, 40, c);
 
-        public void Line(Vector2 a, Vector2 b, float thick, Color c) => Raylib.DrawLineEx(Point(a), Point(b), thick * Size, c);
+        public void Line(Vector2 a, Vector2 b, float thick, Color c) => Canvas.Line(Point(a), Point(b), thick * Size, c);
 
         public void Triangle(Vector2 a, Vector2 b, Vector2 d, Color c)
         {
@@ -252,14 +256,14 @@ public static class IconPainter
             {
                 (pb, pd) = (pd, pb);
             }
-            Raylib.DrawTriangle(pa, pb, pd, c);
+            Canvas.Triangle(pa, pb, pd, c);
         }
 
         public void RoundedBox(float cx, float cy, float w, float h, float roundness, Color c)
         {
             var centre = Point(new Vector2(cx, cy));
             var rect = new Rectangle(centre.X - w * Size / 2f, centre.Y - h * Size / 2f, w * Size, h * Size);
-            Raylib.DrawRectangleRounded(rect, roundness, 10, c);
+            Canvas.Rounded(rect, roundness, 10, c);
         }
     }
 }

@@ -9,28 +9,38 @@ namespace Dovemarsh.Desktop.Ui;
 
 /// <summary>
 /// Draws the canvases over the 3D view: lowest sorting order first, each tree parent before children
-/// and in sibling order, so what is hit-tested on top is also drawn on top.
+/// and in sibling order, so what is hit-tested on top is also drawn on top. The calls go to a
+/// <see cref="Canvas2D"/>; the frame plays them to the window after the 3D view.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.94f;
 
     private readonly UiFonts _fonts;
+    private readonly TextBlocks _texts = new();
+    private readonly Func<string, float, float> _measureWidth;
+    private readonly Canvas2D _g = new();
 
     public UiRenderer(Log log)
     {
         _fonts = new UiFonts(log);
+        _measureWidth = (s, size) => _fonts.Measure(s, size).X;
     }
 
     public int ElementsDrawn { get; private set; }
 
-    public void Draw(Engine engine, CanvasMapping mapping)
+    public TextBlocks Texts => _texts;
+
+    /// <summary>Appends this frame's interface to <paramref name="into"/>.</summary>
+    public void Draw(Engine engine, CanvasMapping mapping, List<UiCommand> into)
     {
+        _g.Begin(into);
         ElementsDrawn = 0;
         foreach (var canvas in engine.Ui.CanvasesInDrawOrder())
         {
             DrawTree(canvas.gameObject, mapping, 1f);
         }
+        _texts.EndFrame();
     }
 
     public void Dispose() => _fonts.Dispose();
@@ -43,9 +53,11 @@ public sealed class UiRenderer : IDisposable
         }
         var childMapping = mapping;
         var childAlpha = alpha;
-        foreach (var c in go.Components)
+        // Indexed loops: these are read-only list views, and a foreach over one allocates its enumerator.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not UiElement e || !e.enabled)
+            if (components[i] is not UiElement e || !e.enabled)
             {
                 continue;
             }
@@ -53,9 +65,10 @@ public sealed class UiRenderer : IDisposable
             childMapping = m;
             childAlpha = a;
         }
-        foreach (var child in go.transform.Children)
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(child.gameObject, childMapping, childAlpha);
+            DrawTree(children[i].gameObject, childMapping, childAlpha);
         }
     }
 
@@ -98,7 +111,7 @@ public sealed class UiRenderer : IDisposable
         return (mapping, alpha);
     }
 
-    private static void DrawImage(EngineImage img, Rectangle r, float scale, float alpha, bool pressed)
+    private void DrawImage(EngineImage img, Rectangle r, float scale, float alpha, bool pressed)
     {
         var color = img.color;
         if (img is Button b && b.interactable)
@@ -129,44 +142,44 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var rotation = img is SteeringWheel wheel ? wheel.rotationDegrees : img.rotationDegrees;
-        IconPainter.Draw(img.shape, r, ToColor(color), ToColor(outline), img.outlineWidth * scale, img.roundness, rotation);
+        IconPainter.Draw(_g, img.shape, r, ToColor(color), ToColor(outline), img.outlineWidth * scale, img.roundness, rotation);
     }
 
     private static float Lighten(float c) => c + (1f - c) * 0.18f;
 
-    private static void DrawSlider(Slider s, Rectangle r, float alpha)
+    private void DrawSlider(Slider s, Rectangle r, float alpha)
     {
         var trackH = MathF.Max(4f, r.Height * 0.36f);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2f, r.Width, trackH);
         var trackColor = s.color with { W = s.color.W * alpha };
-        Raylib.DrawRectangleRounded(track, 1f, 12, ToColor(trackColor));
+        _g.Rounded(track, 1f, 12, ToColor(trackColor));
         var fill = track with { Width = track.Width * Math.Clamp(s.Normalized, 0f, 1f) };
         if (fill.Width > 1f)
         {
-            Raylib.DrawRectangleRounded(fill, 1f, 12, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
+            _g.Rounded(fill, 1f, 12, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
         }
         var knob = new Vector2(track.X + track.Width * Math.Clamp(s.Normalized, 0f, 1f), r.Y + r.Height / 2f);
         var radius = r.Height * 0.5f;
-        Raylib.DrawCircleV(knob + new Vector2(0f, radius * 0.12f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
-        Raylib.DrawCircleV(knob, radius, ToColor(new Vector4(1f, 1f, 1f, alpha)));
-        Raylib.DrawRing(knob, radius * 0.55f, radius * 0.75f, 0, 360, 32, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
+        _g.Circle(knob + new Vector2(0f, radius * 0.12f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
+        _g.Circle(knob, radius, ToColor(new Vector4(1f, 1f, 1f, alpha)));
+        _g.Ring(knob, radius * 0.55f, radius * 0.75f, 0, 360, 32, ToColor(s.fillColor with { W = s.fillColor.W * alpha }));
     }
 
     private void DrawLever(Lever l, Rectangle r, CanvasMapping mapping, float alpha)
     {
         var trackColor = l.color with { W = l.color.W * alpha };
-        Raylib.DrawRectangleRounded(r, 1f, 16, ToColor(trackColor));
+        _g.Rounded(r, 1f, 16, ToColor(trackColor));
         // A groove along the travel shows which way the lever moves.
         var groove = l.vertical
             ? new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Width * 0.3f, r.Width * 0.16f, r.Height - r.Width * 0.6f)
             : new Rectangle(r.X + r.Height * 0.3f, r.Y + r.Height * 0.42f, r.Width - r.Height * 0.6f, r.Height * 0.16f);
-        Raylib.DrawRectangleRounded(groove, 1f, 8, new Color((byte)0, (byte)0, (byte)0, (byte)(110 * alpha)));
+        _g.Rounded(groove, 1f, 8, new Color((byte)0, (byte)0, (byte)0, (byte)(110 * alpha)));
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f) + l.KnobOffset * mapping.Scale;
         var radius = MathF.Min(r.Width, r.Height) * 0.45f;
         var knob = l.knobColor with { W = l.knobColor.W * alpha };
-        Raylib.DrawCircleV(centre + new Vector2(0f, radius * 0.1f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(100 * alpha)));
-        Raylib.DrawCircleV(centre, radius, ToColor(knob));
-        Raylib.DrawCircleV(centre - new Vector2(radius * 0.25f, radius * 0.25f), radius * 0.3f, new Color((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
+        _g.Circle(centre + new Vector2(0f, radius * 0.1f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(100 * alpha)));
+        _g.Circle(centre, radius, ToColor(knob));
+        _g.Circle(centre - new Vector2(radius * 0.25f, radius * 0.25f), radius * 0.3f, new Color((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
         if (l.caption.Length > 0)
         {
             var size = 26f * mapping.Scale;
@@ -183,14 +196,16 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var size = MathF.Max(1f, t.fontSize * scale);
-        var lines = TextLayout.Lines(t.text, t.wrap, r.Width, s => _fonts.Measure(s, size).X);
+        var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
+        var lines = block.Lines;
         var lineHeight = size * 1.12f;
         var total = lineHeight * lines.Count;
         var y = r.Y + (r.Height - total) / 2f;
         var color = t.color with { W = t.color.W * alpha };
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var w = _fonts.Measure(line, size).X;
+            var line = lines[i];
+            var w = block.Widths[i];
             var x = t.alignment switch
             {
                 TextAlign.Left => r.X,
@@ -209,9 +224,9 @@ public sealed class UiRenderer : IDisposable
         if (shadow)
         {
             var offset = MathF.Max(1f, size * 0.06f);
-            Raylib.DrawTextEx(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
+            _g.Text(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
         }
-        Raylib.DrawTextEx(font, text, pos, size, spacing, ToColor(color));
+        _g.Text(font, text, pos, size, spacing, ToColor(color));
     }
 
     private static Color ToColor(Vector4 c) => Rendering.MeshUpload.ToColor(c);

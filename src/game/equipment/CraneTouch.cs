@@ -40,9 +40,6 @@ public sealed class CraneTouch : Component
     /// <summary>The object carrying the arm's <see cref="ExcavatorControl"/>.</summary>
     public GameObject Excavator = null!;
 
-    // A second loaded visit while the finish runs (the arm freed by pause and resume) would complete the level twice.
-    private bool _finishing;
-
     protected override void Start() => Instance = this;
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(SnowRoutine(other));
@@ -79,11 +76,11 @@ public sealed class CraneTouch : Component
             dummyDumperTruckParticles2.SetActive(true);
             snowInTruck[3].SetActive(true);
         }
-        if (LayerCounter < 1 || LayerCounter1 < 1 || _finishing)
+        // A second loaded visit while the finish runs (the arm freed by pause and resume) finds the level won already.
+        if (LayerCounter < 1 || LayerCounter1 < 1 || !Gameplay.LevelWon())
         {
             yield break;
         }
-        _finishing = true;
         if (mode == 3 && levelNo == 2)
         {
             snowInTruck[1].SetActive(true);

@@ -44,6 +44,11 @@ public sealed class CutterBlade : Component
             yield break;
         }
 
+        var gameplay = GamePlayControllerScriptQuenwick_Dovemarsh.Instance ?? throw new InvalidOperationException("No gameplay controller has started.");
+        if (!gameplay.LevelWon())
+        {
+            yield break;
+        }
         var mode = MainMenuControllerScriptQuenwick_Dovemarsh.mode;
         var levelNo = MainMenuControllerScriptQuenwick_Dovemarsh.levelNo;
         if (mode == 4 && levelNo == 4)
@@ -68,7 +73,7 @@ public sealed class CutterBlade : Component
         yield return Wait.Seconds(FinishWait);
         ChaseView.On();
         missions.finishCam.SetActive(false);
-        (GamePlayControllerScriptQuenwick_Dovemarsh.Instance ?? throw new InvalidOperationException("No gameplay controller has started.")).LevelComplete();
+        gameplay.LevelComplete();
         Log.Info(stoneCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -50,10 +50,16 @@ public sealed class LevelLockControllerScriptQuenwick_Dovemarsh : Component
 
     public void unlock3(int d) => Unlock(d, LevelButtonFour, LockImageFour, TaskDoneFour);
 
-    /// <summary>A counter of v makes levels 2 to v playable: steps 0 to v − 2.</summary>
+    /// <summary>
+    /// A counter of v makes levels 2 to v playable: steps 0 to v − 2. A counter past the mode's last
+    /// level (a hand-edited file, or a last level finished after starting it from the command line)
+    /// opens every step there is, and one below 2 opens none; no counter can fail part-way and leave
+    /// the later modes locked.
+    /// </summary>
     private static void Unlock(int counter, List<Button> buttons, List<GameObject> locks, List<GameObject> done)
     {
-        for (var i = 0; i <= counter - 2; i++)
+        var steps = (int)Math.Clamp(counter - 1L, 0L, Math.Min(buttons.Count, Math.Min(locks.Count, done.Count)));
+        for (var i = 0; i < steps; i++)
         {
             done[i].SetActive(true);
             locks[i].SetActive(false);

@@ -243,7 +243,7 @@ public sealed class MainMenuControllerScriptQuenwick_Dovemarsh : Component
     public void WatchVideo() => AdsController.Instance.ShowRewardedAd_Admob(Coins);
 
     /// <summary>The reward of the rewarded video.</summary>
-    public void Coins() => Engine.Preferences.SetInt(CoinKey, Engine.Preferences.GetInt(CoinKey) + RewardCoins);
+    public void Coins() => Engine.Preferences.SetInt(CoinKey, CoinTotal.Plus(Engine.Preferences.GetInt(CoinKey), RewardCoins));
 
     public IEnumerator load_Scene()
     {

@@ -56,6 +56,13 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
     public static GamePlayControllerScriptQuenwick_Dovemarsh? Instance;
     public static int coins;
 
+    /// <summary>
+    /// The level's one result. The first finish reached, completion or failure sets it, and nothing
+    /// after that gives a second one: a countdown running out during a finish show, water after the
+    /// complete panel, or a second finish would otherwise pay twice or fail a won level.
+    /// </summary>
+    public LevelResult Result { get; private set; }
+
     private static int Mode => MainMenuControllerScriptQuenwick_Dovemarsh.mode;
 
     private static int LevelNo => MainMenuControllerScriptQuenwick_Dovemarsh.levelNo;
@@ -162,32 +169,70 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
         }
     }
 
+    /// <summary>
+    /// Claims the level for a finish the player has just reached, before its show plays: from here the
+    /// countdown stands still and neither water nor another finish can end the level. False when the
+    /// level already has a result; the caller's finish must then not play.
+    /// </summary>
+    public bool LevelWon()
+    {
+        if (Result != LevelResult.None)
+        {
+            Log.Info($"A finish was reached after the level was already {Result}; it is ignored");
+            return false;
+        }
+        Result = LevelResult.Won;
+        StopCountdown();
+        return true;
+    }
+
     public void LevelComplete()
     {
+        if (Result is LevelResult.Complete or LevelResult.Failed)
+        {
+            Log.Info($"The level is already {Result}; a completion is ignored");
+            return;
+        }
+        Result = LevelResult.Complete;
+        StopCountdown();
         DrivingButtonsHere().enabled = false;
         StartCoroutine(CompleteRoutine());
     }
 
     private IEnumerator CompleteRoutine()
     {
+        // The reward and the unlock go to disk in one write, a frame before the panel shows: a game
+        // killed in between must not keep the coins without the next level.
         var prefs = Engine.Preferences;
-        prefs.SetInt("Coin", prefs.GetInt("Coin") + CompletionReward);
-        yield return Wait.Seconds(0);
-        levelCompletePanel.SetActive(true);
-        if (UnlockKey(Mode) is (string key, int cap))
+        var changes = new List<(string Key, int Value)> { (MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey, CoinTotal.Plus(prefs.GetInt(MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey), CompletionReward)) };
+        var unlock = UnlockKey(Mode);
+        if (unlock is (string key, int cap))
         {
-            Log.Info("Mode " + Mode.ToString(CultureInfo.InvariantCulture));
             var stored = prefs.GetInt(key);
             if (stored < LevelNo + 1 && stored <= cap)
             {
-                prefs.SetInt(key, LevelNo + 1);
+                changes.Add((key, LevelNo + 1));
             }
+        }
+        prefs.SetInts(changes);
+        yield return Wait.Seconds(0);
+        levelCompletePanel.SetActive(true);
+        if (unlock is not null)
+        {
+            Log.Info("Mode " + Mode.ToString(CultureInfo.InvariantCulture));
         }
         StartCounters(LevelUpEarnig, LevelUpTimer, LevelUpNetEarning, countUp: true);
     }
 
     public void LevelFail()
     {
+        if (Result != LevelResult.None)
+        {
+            Log.Info($"The level is already {Result}; a failure is ignored");
+            return;
+        }
+        Result = LevelResult.Failed;
+        StopCountdown();
         DrivingButtonsHere().enabled = false;
         Time.TimeScale = 0f;
         StartCoroutine(FailRoutine());
@@ -239,6 +284,8 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
         4 => ("levels3", 9),
         _ => null,
     };
+
+    private void StopCountdown() => timerTest.GetComponent<TimerTest>()?.Stop();
 
     private void SetPlayerDrag(float drag)
     {

@@ -63,6 +63,13 @@ public sealed class LevelSelectionControllerScriptQuenwick_Dovemarsh : Component
         {
             level.SetActive(false);
         }
+        // The menu takes level commands up to 15 while modes have 10 or 12 levels: a level with no
+        // site leaves the mode's ground empty, and its countdown brings up the fail panel as usual.
+        if (levelNo < 1 || levelNo > modeLevels.Count)
+        {
+            Log.Warning($"Mode {mode} has no level {levelNo}; nothing is set up to play");
+            return;
+        }
         modeLevels[levelNo - 1].SetActive(true);
 
         var row = LevelSetupTable.Find(mode, levelNo);

@@ -29,6 +29,10 @@ public sealed class TimerTest : Component
 
     public static TimerTest? Instance;
 
+    private float _shownMinutes = float.NaN;
+    private float _shownSeconds = float.NaN;
+    private string? _shownText;
+
     /// <summary>Limits in seconds by level number (the mode does not enter), as the texts the display gets.</summary>
     private static readonly Dictionary<int, string> Limits = new()
     {
@@ -66,12 +70,29 @@ public sealed class TimerTest : Component
         var shown = MathF.Max(timer, 0f);
         timerMinuts = MathF.Floor(shown / 60f);
         timerSeconds = MathF.Floor(shown % 60f);
-        levelTime.text = Format(timerMinuts, timerSeconds);
+        // The text changes once a second; it is made again only then, or when something else wrote the display.
+        if (timerMinuts != _shownMinutes || timerSeconds != _shownSeconds || !ReferenceEquals(levelTime.text, _shownText))
+        {
+            _shownMinutes = timerMinuts;
+            _shownSeconds = timerSeconds;
+            _shownText = Format(timerMinuts, timerSeconds);
+            levelTime.text = _shownText;
+        }
         if (timer <= 0f && isTimer)
         {
             isTimer = false;
             StartCoroutine(loadFail());
         }
+    }
+
+    /// <summary>
+    /// Freezes the countdown where it stands, for good: the level has its result, and the time left
+    /// stays on the display. Resuming from the pause panel does not start it again.
+    /// </summary>
+    public void Stop()
+    {
+        isTimer = false;
+        enabled = false;
     }
 
     /// <summary>Whole minutes and seconds, each with at least two digits ("05:05").</summary>

@@ -33,13 +33,13 @@ public sealed class LevelSecondPart : Component
         }
         var player = SceneControllers.DrivenVehicle(Engine)
             ?? throw new InvalidOperationException("No driven vehicle in this scene.");
+        // The load is delivered: from here the countdown cannot fail the level during the half-minute show.
+        if (!ZoneReactions.Gameplay.LevelWon())
+        {
+            yield break;
+        }
         GetComponent<BoxCollider>()!.enabled = false;
         transform.GetChild(1).gameObject.SetActive(false);
-        // The load is delivered: the countdown may no longer fail the level during the half-minute show.
-        if (ZoneReactions.Gameplay.timerTest.GetComponent<TimerTest>() is { } timer)
-        {
-            timer.isTimer = false;
-        }
         player.SetActive(false);
         ChaseView.Off();
         dummyDumperTruck2.SetActive(true);

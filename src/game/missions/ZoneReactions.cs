@@ -29,12 +29,16 @@ internal static class ZoneReactions
 
     /// <summary>
     /// The finish: the vehicle stops, the finish camera and effect show for 4 s, then the level is
-    /// complete. With <paramref name="takeDrivingControls"/> the driving buttons, the dashboard and
+    /// complete. A level that already has a result (failed, or won at another finish) plays nothing. With <paramref name="takeDrivingControls"/> the driving buttons, the dashboard and
     /// the button group go at contact.
     /// </summary>
     public static IEnumerator Finish(GameObject zone, GameObject player, GameObject finishCam, GameObject finishParticles, bool takeDrivingControls)
     {
         var gameplay = Gameplay;
+        if (!gameplay.LevelWon())
+        {
+            yield break;
+        }
         zone.SetActive(false);
         gameplay.finishSound.Play();
         gameplay.Music.Stop();

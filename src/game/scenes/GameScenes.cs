@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Scenes;
 
@@ -22,6 +23,12 @@ public static class GameScenes
         engine.Scenes.Add(new SceneDefinition(MainMenu, MainMenuSceneBuilder.Build));
         engine.Scenes.Add(new SceneDefinition(Gameplay, GameplaySceneBuilder.Build));
     }
+
+    /// <summary>
+    /// Starts working out the level sites on worker threads, the level asked for on the command line
+    /// first; call it as early as the process can, so it runs while the window opens.
+    /// </summary>
+    public static Task PrepareLevels((int Mode, int Level)? start) => LevelCatalog.Prepare(start);
 
     /// <summary>Starts the game as a launch does: the boot scene, which hands over to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadScene(BootIndex);

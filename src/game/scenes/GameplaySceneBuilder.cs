@@ -1,6 +1,8 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes;
 

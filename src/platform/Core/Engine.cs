@@ -20,14 +20,13 @@ public sealed class Engine
     public const int MaxFixedStepsPerFrame = 8;
 
     private readonly List<GameObject> _objects = [];
-    private readonly List<Component> _components = [];
+    private readonly ComponentIndex _index = new();
     private readonly List<Component> _startPending = [];
+    private readonly List<Component> _startBatch = [];
     private readonly HashSet<Component> _startPendingSet = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<IFrameSystem> _systems = [];
-    private readonly Dictionary<string, Component[]> _hookSnapshots = new(StringComparer.Ordinal);
-    private bool _snapshotDirty = true;
     private double _fixedAccumulator;
 
     // Destroyed entries are dropped from the lists in one pass after a batch of destruction, not one by
@@ -75,6 +74,14 @@ public sealed class Engine
     public RenderSettings RenderSettings { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>
+    /// Bumped whenever an object that has components or children is re-parented, and whenever a rigid body
+    /// is added or destroyed: what a collider's rigid body depends on, so colliders keep theirs until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -152,13 +159,20 @@ public sealed class Engine
 
     public GameObject? FindIncludingInactive(string name) => _objects.FirstOrDefault(o => o.name == name && !o.IsDestroyed);
 
-    /// <summary>Live components of a type, as a copy: the caller may add or destroy components while walking it.</summary>
-    public IEnumerable<T> FindComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+    /// <summary>
+    /// Components of a type that are not destroyed, in creation order, on active and inactive objects
+    /// alike: the engine's index, not a copy. The caller may add or destroy components while walking it
+    /// (a walk sees the entries that were there when it began; destruction takes effect at the frame's end).
+    /// </summary>
+    public ComponentList<T> FindComponents<T>() where T : class => _index.OfType<T>();
 
     internal void Register(Component c)
     {
-        _components.Add(c);
-        _snapshotDirty = true;
+        _index.Add(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         Lifecycle.ComponentAdded(c);
     }
 
@@ -217,8 +231,11 @@ public sealed class Engine
         ForEachLive(c => c.Update(), "Update");
         Routines.Tick();
         ForEachLive(c => c.LateUpdate(), "LateUpdate");
-        foreach (var system in _systems.ToArray())
+        // A system added during this pass (a runner made on first use) ticks from the next frame.
+        var systemCount = _systems.Count;
+        for (var i = 0; i < systemCount; i++)
         {
+            var system = _systems[i];
             try
             {
                 system.FrameTick(this);
@@ -235,12 +252,14 @@ public sealed class Engine
 
     private void RunStarts()
     {
+        // A Start may enable more components; they start in the same frame, in a batch of their own.
         while (_startPending.Count > 0)
         {
-            var batch = _startPending.ToArray();
+            _startBatch.Clear();
+            _startBatch.AddRange(_startPending);
             _startPending.Clear();
             _startPendingSet.Clear();
-            foreach (var c in batch)
+            foreach (var c in _startBatch)
             {
                 if (c.Stage != LifeStage.Awake || !c.isActiveAndEnabled)
                 {
@@ -253,23 +272,13 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// Calls one per-frame hook on every started, live component that overrides it. The components are
-    /// a snapshot per hook, taken again only after a component came or went, so idle components and
-    /// additions during the pass cost nothing.
+    /// Calls one per-frame hook on every started, live component that overrides it, in creation order.
+    /// The index keeps one list per hook, so idle components cost nothing; a component added during the
+    /// pass is not called in it (its Start comes first, next frame).
     /// </summary>
     private void ForEachLive(Action<Component> call, string step)
     {
-        if (_snapshotDirty)
-        {
-            _hookSnapshots.Clear();
-            _snapshotDirty = false;
-        }
-        if (!_hookSnapshots.TryGetValue(step, out var list))
-        {
-            list = _components.Where(c => !c.IsDestroyed && HookTable.Overrides(c.GetType(), step)).ToArray();
-            _hookSnapshots[step] = list;
-        }
-        foreach (var c in list)
+        foreach (var c in _index.WithHook(step))
         {
             if (c.Stage != LifeStage.Started || !c.IsLive)
             {
@@ -292,6 +301,19 @@ public sealed class Engine
         try
         {
             action();
+        }
+        catch (Exception ex)
+        {
+            ReportFault(c, step, ex);
+        }
+    }
+
+    /// <summary>As <see cref="Guard(Component, string, Action)"/>, with the step's data passed in rather than captured.</summary>
+    public void Guard<TState>(Component c, string step, Action<TState> action, TState state)
+    {
+        try
+        {
+            action(state);
         }
         catch (Exception ex)
         {
@@ -345,7 +367,7 @@ public sealed class Engine
             return;
         }
         _listsNeedCompaction = false;
-        _components.RemoveAll(c => c.IsDestroyed);
+        _index.Prune();
         _startPending.RemoveAll(c => c.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
     }
@@ -360,9 +382,13 @@ public sealed class Engine
         Routines.StopAll(c);
         Routines.ForgetDestroyed(c);
         c.gameObject.RemoveComponent(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         _startPendingSet.Remove(c);
+        _index.Destroyed(c);
         _listsNeedCompaction = true;
-        _snapshotDirty = true;
     }
 
     private void DestroyNow(GameObject go)

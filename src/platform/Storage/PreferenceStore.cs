@@ -8,7 +8,9 @@ namespace Dovemarsh.Platform.Storage;
 /// through at once: under a lock file the current file is read again (so a second copy of the game on
 /// the same folder loses nothing it wrote), the change applied, a temp file written and flushed, and
 /// renamed over the old one; the same contents then become the last good copy. A damaged file is set
-/// aside under a new name with one warning, and the store starts from the last good copy, or empty.
+/// aside under a new name with one warning, and the store starts from the last good copy, or empty; a
+/// file with only some values that are not whole numbers keeps every readable key, and the warning
+/// names the keys dropped.
 /// Nothing here throws for a file problem: a write that fails stays in memory, is reported once, and
 /// is tried again with the next change.
 /// </summary>
@@ -19,10 +21,15 @@ public sealed class PreferenceStore
     private const string LockName = "prefs.lock";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Made and removed again when the store opens, to learn whether saves can work.</summary>
+    public const string ProbeName = "prefs.write-check.tmp";
+
     /// <summary>Tries at the lock before writing without it; a copy holds it for a few milliseconds at most.</summary>
     private const int LockAttempts = 4000;
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
+    private static readonly JsonSerializerOptions KeyOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
@@ -45,6 +52,9 @@ public sealed class PreferenceStore
     {
         Missing,
         Good,
+
+        /// <summary>Readable, but some keys held values that are not whole numbers and were dropped.</summary>
+        Partial,
         Damaged,
     }
 
@@ -68,6 +78,7 @@ public sealed class PreferenceStore
         lock (store._gate)
         {
             store.WithLock(store.LoadFromDisk);
+            store.CheckWritable();
         }
         return store;
     }
@@ -80,6 +91,9 @@ public sealed class PreferenceStore
     public IReadOnlyList<string> Warnings => _warnings;
 
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>How many times a write found the lock held by another copy and waited for it.</summary>
+    public int LockWaits { get; private set; }
 
     /// <summary>
     /// Sends later warnings to <paramref name="log"/>; when the store was opened without a log, the
@@ -116,16 +130,28 @@ public sealed class PreferenceStore
         }
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
+
+    /// <summary>
+    /// Sets several keys in one write of the file, so a kill can never leave some of them saved and
+    /// the others not (a level's reward without its unlock).
+    /// </summary>
+    public void SetInts(IReadOnlyCollection<(string Key, int Value)> changes)
     {
         lock (_gate)
         {
-            _values[key] = value;
-            if (_folder is null)
+            foreach (var (key, value) in changes)
+            {
+                _values[key] = value;
+                if (_folder is not null)
+                {
+                    _unsaved.Add(key);
+                }
+            }
+            if (_folder is null || changes.Count == 0)
             {
                 return;
             }
-            _unsaved.Add(key);
             WithLock(Persist);
         }
     }
@@ -137,9 +163,10 @@ public sealed class PreferenceStore
     private void Persist()
     {
         // Another copy of the game may have written since we read: take its keys, keep our own changes.
-        switch (Read(MainPath, out var disk))
+        var state = Read(MainPath, out var disk, out var dropped);
+        switch (state)
         {
-            case FileState.Good:
+            case FileState.Good or FileState.Partial:
                 foreach (var (k, v) in disk)
                 {
                     if (!_unsaved.Contains(k))
@@ -147,17 +174,22 @@ public sealed class PreferenceStore
                         _values[k] = v;
                     }
                 }
+                if (state == FileState.Partial)
+                {
+                    var aside = SetAside(MainPath);
+                    Warn($"Saved progress in {MainPath} was partly damaged: {Keys(dropped)} held values that are not whole numbers; the game's own values were written in their place, every other key was kept, and the original was moved to {aside}.");
+                }
                 break;
             case FileState.Damaged:
-                var aside = SetAside(MainPath);
-                if (Read(BackupPath, out var last) == FileState.Good)
+                var damagedAside = SetAside(MainPath);
+                if (Read(BackupPath, out var last, out _) is FileState.Good or FileState.Partial)
                 {
                     foreach (var (k, v) in last)
                     {
                         _values.TryAdd(k, v);
                     }
                 }
-                Warn($"Saved progress in {MainPath} was damaged; it was moved to {aside} and the current progress was written in its place.");
+                Warn($"Saved progress in {MainPath} was damaged; it was moved to {damagedAside} and the current progress was written in its place.");
                 break;
         }
         if (TryWriteAll())
@@ -172,18 +204,19 @@ public sealed class PreferenceStore
         var temp = main + TempSuffix;
         TryDelete(BackupPath + TempSuffix);
 
-        var mainState = Read(main, out var fromMain);
+        var mainState = Read(main, out var fromMain, out var dropped);
         string? aside = null;
-        if (mainState == FileState.Damaged)
+        if (mainState is FileState.Damaged or FileState.Partial)
         {
             aside = SetAside(main);
         }
+        var mainReadable = mainState is FileState.Good or FileState.Partial;
 
-        // A temp file that parses is a whole write whose rename never happened: the newest progress there is.
-        var tempState = Read(temp, out var fromTemp);
+        // A temp file that parses whole is a write whose rename never happened: the newest progress there is.
+        var tempState = Read(temp, out var fromTemp, out _);
         if (tempState == FileState.Good)
         {
-            if (mainState == FileState.Good)
+            if (mainReadable)
             {
                 Fill(fromMain);
             }
@@ -193,44 +226,97 @@ public sealed class PreferenceStore
                 TryWriteFile(BackupPath, Serialize());
             }
             Info($"Saved progress was recovered from an unfinished write ({temp}).");
+            WarnSetAside(mainState, aside, dropped, restored: [], fromBackup: false);
+            return;
         }
-        else
+        if (tempState != FileState.Missing)
         {
-            if (tempState == FileState.Damaged)
+            TryDelete(temp); // cut off mid-write; the file it was to replace is intact
+        }
+        if (mainReadable)
+        {
+            Fill(fromMain);
+        }
+        if (mainState == FileState.Good)
+        {
+            return;
+        }
+
+        var backupState = Read(BackupPath, out var fromBackup, out _);
+        var restored = new List<string>();
+        var fromBackupCopy = false;
+        if (backupState is FileState.Good or FileState.Partial)
+        {
+            if (mainReadable)
             {
-                TryDelete(temp); // cut off mid-write; the file it was to replace is intact
-            }
-            if (mainState == FileState.Good)
-            {
-                Fill(fromMain);
+                // The readable keys of the file win; one it dropped or lost gets its last good value back.
+                foreach (var (key, v) in fromBackup)
+                {
+                    if (!fromMain.ContainsKey(key))
+                    {
+                        _values[key] = v;
+                        restored.Add(key);
+                    }
+                }
             }
             else
             {
-                var backupState = Read(BackupPath, out var fromBackup);
-                if (backupState == FileState.Good)
-                {
-                    Fill(fromBackup);
-                    TryWriteFile(main, Serialize());
-                    if (mainState == FileState.Missing)
-                    {
-                        Info($"Saved progress {main} was missing and was restored from the last good copy.");
-                    }
-                }
-                else if (backupState == FileState.Damaged && mainState == FileState.Missing)
-                {
-                    var backupAside = SetAside(BackupPath);
-                    Warn($"The last good copy of saved progress {BackupPath} was damaged; it was moved to {backupAside} and the game starts from empty progress.");
-                }
+                Fill(fromBackup);
+                fromBackupCopy = true;
+            }
+            if (mainState == FileState.Missing)
+            {
+                TryWriteFile(main, Serialize());
+                Info($"Saved progress {main} was missing and was restored from the last good copy.");
+                return;
             }
         }
-        if (aside is not null)
+        else if (backupState == FileState.Damaged)
         {
-            var from = _values.Count > 0 ? "the last good copy." : "empty progress.";
-            Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
+            var backupAside = SetAside(BackupPath);
+            if (mainState == FileState.Damaged)
+            {
+                Warn($"Saved progress in {main} and its last good copy {BackupPath} are both damaged; they were moved to {aside} and {backupAside}, and the game starts from empty progress.");
+                return;
+            }
+            if (mainState == FileState.Missing)
+            {
+                Warn($"The last good copy of saved progress {BackupPath} was damaged; it was moved to {backupAside} and the game starts from empty progress.");
+                return;
+            }
+            Warn($"The last good copy of saved progress {BackupPath} was damaged too; it was moved to {backupAside}.");
         }
+        // What was read is put back in place at once, so a game closed before its next change keeps it.
+        if (mainReadable || fromBackupCopy)
+        {
+            TryWriteAll();
+        }
+        WarnSetAside(mainState, aside, dropped, restored, fromBackupCopy);
     }
 
-    private void Fill(Dictionary<string, int> values)
+    private void WarnSetAside(FileState mainState, string? aside, IReadOnlyList<string> dropped, List<string> restored, bool fromBackup)
+    {
+        if (aside is null)
+        {
+            return;
+        }
+        var main = MainPath;
+        if (mainState == FileState.Partial)
+        {
+            var back = restored.Count == 0 ? "" : $"; {Keys(restored)} came back from the last good copy";
+            Warn($"Saved progress in {main} was partly damaged: {Keys(dropped)} held values that are not whole numbers and were dropped{back}; every other key was kept, and the original was moved to {aside}.");
+            return;
+        }
+        var from = fromBackup ? "the last good copy." : _values.Count > 0 ? "the progress recovered." : "empty progress.";
+        Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
+    }
+
+    /// <summary>Keys as quoted JSON strings: a hand-edited key with a line break cannot split the log line.</summary>
+    private static string Keys(IEnumerable<string> keys) => string.Join(", ", keys.Select(QuotedKey));
+
+    public static string QuotedKey(string key) => JsonSerializer.Serialize(key, KeyOptions);
+
+    private void Fill(IReadOnlyDictionary<string, int> values)
     {
         foreach (var (k, v) in values)
         {
@@ -330,63 +416,95 @@ public sealed class PreferenceStore
         return "(nowhere: too many damaged copies)";
     }
 
-    private static FileState Read(string path, out Dictionary<string, int> values)
+    private static FileState Read(string path, out IReadOnlyDictionary<string, int> values, out IReadOnlyList<string> dropped)
     {
-        values = [];
+        values = new Dictionary<string, int>();
+        dropped = [];
         try
         {
             if (!File.Exists(path))
             {
                 return Directory.Exists(path) ? FileState.Damaged : FileState.Missing;
             }
-            var text = File.ReadAllText(path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (parsed is null)
+            var contents = PreferenceFile.Parse(File.ReadAllBytes(path));
+            if (!contents.IsReadable)
             {
                 return FileState.Damaged;
             }
-            values = parsed;
-            return FileState.Good;
+            values = contents.Values;
+            dropped = contents.DroppedKeys;
+            return dropped.Count == 0 ? FileState.Good : FileState.Partial;
         }
         catch (FileNotFoundException)
         {
             return FileState.Missing;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return FileState.Damaged;
         }
     }
 
-    /// <summary>Runs an action holding the folder's lock file, waiting a short while for another copy to finish.</summary>
+    /// <summary>
+    /// Runs an action holding the folder's lock file. Only a lock that another copy holds is waited
+    /// for, a short while: a folder that refuses the file (read-only, gone, full) answers the same way
+    /// every time, and waiting on it would freeze the game at every save.
+    /// </summary>
     private void WithLock(Action action)
     {
         var lockPath = Path.Combine(_folder!, LockName);
         var spinner = default(SpinWait);
         FileStream? handle = null;
+        string? why = null;
         for (var attempt = 0; attempt < LockAttempts && handle is null; attempt++)
         {
             try
             {
                 handle = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException)
+            catch (IOException ex) when (FolderLock.IsHeldElsewhere(ex))
             {
+                LockWaits++;
+                why = "another copy of the game kept it";
                 spinner.SpinOnce(sleep1Threshold: 10);
             }
-            catch (UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                break; // a read-only folder: there is no one to share it with, and writes will say so
+                // The folder refuses files: the write that follows fails too and says so, or was said at start.
+                why = null;
+                break;
             }
         }
-        if (handle is null && !_lockFailing)
+        if (handle is null && why is not null && !_lockFailing)
         {
-            Warn($"The lock {lockPath} could not be taken; saved progress is accessed without it.");
+            Warn($"The lock {lockPath} could not be taken ({why}); saved progress is accessed without it.");
         }
-        _lockFailing = handle is null;
+        _lockFailing = handle is null && why is not null;
         using (handle)
         {
             action();
+        }
+    }
+
+    /// <summary>Says once, when the store opens, that nothing can be saved in the folder; the saves that then fail say nothing more.</summary>
+    private void CheckWritable()
+    {
+        if (_writeFailing)
+        {
+            return;
+        }
+        var probe = Path.Combine(_folder!, ProbeName);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailing = true;
+            Warn($"Progress cannot be saved in {_folder} ({ex.Message}); this session's progress is kept in memory only.");
         }
     }
 

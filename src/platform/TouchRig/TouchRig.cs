@@ -45,9 +45,9 @@ public sealed class TouchRig
     {
         var v = Math.Clamp(value, -1f, 1f);
         _keyAxes[axis] = v;
-        foreach (var lever in ActiveLevers())
+        foreach (var lever in _engine.FindComponents<Lever>())
         {
-            if (lever.axisName == axis)
+            if (lever.isActiveAndEnabled && lever.axisName == axis)
             {
                 lever.KeyValue = v;
             }
@@ -59,16 +59,26 @@ public sealed class TouchRig
     /// <summary>Active levers of the running scene.</summary>
     public IEnumerable<Lever> ActiveLevers() => _engine.FindComponents<Lever>().Where(l => l.isActiveAndEnabled);
 
-    public bool HasActiveLever(string axis) => ActiveLevers().Any(l => l.axisName == axis);
+    public bool HasActiveLever(string axis)
+    {
+        foreach (var lever in _engine.FindComponents<Lever>())
+        {
+            if (lever.isActiveAndEnabled && lever.axisName == axis)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The axis value: the lever moved furthest from rest, or a held key; 0 with no lever on screen.</summary>
     public float GetAxis(string axis)
     {
         var best = 0f;
         var any = false;
-        foreach (var lever in ActiveLevers())
+        foreach (var lever in _engine.FindComponents<Lever>())
         {
-            if (lever.axisName != axis)
+            if (!lever.isActiveAndEnabled || lever.axisName != axis)
             {
                 continue;
             }

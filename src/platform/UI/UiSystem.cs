@@ -10,6 +10,10 @@ namespace Dovemarsh.Platform.UI;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly Engine _engine;
+    private readonly List<Canvas> _orderedFrom = [];
+    private readonly List<int> _orderedBy = [];
+    private readonly List<Vector2> _offsets = [];
+    private Canvas[] _drawOrder = [];
     private UiElement? _captured;
     private UiElement? _hovered;
 
@@ -25,17 +29,83 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The element holding the current press, if any.</summary>
     public UiElement? Captured => _captured;
 
-    /// <summary>Active canvases, lowest sorting order first (draw order).</summary>
-    public IEnumerable<Canvas> CanvasesInDrawOrder() =>
-        _engine.FindComponents<Canvas>().Where(c => c.isActiveAndEnabled)
-            .Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c);
+    /// <summary>
+    /// Active canvases, lowest sorting order first (draw order); canvases of equal order keep their
+    /// creation order. The order is worked out again only when the active canvases or their sorting
+    /// orders changed, since the hit test and the interface drawing ask for it every frame.
+    /// </summary>
+    public ReadOnlySpan<Canvas> CanvasesInDrawOrder()
+    {
+        if (!DrawOrderIsCurrent())
+        {
+            OrderCanvases();
+        }
+        return _drawOrder;
+    }
+
+    private bool DrawOrderIsCurrent()
+    {
+        var k = 0;
+        foreach (var c in _engine.FindComponents<Canvas>())
+        {
+            if (!c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (k >= _orderedFrom.Count || _orderedFrom[k] != c || _orderedBy[k] != c.sortingOrder)
+            {
+                return false;
+            }
+            k++;
+        }
+        return k == _orderedFrom.Count;
+    }
+
+    private void OrderCanvases()
+    {
+        _orderedFrom.Clear();
+        _orderedBy.Clear();
+        foreach (var c in _engine.FindComponents<Canvas>())
+        {
+            if (c.isActiveAndEnabled)
+            {
+                _orderedFrom.Add(c);
+                _orderedBy.Add(c.sortingOrder);
+            }
+        }
+        // A fresh array each time, so a span handed out earlier still reads the order it was given.
+        var order = _orderedFrom.ToArray();
+        for (var i = 1; i < order.Length; i++)
+        {
+            var c = order[i];
+            var j = i - 1;
+            while (j >= 0 && order[j].sortingOrder > c.sortingOrder)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = c;
+        }
+        _drawOrder = order;
+    }
 
     /// <summary>The top-most element under a point that takes the pointer, or null.</summary>
     public UiElement? HitTest(Vector2 canvasPoint)
     {
-        foreach (var canvas in CanvasesInDrawOrder().Reverse())
+        var canvases = CanvasesInDrawOrder();
+        for (var i = canvases.Length - 1; i >= 0; i--)
         {
-            var hit = HitTree(canvas.gameObject, canvasPoint);
+            var root = canvases[i].gameObject;
+            _offsets.Clear();
+            for (var t = root.transform.parent; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<UiElement>() is { } above)
+                {
+                    _offsets.Add(new Vector2(above.rect.X, above.rect.Y));
+                }
+            }
+            _offsets.Reverse();
+            var hit = HitTree(root, canvasPoint);
             if (hit is not null)
             {
                 return hit;
@@ -44,28 +114,55 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
-    private static UiElement? HitTree(GameObject go, Vector2 p)
+    /// <remarks>
+    /// <see cref="_offsets"/> holds the positions of the UI elements above <paramref name="go"/>, the
+    /// nearest last; an element's canvas position is its own plus theirs, added nearest first exactly as
+    /// <see cref="UiElement.ScreenPosition"/> adds them, without walking up the tree for every element.
+    /// </remarks>
+    private UiElement? HitTree(GameObject go, Vector2 p)
     {
         if (!go.activeSelf)
         {
             return null;
         }
+        var e = go.GetComponent<UiElement>();
         // Later siblings draw on top, so they are asked first; children before their parent.
         var children = go.transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        if (children.Count > 0)
         {
-            var hit = HitTree(children[i].gameObject, p);
-            if (hit is not null)
+            if (e is not null)
             {
-                return hit;
+                _offsets.Add(new Vector2(e.rect.X, e.rect.Y));
+            }
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitTree(children[i].gameObject, p);
+                if (hit is not null)
+                {
+                    return hit;
+                }
+            }
+            if (e is not null)
+            {
+                _offsets.RemoveAt(_offsets.Count - 1);
             }
         }
-        var e = go.GetComponent<UiElement>();
-        if (e is not null && e.enabled && e.raycastTarget && e.CanvasRect.Contains(p))
+        if (e is not null && e.enabled && e.raycastTarget && CanvasRect(e).Contains(p))
         {
             return e;
         }
         return null;
+    }
+
+    private RectF CanvasRect(UiElement e)
+    {
+        var r = e.rect;
+        var at = new Vector2(r.X, r.Y);
+        for (var i = _offsets.Count - 1; i >= 0; i--)
+        {
+            at += _offsets[i];
+        }
+        return new RectF(at.X, at.Y, r.Width, r.Height);
     }
 
     /// <summary>The element a press on <paramref name="hit"/> goes to: itself or the nearest ancestor that takes presses.</summary>
@@ -105,7 +202,7 @@ public sealed class UiSystem : IFrameSystem
         if (_captured is not null && PointerIsDown)
         {
             var c = _captured;
-            _engine.Guard(c, "OnPointerDrag", () => c.OnPointerDrag(canvasPoint));
+            _engine.Guard(c, "OnPointerDrag", static s => s.Element.OnPointerDrag(s.Point), (Element: c, Point: canvasPoint));
         }
     }
 
@@ -166,9 +263,10 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     public bool Back()
     {
-        foreach (var canvas in CanvasesInDrawOrder().Reverse())
+        var canvases = CanvasesInDrawOrder();
+        for (var i = canvases.Length - 1; i >= 0; i--)
         {
-            var button = canvas.gameObject.GetComponentsInChildren<Button>()
+            var button = canvases[i].gameObject.GetComponentsInChildren<Button>()
                 .LastOrDefault(b => b.isBackButton && b.isActiveAndEnabled && b.interactable);
             if (button is not null)
             {

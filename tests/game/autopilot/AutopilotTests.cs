@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;

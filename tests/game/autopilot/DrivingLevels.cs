@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
 

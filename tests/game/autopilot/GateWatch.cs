@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
 

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
@@ -30,9 +33,8 @@ public sealed class LevelCompletionTests
     public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
-        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
         host.Prefs.SetInt("Coin", 250);
-        host.Prefs.SetInt(unlockKey, level);
+        LastLevel.SetCounterFor(host, mode, level);
         var drive = new LevelDrive(host, mode, level, Frame);
 
         Assert.True(drive.StartAndWaitForControl(), $"m{mode}l{level}: the opening never handed the controls over.");
@@ -49,7 +51,6 @@ public sealed class LevelCompletionTests
         Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The mission controller takes each coin and checkpoint it touches off the site.
         Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
         foreach (var (gate, atNose, atTail) in gates.Crossings)
@@ -59,6 +60,7 @@ public sealed class LevelCompletionTests
             Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
+        LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.ErrorsBesidesAds());
     }
 

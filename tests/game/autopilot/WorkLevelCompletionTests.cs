@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Xunit.Abstractions;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Rendering;
 using Dovemarsh.Platform.UI;
 using Dovemarsh.Platform.Vehicles;
-using Xunit.Abstractions;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
 
@@ -19,7 +21,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// route, which passes through every work place the task needs (loading and tipping, compacting,
 /// damping, pushing, knocking over, stripping, ramming); on the parking level it parks the roller, waits
 /// for the transport truck to be handed over and drives that to the finish. The loading levels are
-/// played with the excavator's on-screen levers. Each must end with the complete panel, the reward and
+/// played with the excavator's on-screen levers, pressed, dragged and let go where they stand on the
+/// screen. Each must end with the complete panel, the reward and
 /// the next level unlocked, within the level's time limit.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -32,7 +35,7 @@ public sealed class WorkLevelCompletionTests
     public WorkLevelCompletionTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
-    [InlineData(1, 3, Skip = "m1l3: the autopilot cannot shove RoadRock8 (lying 3.2 m left of the centre line, 3.5 m past a rock on it): bent towards it, the backhoe still passes 3 m off; a player would take a second pass, which the autopilot cannot drive")]
+    [InlineData(1, 3)]
     [InlineData(1, 4)]
     [InlineData(1, 5)]
     [InlineData(1, 6)]
@@ -56,9 +59,8 @@ public sealed class WorkLevelCompletionTests
     public void The_work_level_is_completed_through_the_players_inputs_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
-        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
         host.Prefs.SetInt("Coin", 250);
-        host.Prefs.SetInt(unlockKey, level);
+        LastLevel.SetCounterFor(host, mode, level);
         var limit = DrivingLevels.TimeLimitSeconds(level);
         var layout = LevelCatalog.Layout(mode, level);
 
@@ -71,9 +73,9 @@ public sealed class WorkLevelCompletionTests
         Assert.InRange(seconds, 0, limit);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
+        LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.ErrorsBesidesAds());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {seconds:0.0} game seconds of {limit}"));
     }
@@ -155,8 +157,10 @@ public sealed class WorkLevelCompletionTests
             var (shift, full, taper) = zone.Type switch
             {
                 ZoneType.InterActObject => (aside, 3f, 12f),
+                // The rockfall lies a few metres deep: each bend starts 12 m out, so the path drifts
+                // across the field in time for the next rock instead of swerving at it once past the last.
                 ZoneType.UpperLayer when zone.Entry.Group == "StoneLayer" && aside.Length() > RockReach =>
-                    (aside * (1f - RockReach / aside.Length()), 1f, 4f),
+                    (aside * (1f - RockReach / aside.Length()), 1f, 12f),
                 _ => (Vector2.Zero, 0f, 0f),
             };
             if (shift == Vector2.Zero)
@@ -200,29 +204,7 @@ public sealed class WorkLevelCompletionTests
             .ToList();
     }
 
-    /// <summary>Holds a lever on screen, one frame at a time, until the condition holds; false if it never does.</summary>
-    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until, int maxFrames = 600)
-    {
-        var lever = host.Engine.FindComponents<Lever>().Single(l => l.isActiveAndEnabled && l.axisName == axis);
-        try
-        {
-            for (var i = 0; i < maxFrames; i++)
-            {
-                if (until())
-                {
-                    return true;
-                }
-                lever.SetValue(value);
-                host.Frames(1, Frame);
-            }
-            return until();
-        }
-        finally
-        {
-            lever.SetValue(0f);
-            host.Frames(1, Frame);
-        }
-    }
+    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until) => LeverHand.Hold(host, axis, value, until, Frame);
 
     private static float Joint(Transform t, bool yaw = false) => ExcavatorControl.Normalise(yaw ? t.localEulerAngles.Y : t.localEulerAngles.X);
 }

@@ -29,6 +29,13 @@ public sealed class WorkSiteLayerTests
         var vehicle = site.Vehicle;
         var part = vehicle.FindDeep(partName)!;
         target ??= pick!(host);
+        Face(host, vehicle, part, target, runUp);
+        return (host, vehicle, part);
+    }
+
+    /// <summary>Sets the vehicle on the ground facing the target, its working part <paramref name="runUp"/> metres short of it.</summary>
+    private static void Face(GameTestHost host, GameObject vehicle, GameObject part, GameObject target, float runUp)
+    {
         var to = target.transform.position - vehicle.transform.position;
         var dir = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
         vehicle.transform.rotation = EulerMath.FromEuler(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 0f);
@@ -36,7 +43,6 @@ public sealed class WorkSiteLayerTests
         var at = target.transform.position - dir * runUp - new Vector3(offset.X, 0f, offset.Z);
         host.MoveVehicleTo(vehicle, new Vector3(at.X, target.transform.position.Y + 0.2f, at.Z));
         host.Frames(2);
-        return (host, vehicle, part);
     }
 
     /// <summary>
@@ -123,17 +129,25 @@ public sealed class WorkSiteLayerTests
     }
 
     [Fact]
-    public void The_front_bucket_shoves_a_fallen_rock_off_the_road()
+    public void The_front_bucket_shoves_every_rock_the_rockfall_dropped_off_the_road()
     {
-        var (host, _, wide) = Approach(1, 3, null, "FrontBucketCollider", 4f, h =>
-        {
-            // The rockfall puts the rocks on the road once the opening shot has shown it.
-            h.Find("StoneLayer").SetActive(true);
-            return FirstActive(h, "UpperLayer");
-        });
+        var host = new GameTestHost().StartLevel(1, 3);
+        var site = host.Site();
+        // The rocks of the rockfall shot: the ones the opening really puts on the road.
+        var layer = host.Find("lvl3StoneLayer");
+        host.RunUntil(() => layer.activeInHierarchy && site.Gameplay.ControlBtns.activeSelf && !site.Gameplay.ObjectivePanel.activeSelf, 30, "the rockfall and the driving controls");
+        var rocks = Enumerable.Range(0, layer.transform.childCount).Select(i => layer.transform.GetChild(i).gameObject).ToList();
+        Assert.True(rocks.Count >= 6, $"{rocks.Count} rocks fell");
+        Assert.All(rocks, r => Assert.True(r.activeSelf && r.CompareTag("UpperLayer"), $"{r.name} is not a live rock"));
+        var vehicle = site.Vehicle;
+        var wide = vehicle.FindDeep("FrontBucketCollider")!;
         Assert.True(wide.activeInHierarchy);
-        var rock = FirstActive(host, "UpperLayer");
-        Assert.True(Roll(host, () => !rock.activeSelf), "the bucket shoving the rock");
+
+        foreach (var rock in rocks)
+        {
+            Face(host, vehicle, wide, rock, 4f);
+            Assert.True(Roll(host, () => !rock.activeSelf), $"the bucket never shoved {rock.name} at {rock.transform.position}");
+        }
         Assert.Empty(host.ErrorsBesidesAds());
     }
 }

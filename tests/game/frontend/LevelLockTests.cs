@@ -37,25 +37,51 @@ public sealed class LevelLockTests
 
         for (var m = 1; m <= 4; m++)
         {
-            var v = m == mode ? counter : 0;
-            for (var level = 1; level <= LevelCounts[m - 1]; level++)
+            AssertUnlocked(host, m, m == mode ? counter : 0);
+        }
+    }
+
+    /// <summary>Counters a hand-edited file, an old build or a level started from the command line can leave.</summary>
+    public static TheoryData<int> OutOfRange => new() { 13, 11, 99, int.MaxValue, int.MinValue, -1 };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Any_counter_gives_its_in_range_meaning_in_every_mode(int counter)
+    {
+        var host = new GameTestHost();
+        foreach (var key in Keys)
+        {
+            host.Prefs.SetInt(key, counter);
+        }
+        host.BootToMenu();
+
+        for (var m = 1; m <= 4; m++)
+        {
+            AssertUnlocked(host, m, counter);
+        }
+        Assert.Empty(host.ErrorsBesidesAds());
+    }
+
+    /// <summary>Level 1 and levels 2 to v playable, levels 1 to v − 1 marked done, the rest locked.</summary>
+    private static void AssertUnlocked(GameTestHost host, int mode, long v)
+    {
+        for (var level = 1; level <= LevelCounts[mode - 1]; level++)
+        {
+            var id = $"M{mode}Level{level}";
+            var playable = level == 1 || level <= v;
+            Assert.True(playable == host.ButtonNamed(id + "Button").interactable, $"{id} playable should be {playable} with the counter at {v}");
+            if (level >= 2)
             {
-                var id = $"M{m}Level{level}";
-                var playable = level == 1 || level <= v;
-                Assert.True(playable == host.ButtonNamed(id + "Button").interactable, $"{id} playable should be {playable}");
-                if (level >= 2)
-                {
-                    Assert.True(playable != host.Find(id + "Lock").activeSelf, $"{id} lock shown should be {!playable}");
-                }
-                var done = host.Engine.FindIncludingInactive(id + "Done");
-                if (level < LevelCounts[m - 1])
-                {
-                    Assert.True((level <= v - 1) == done!.activeSelf, $"{id} done mark should be {level <= v - 1}");
-                }
-                else
-                {
-                    Assert.Null(done);
-                }
+                Assert.True(playable != host.Find(id + "Lock").activeSelf, $"{id} lock shown should be {!playable}");
+            }
+            var done = host.Engine.FindIncludingInactive(id + "Done");
+            if (level < LevelCounts[mode - 1])
+            {
+                Assert.True((level <= v - 1) == done!.activeSelf, $"{id} done mark should be {level <= v - 1}");
+            }
+            else
+            {
+                Assert.Null(done);
             }
         }
     }

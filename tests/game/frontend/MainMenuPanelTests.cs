@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.UI;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
@@ -111,6 +112,43 @@ public sealed class MainMenuPanelTests
         Assert.Equal(taps + 1, host.Taps());
         Assert.Equal(failures, host.AdCallFailures());
         Assert.Equal("CARRIER  -  LEVEL " + level, host.Find("LoadingCaption").GetComponent<Text>()!.text);
+    }
+
+    public static TheoryData<int, string> BeyondTheLastLevel()
+    {
+        var rows = new TheoryData<int, string>();
+        for (var mode = 1; mode <= 4; mode++)
+        {
+            foreach (var command in new[] { "Level13", "Level14", "Level15" })
+            {
+                rows.Add(mode, command);
+            }
+        }
+        rows.Add(2, "Level11");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(BeyondTheLastLevel))]
+    public void A_level_command_past_the_last_level_loads_a_scene_that_runs_without_errors_and_can_be_left(int mode, string command)
+    {
+        var host = new GameTestHost().BootToMenu();
+        host.Click("PlayButton");
+        host.Click($"Mode{mode}Button");
+
+        host.Controller().LevelsSelection(command);
+        host.Run(1.2);
+        Assert.Equal(GameScenes.Gameplay, host.Engine.Scenes.ActiveName);
+        host.Run(30);
+        // Nothing to play there, but the player can always leave.
+        Assert.True(host.Click("PauseButton"));
+        host.Frames(2);
+        Assert.True(host.Click("PauseMenu"));
+        host.Frames(2);
+
+        Assert.True(host.InMenu());
+        var errors = host.ErrorsBesidesAds().ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
     [Theory]

@@ -48,6 +48,25 @@ public sealed class MenuProgressTests
         Assert.Equal("  1000", host.CoinText());
     }
 
+    [Theory]
+    [InlineData(2147483000, 2147483500)]
+    [InlineData(2147483200, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 500, int.MaxValue)]
+    [InlineData(int.MaxValue - 501, int.MaxValue - 1)]
+    public void The_reward_stops_at_the_largest_total_instead_of_going_negative(int stored, int expected)
+    {
+        var host = new GameTestHost();
+        host.Prefs.SetInt("Coin", stored);
+        host.BootToMenu();
+
+        host.Controller().Coins();
+        host.Frames(1);
+
+        Assert.Equal(expected, host.Prefs.GetInt("Coin"));
+        Assert.Equal("  " + expected, host.CoinText());
+    }
+
     [Fact]
     public void Watch_video_without_a_facade_fails_in_the_log_and_grants_nothing()
     {

@@ -80,20 +80,21 @@ public sealed class DrivenVehicleTests
     }
 
     [Fact]
-    public void A_second_water_entry_after_the_failure_fails_again_on_the_same_vehicle()
+    public void A_second_water_entry_after_the_failure_leaves_the_fail_panel_as_it_is()
     {
         var host = new FixtureHost().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
         var vehicle = host.Site.Vehicle;
 
         gameplay.LevelFail();
-        host.Frames(1);
-        gameplay.levelFailPanel.SetActive(false);
+        host.Run(2.5);
+        Assert.Equal("0", gameplay.LevelFailNetEarning.text);
         gameplay.LevelFail();
-        host.Frames(1);
+        host.Frames(2);
 
         Assert.False(vehicle.activeSelf);
         Assert.True(gameplay.levelFailPanel.activeSelf);
+        Assert.Equal("0", gameplay.LevelFailNetEarning.text); // the counters did not start over
         Assert.Empty(host.ErrorsBesidesAds());
     }
 

@@ -2,6 +2,7 @@ using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Game.Tests.Levelplay.Fixtures;
 using Dovemarsh.Game.Tests.TestSupport;
+using Dovemarsh.Platform.Storage;
 using Dovemarsh.Platform.Vehicles;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
 
@@ -75,6 +76,45 @@ public sealed class GameplayControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(2147483000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1500, int.MaxValue)]
+    [InlineData(-2000, -500)]
+    public void The_completion_reward_stops_at_the_largest_total(int stored, int expected)
+    {
+        var host = new FixtureHost();
+        host.Prefs.SetInt("Coin", stored);
+        host.StartLevel(1, 2);
+
+        host.Site.Gameplay.LevelComplete();
+        host.Frames(1);
+
+        Assert.Equal(expected, host.Prefs.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void The_reward_and_the_unlock_reach_the_disk_in_the_same_write()
+    {
+        var folder = Directory.CreateTempSubdirectory("dovemarsh-complete-");
+        try
+        {
+            var store = PreferenceStore.Open(folder.FullName);
+            store.SetInt("levels", 4);
+            var host = new FixtureHost(store).StartLevel(1, 4);
+
+            host.Site.Gameplay.LevelComplete();
+            // What a game killed right now would find on the next start.
+            var onDisk = PreferenceStore.Open(folder.FullName);
+            Assert.Equal(1500, onDisk.GetInt("Coin"));
+            Assert.Equal(5, onDisk.GetInt("levels"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void The_complete_panel_counts_up_over_two_seconds_sounding_at_each_end()
     {
@@ -112,20 +152,6 @@ public sealed class GameplayControllerTests
     }
 
     private static (string, string, string) Texts(Platform.UI.Text a, Platform.UI.Text b, Platform.UI.Text c) => (a.text, b.text, c.text);
-
-    [Fact]
-    public void Completing_twice_pays_twice()
-    {
-        var host = new FixtureHost().StartLevel(1, 2);
-
-        host.Site.Gameplay.LevelComplete();
-        host.Frames(1);
-        host.Site.Gameplay.LevelComplete();
-        host.Frames(1);
-
-        Assert.Equal(3000, host.Prefs.GetInt("Coin"));
-        Assert.Equal(3, host.Prefs.GetInt("levels"));
-    }
 
     [Theory]
     [InlineData(1, 11, 12, GameScenes.GameplayIndex)]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Missions;
+using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
@@ -136,8 +138,8 @@ public sealed class GatesAndCharacterTests
     {
         var host = new GameTestHost().StartLevel(2, 1);
         var setup = LevelSelectionControllerScriptQuenwick_Dovemarsh.Instance!;
-        var site = setup.levelsTwo[0].GetComponent<Dovemarsh.Game.Scenes.Sites.LevelSite>()!.Site!;
-        var gate = Assert.Single(site.ZonesOf(Dovemarsh.Game.Scenes.Sites.ZoneType.Gate));
+        var site = setup.levelsTwo[0].GetComponent<LevelSite>()!.Site!;
+        var gate = Assert.Single(site.ZonesOf(ZoneType.Gate));
         Assert.NotNull(gate.GetComponent<DoorScript>());
         var animator = gate.GetComponent<Animator>()!;
         host.Run(14);

@@ -3,6 +3,8 @@ using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
@@ -191,7 +193,7 @@ public sealed class StagedPartsTests
     }
 
     [Fact]
-    public void Countdown_running_out_during_the_tipping_does_not_fail_a_delivered_load()
+    public void The_countdown_stops_at_the_tipping_site_and_cannot_fail_a_delivered_load()
     {
         var (host, site, truck) = Driving(1, 4);
         var gameplay = host.Site().Gameplay;
@@ -203,7 +205,7 @@ public sealed class StagedPartsTests
         truck.transform.position = ZoneOf(site, ZoneType.TippingSite).transform.position;
         host.RunUntil(() => !truck.activeSelf, 1, "the truck's swap");
         host.RunUntil(() => gameplay.levelCompletePanel.activeSelf, 33, "the completion");
-        Assert.True(timer.timer < 0f, "the countdown did not run out during the show");
+        Assert.Equal(3f, timer.timer, 1); // the countdown stood still from the delivery on
         Assert.False(gameplay.levelFailPanel.activeSelf);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
     }

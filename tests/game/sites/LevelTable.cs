@@ -1,6 +1,7 @@
 using System.Numerics;
-using Dovemarsh.Platform.Vehicles;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Platform.Vehicles;
 
 namespace Dovemarsh.Game.Tests.Sites;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
@@ -183,16 +185,50 @@ public sealed class SiteBuildTests
         engine.Scenes.LoadScene(0);
         engine.Tick(0.02f);
         var first = engine.Objects.Count;
-        var renderers = engine.FindComponents<MeshRenderer>().Count();
+        var renderers = engine.FindComponents<MeshRenderer>().Count;
         for (var reload = 0; reload < 3; reload++)
         {
             engine.Scenes.LoadScene(0);
             engine.Tick(0.02f);
             Assert.Equal(first, engine.Objects.Count);
-            Assert.Equal(renderers, engine.FindComponents<MeshRenderer>().Count());
+            Assert.Equal(renderers, engine.FindComponents<MeshRenderer>().Count);
         }
         Assert.Equal(3, engine.Objects.Count(o => o.GetComponent<LevelSite>() is not null));
         Assert.Single(engine.Objects, o => o.name == "Site");
+    }
+
+    [Theory]
+    [InlineData(1, 3, false)]
+    [InlineData(1, 3, true)]
+    [InlineData(2, 14, false)]
+    public void A_hookup_sees_the_built_site_awake_once_whether_asked_before_or_after_the_build(int mode, int level, bool askAfter)
+    {
+        var engine = new Engine();
+        LevelSite? holder = null;
+        engine.Build(() => holder = LevelSite.Create(engine, null, mode, level));
+        var seen = new List<(BuiltSite Site, bool AllAwake)>();
+        void Hookup(BuiltSite site) =>
+            seen.Add((site, site.Root.GetComponentsInChildren<Component>().All(c => c.Stage != LifeStage.Created)));
+        if (!askAfter)
+        {
+            holder!.WhenBuilt(Hookup);
+        }
+        holder!.gameObject.SetActive(true);
+        if (askAfter)
+        {
+            holder.WhenBuilt(Hookup);
+        }
+        holder.gameObject.SetActive(false);
+        holder.gameObject.SetActive(true);
+
+        if (holder.Site is null)
+        {
+            Assert.Empty(seen);
+            return;
+        }
+        var (built, awake) = Assert.Single(seen);
+        Assert.Same(holder.Site, built);
+        Assert.True(awake, "the hookup ran before the site's own components woke");
     }
 
     [Fact]

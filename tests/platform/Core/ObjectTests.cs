@@ -207,7 +207,7 @@ public class ObjectTests
             added++;
         }
         Assert.Equal(2, added);
-        Assert.Equal(4, engine.FindComponents<Marker>().Count());
+        Assert.Equal(4, engine.FindComponents<Marker>().Count);
     }
 }
 

@@ -89,6 +89,80 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4500, Parse(Main)["Coin"]); // the good state is back in place, not the damage
     }
 
+    [Theory]
+    [InlineData("\"3\"")]
+    [InlineData("3.5")]
+    [InlineData("null")]
+    [InlineData("1e12")]
+    [InlineData("[1]")]
+    [InlineData("true")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("-2147483649")]
+    public void A_value_that_is_not_a_whole_number_drops_only_its_key_and_is_named(string wrong)
+    {
+        var damage = $"{{\"Coin\": 4500, \"levels\": {wrong}, \"levels2\": 7}}";
+        File.WriteAllText(Main, damage);
+
+        var (store, log) = OpenWithLog();
+
+        Assert.Equal(4500, store.GetInt("Coin"));
+        Assert.Equal(7, store.GetInt("levels2"));
+        Assert.False(store.HasKey("levels"));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"levels\"", warning.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"Coin\"", warning.Text, StringComparison.Ordinal);
+        Assert.Equal(damage, File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        // The readable keys are back on disk at once, in the file and its last good copy.
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Main));
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Backup));
+    }
+
+    [Fact]
+    public void A_dropped_key_gets_its_last_good_value_back()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 4500);
+        store.SetInt("levels", 6);
+        File.WriteAllText(Main, "{\"Coin\": 6000, \"levels\": \"six\"}");
+
+        var (reopened, log) = OpenWithLog();
+
+        Assert.Equal(6000, reopened.GetInt("Coin"));
+        Assert.Equal(6, reopened.GetInt("levels"));
+        Assert.Contains("last good copy", Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_value_gone_bad_while_the_game_runs_keeps_the_other_copy_s_keys()
+    {
+        var (store, log) = OpenWithLog();
+        store.SetInt("Coin", 100);
+        File.WriteAllText(Main, "{\"Coin\": 100, \"levels3\": 4, \"control\": true}");
+
+        store.SetInt("levels", 2);
+
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 100, ["levels"] = 2, ["levels3"] = 4 }, Parse(Main));
+        Assert.Contains("\"control\"", Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text, StringComparison.Ordinal);
+        Assert.True(File.Exists(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+    }
+
+    [Fact]
+    public void The_file_and_its_last_good_copy_both_damaged_are_both_set_aside_and_said_in_one_warning()
+    {
+        File.WriteAllText(Main, "{ broken");
+        File.WriteAllText(Backup, "also broken");
+
+        var (store, log) = OpenWithLog();
+
+        Assert.Empty(store.Values);
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Text;
+        Assert.Contains("both damaged", warning, StringComparison.Ordinal);
+        Assert.Equal("{ broken", File.ReadAllText(_dir.File(PreferenceStore.FileName + ".damaged-1")));
+        Assert.Equal("also broken", File.ReadAllText(_dir.File(PreferenceStore.BackupName + ".damaged-1")));
+        store.SetInt("Coin", 1);
+        Assert.Equal("also broken", File.ReadAllText(_dir.File(PreferenceStore.BackupName + ".damaged-1")));
+    }
+
     [Fact]
     public void A_damaged_file_without_a_good_copy_starts_empty_and_the_damage_is_kept()
     {
@@ -279,6 +353,89 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("levels", 1);
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 3, ["levels"] = 1 }, Parse(Main));
     }
+
+    [Fact]
+    public void A_lock_file_the_folder_refuses_is_not_waited_for()
+    {
+        // A lock path that cannot be opened for a reason other than another copy holding it, as on a read-only disk.
+        File.CreateSymbolicLink(_dir.File("prefs.lock"), Path.Combine(_dir.Path, "gone", "prefs.lock"));
+        var (store, log) = OpenWithLog();
+
+        store.SetInt("Coin", 1);
+        store.SetInt("Coin", 2);
+
+        Assert.Equal(0, store.LockWaits);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(2, Parse(Main)["Coin"]);
+    }
+
+    [Fact]
+    public async Task A_lock_held_by_another_copy_is_waited_for()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        Task write;
+        using (FolderLockHolder("prefs.lock"))
+        {
+            write = Task.Run(() => store.SetInt("Coin", 5));
+            while (store.LockWaits == 0 && !write.IsCompleted)
+            {
+                await Task.Yield();
+            }
+        }
+        await write;
+        Assert.True(store.LockWaits > 0);
+        Assert.Equal(5, Parse(Main)["Coin"]);
+        Assert.Empty(store.Warnings);
+    }
+
+    [Fact]
+    public void A_folder_where_nothing_can_be_written_is_said_once_when_the_store_opens()
+    {
+        PreferenceStore.Open(_dir.Path).SetInt("Coin", 700);
+        // Nothing the store writes can be made: where its files would go, folders stand in the way.
+        Directory.CreateDirectory(_dir.File(PreferenceStore.ProbeName));
+        Directory.CreateDirectory(Main + ".tmp");
+        Directory.CreateDirectory(Backup + ".tmp");
+
+        var (store, log) = OpenWithLog();
+        var atOpen = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+        store.SetInt("Coin", 800);
+        store.SetInt("levels", 2);
+
+        Assert.Contains("cannot be saved", Assert.Single(atOpen), StringComparison.Ordinal);
+        Assert.Equal(atOpen, log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
+        Assert.Equal(800, store.GetInt("Coin"));
+        Assert.Equal(700, Parse(Main)["Coin"]);
+    }
+
+    [Theory]
+    [InlineData(FolderLockState.Held)]
+    [InlineData(FolderLockState.InUse)]
+    public void The_folder_lock_tells_a_second_copy_that_the_folder_is_in_use(FolderLockState second)
+    {
+        using var first = FolderLock.Take(_dir.Path);
+        Assert.Equal(FolderLockState.Held, first.State);
+        if (second == FolderLockState.Held)
+        {
+            first.Dispose();
+        }
+        using var next = FolderLock.Take(_dir.Path);
+        Assert.Equal(second, next.State);
+    }
+
+    [Fact]
+    public void Only_a_lock_held_elsewhere_counts_as_busy()
+    {
+        using var held = FolderLockHolder("probe.lock");
+        var busy = Assert.ThrowsAny<IOException>(() => FolderLockHolder("probe.lock"));
+        var missing = Assert.ThrowsAny<IOException>(() => new FileStream(Path.Combine(_dir.Path, "no", "such"), FileMode.OpenOrCreate));
+        Assert.True(FolderLock.IsHeldElsewhere(busy));
+        Assert.False(FolderLock.IsHeldElsewhere(missing));
+        Assert.False(FolderLock.IsHeldElsewhere(new IOException("Read-only file system", 30)));
+    }
+
+    private FileStream FolderLockHolder(string name) =>
+        new(_dir.File(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
     [Fact]
     public void Warnings_raised_while_opening_reach_the_engine_log()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dovemarsh.Game.Equipment;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
@@ -24,7 +25,7 @@ public static class EnvironmentBuilder
     public static GameObject Build(Engine engine, SceneryLook look, Vector3 siteCentre, Vector2 siteSize, bool outerGround = true)
     {
         var env = engine.CreateObject("Environment");
-        env.AddComponent<EnvironmentLook>().look = look;
+        env.AddComponent<SceneLook>().look = look.Sky;
 
         var sun = engine.CreateObject("Sun", env);
         sun.transform.localEulerAngles = new Vector3(48f, -35f, 0f);

@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Missions;
 using Dovemarsh.Game.Scenes.Vehicles;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
@@ -37,7 +39,7 @@ public static class LevelLayoutBuilder
             for (var level = 1; level <= LevelCatalog.LevelCount(mode); level++)
             {
                 var site = LevelSite.Create(engine, group.transform, mode, level);
-                site.gameObject.AddComponent<SiteHookup>();
+                site.WhenBuilt(built => SiteHookup.Wire(engine, built));
                 list.Add(site.gameObject);
             }
             var points = new List<GameObject>();

@@ -1,4 +1,6 @@
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Dovemarsh.Game.Equipment;
+using Dovemarsh.Game.Missions;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
@@ -75,7 +77,7 @@ public static class MissionObjectsBuilder
     /// orbits that spot of the site (the finish gate, the truck being loaded) instead of the vehicle. The
     /// intro shots keep orbiting the vehicle, which is what they introduce.
     /// </summary>
-    public static void AimShots(Engine engine, MissionObjects missions, Sites.SiteLayout site)
+    public static void AimShots(Engine engine, MissionObjects missions, Sites.Layout.SiteLayout site)
     {
         if (site.FinishShots.Count > 0)
         {
@@ -83,14 +85,14 @@ public static class MissionObjectsBuilder
         }
     }
 
-    private static Transform Anchor(Engine engine, string name, Transform parent, Sites.SiteShot shot)
+    private static Transform Anchor(Engine engine, string name, Transform parent, Sites.Layout.SiteShot shot)
     {
         var anchor = engine.CreateObject(name, parent);
         anchor.transform.position = shot.Look;
         return anchor.transform;
     }
 
-    private static void Aim(GameObject cam, Transform anchor, Sites.SiteShot shot)
+    private static void Aim(GameObject cam, Transform anchor, Sites.Layout.SiteShot shot)
     {
         var orbit = cam.GetComponent<OrbitShot>()!;
         orbit.anchor = anchor;

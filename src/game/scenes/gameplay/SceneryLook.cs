@@ -1,3 +1,5 @@
+using Dovemarsh.Platform.Scenes;
+
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
 /// <summary>
@@ -20,6 +22,16 @@ public sealed record SceneryLook(
     TexturePattern GroundPattern,
     bool Skyline = false)
 {
+    /// <summary>The sky, ambient light and fog of this look, as the engine draws them.</summary>
+    public RenderSettings Sky => new()
+    {
+        SkyTop = SkyTop,
+        SkyHorizon = SkyHorizon,
+        Ambient = Ambient,
+        FogColor = FogColor,
+        FogRange = FogRange,
+    };
+
     /// <summary>The look of a site theme by its name; an unknown name gets the plain hills.</summary>
     public static SceneryLook For(string theme) => theme switch
     {

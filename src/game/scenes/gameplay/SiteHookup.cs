@@ -1,22 +1,17 @@
 using Dovemarsh.Game.Missions;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Gives a level's site the behaviours of its zones once the site is built: its gates open before the
-/// vehicle. It sits after the level's <see cref="LevelSite"/> on the same object, so it wakes after the
-/// site has been built below it.
+/// vehicle, the work-site pieces and the staged parts are wired to the mission scripts.
 /// </summary>
-public sealed class SiteHookup : Component
+public static class SiteHookup
 {
-    protected override void Awake()
+    public static void Wire(Engine engine, BuiltSite site)
     {
-        var site = GetComponent<LevelSite>()?.Site;
-        if (site is null)
-        {
-            return; // the site could not be built; its own error line says why
-        }
         foreach (var gate in site.ZonesOf(ZoneType.Gate))
         {
             if (gate.GetComponent<DoorScript>() is null)
@@ -25,6 +20,6 @@ public sealed class SiteHookup : Component
             }
         }
         WorkSiteWiring.Wire(site);
-        StagedPartsWiring.Wire(Engine, site);
+        StagedPartsWiring.Wire(engine, site);
     }
 }

@@ -1,7 +1,8 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Missions;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
@@ -71,7 +72,8 @@ public static class StagedPartsWiring
 
     private static void WireDumperBed(Engine engine)
     {
-        var roster = engine.FindComponents<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>().LastOrDefault();
+        var rosters = engine.FindComponents<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>();
+        var roster = rosters.Count > 0 ? rosters[^1] : null;
         if (roster?.dumperTruck is not { } dumper || dumper.IsDestroyed)
         {
             return; // a site shown without the gameplay scene's vehicles

@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Equipment;
+
 namespace Dovemarsh.Game.Scenes.Gameplay;
 
 /// <summary>
@@ -109,5 +111,5 @@ public static class WorkSiteEffects
         return go;
     }
 
-    private static MeshData PrimitiveMesh(Vector3 size) => new Sites.MeshKit().Sphere(Vector3.Zero, size, SnowWhite).Build();
+    private static MeshData PrimitiveMesh(Vector3 size) => new Sites.Build.MeshKit().Sphere(Vector3.Zero, size, SnowWhite).Build();
 }

@@ -1,6 +1,7 @@
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
 
 namespace Dovemarsh.Game.Scenes.Gameplay;
 

@@ -1,5 +1,7 @@
+using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Vehicles;
+using Dovemarsh.Platform.Scenes;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
@@ -20,14 +22,16 @@ public static class ShowroomBuilder
 
     public static Result Build(Engine engine)
     {
-        engine.RenderSettings.SkyTop = new Vector3(0.08f, 0.09f, 0.12f);
-        engine.RenderSettings.SkyHorizon = new Vector3(0.30f, 0.25f, 0.20f);
-        engine.RenderSettings.Ambient = new Vector3(0.40f, 0.38f, 0.35f);
-        engine.RenderSettings.FogColor = new Vector3(0.14f, 0.13f, 0.13f);
-        engine.RenderSettings.FogRange = new Vector2(28f, 110f);
-
         var root = engine.CreateObject("Showroom");
         root.isStatic = true;
+        root.AddComponent<SceneLook>().look = new RenderSettings
+        {
+            SkyTop = new Vector3(0.08f, 0.09f, 0.12f),
+            SkyHorizon = new Vector3(0.30f, 0.25f, 0.20f),
+            Ambient = new Vector3(0.40f, 0.38f, 0.35f),
+            FogColor = new Vector3(0.14f, 0.13f, 0.13f),
+            FogRange = new Vector2(28f, 110f),
+        };
 
         Block(engine, root, "ShowroomFloor", PrimitiveShape.Cube, new Vector3(0f, -0.25f, 4f), new Vector3(70f, 0.5f, 50f),
             new Material(new Vector4(0.30f, 0.30f, 0.31f, 1f), TexturePattern.Asphalt) { tiling = 0.2f });

@@ -1,3 +1,7 @@
+using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Scenes.Sites.Format;
+using Dovemarsh.Game.Scenes.Sites.Layout;
+
 namespace Dovemarsh.Game.Scenes.Sites;
 
 /// <summary>
@@ -8,21 +12,38 @@ namespace Dovemarsh.Game.Scenes.Sites;
 public sealed class LevelSite : Component
 {
     /// <summary>The level this object is: mode 1 to 4 and level from 1.</summary>
-    public int mode;
+    public int Mode { get; private set; }
 
-    public int level;
+    public int Level { get; private set; }
 
     public BuiltSite? Site { get; private set; }
 
     public LevelContentException? Error { get; private set; }
 
+    private readonly List<Action<BuiltSite>> _whenBuilt = [];
+
     /// <summary>The layout of the configured level (read and worked out once per process).</summary>
-    public SiteLayout Layout => LevelCatalog.Layout(mode, level);
+    public SiteLayout Layout => LevelCatalog.Layout(Mode, Level);
 
     public void Configure(int levelMode, int levelNumber)
     {
-        mode = levelMode;
-        level = levelNumber;
+        Mode = levelMode;
+        Level = levelNumber;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="hookup"/> with the site once it is built and its objects are awake: at once
+    /// when it already is, else right after the build. A site that cannot be built never runs it; its
+    /// error line says why. So what is added to the site does not depend on the order of components.
+    /// </summary>
+    public void WhenBuilt(Action<BuiltSite> hookup)
+    {
+        if (Site is not null)
+        {
+            hookup(Site);
+            return;
+        }
+        _whenBuilt.Add(hookup);
     }
 
     /// <summary>Makes an inactive level object named "Level{mode}_{level}" carrying a configured site.</summary>
@@ -48,20 +69,11 @@ public sealed class LevelSite : Component
             throw;
         }
         Engine.Build(() => Site = SiteBuilder.Build(Engine, transform, layout));
-    }
-
-    protected override void OnEnable()
-    {
-        if (Site is null)
+        var built = Site!;
+        foreach (var hookup in _whenBuilt)
         {
-            return;
+            hookup(built);
         }
-        var look = Site.Layout.File.Look;
-        var rs = Engine.RenderSettings;
-        rs.SkyTop = look.SkyTop;
-        rs.SkyHorizon = look.SkyHorizon;
-        rs.Ambient = look.Ambient;
-        rs.FogColor = look.FogColor;
-        rs.FogRange = look.FogRange;
+        _whenBuilt.Clear();
     }
 }

@@ -1,4 +1,0 @@
-namespace Dovemarsh.Game.Scenes.Sites;
-
-/// <summary>A named object group of the site (a stage of the level, a rock layer) and whether it starts active.</summary>
-public sealed record GroupEntry(string Name, bool Active);

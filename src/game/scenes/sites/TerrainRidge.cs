@@ -1,4 +1,0 @@
-namespace Dovemarsh.Game.Scenes.Sites;
-
-/// <summary>A long bump between two points, falling off over half its width on each side.</summary>
-public sealed record TerrainRidge(Vector2 From, Vector2 To, float Width, float Height);

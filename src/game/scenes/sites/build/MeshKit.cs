@@ -1,0 +1,226 @@
+namespace Dovemarsh.Game.Scenes.Sites.Build;
+
+/// <summary>
+/// Collects flat-shaded, vertex-coloured triangles from simple solids into one mesh, so that a prop
+/// made of a dozen parts is one renderer. Every part is a unit solid (centred in a 1×1×1 box; the
+/// cylinder and cone stand along Y) placed by a matrix. Faces wind counter-clockwise seen from
+/// outside, the usual front face.
+/// </summary>
+internal sealed class MeshKit
+{
+    private const int Sides = 10;
+
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector4> _colors = [];
+    private readonly List<int> _indices = [];
+
+    public int VertexCount => _vertices.Count;
+
+    /// <summary>The placement of a unit part: scale to <paramref name="size"/>, turn (degrees), move to <paramref name="at"/>.</summary>
+    public static Matrix4x4 At(Vector3 at, Vector3 size, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
+        Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(pitch, yaw, roll)) * Matrix4x4.CreateTranslation(at);
+
+    public static Vector4 Rgb(float r, float g, float b, float a = 1f) => new(r, g, b, a);
+
+    public MeshKit Box(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
+        Box(At(at, size, yaw, pitch, roll), color);
+
+    public MeshKit Box(Matrix4x4 m, Vector4 color)
+    {
+        var c = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            c[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+        }
+        int[][] faces = [[0, 2, 6, 4], [1, 5, 7, 3], [0, 4, 5, 1], [2, 3, 7, 6], [0, 1, 3, 2], [4, 6, 7, 5]];
+        foreach (var f in faces)
+        {
+            Quad(m, c[f[0]], c[f[1]], c[f[2]], c[f[3]], color);
+        }
+        return this;
+    }
+
+    /// <summary>A ramp: full height at −Z, nothing at +Z.</summary>
+    public MeshKit Wedge(Matrix4x4 m, Vector4 color)
+    {
+        var a = new Vector3(-0.5f, -0.5f, -0.5f);
+        var b = new Vector3(0.5f, -0.5f, -0.5f);
+        var c = new Vector3(0.5f, 0.5f, -0.5f);
+        var d = new Vector3(-0.5f, 0.5f, -0.5f);
+        var e = new Vector3(-0.5f, -0.5f, 0.5f);
+        var f = new Vector3(0.5f, -0.5f, 0.5f);
+        Quad(m, a, b, c, d, color);
+        Quad(m, a, e, f, b, color);
+        Quad(m, d, c, f, e, color);
+        Tri(m, a, d, e, color);
+        Tri(m, b, f, c, color);
+        return this;
+    }
+
+    /// <summary>A gable roof: a triangle across X, peak at the top, run along Z.</summary>
+    public MeshKit Prism(Matrix4x4 m, Vector4 color)
+    {
+        var a = new Vector3(-0.5f, -0.5f, -0.5f);
+        var b = new Vector3(0.5f, -0.5f, -0.5f);
+        var c = new Vector3(0f, 0.5f, -0.5f);
+        var d = new Vector3(-0.5f, -0.5f, 0.5f);
+        var e = new Vector3(0.5f, -0.5f, 0.5f);
+        var f = new Vector3(0f, 0.5f, 0.5f);
+        Tri(m, a, b, c, color);
+        Tri(m, d, f, e, color);
+        Quad(m, a, c, f, d, color);
+        Quad(m, b, e, f, c, color);
+        Quad(m, a, d, e, b, color);
+        return this;
+    }
+
+    public MeshKit Cylinder(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
+        Cylinder(At(at, size, yaw, pitch, roll), color);
+
+    public MeshKit Cylinder(Matrix4x4 m, Vector4 color, int sides = Sides)
+    {
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, 0f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, 0f, MathF.Sin(a1) * 0.5f);
+            var lo = new Vector3(0, -0.5f, 0);
+            var hi = new Vector3(0, 0.5f, 0);
+            Quad(m, p0 + lo, p1 + lo, p1 + hi, p0 + hi, color);
+            Tri(m, lo, p1 + lo, p0 + lo, color);
+            Tri(m, hi, p0 + hi, p1 + hi, color);
+        }
+        return this;
+    }
+
+    public MeshKit Cone(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
+        Cone(At(at, size, yaw, pitch, roll), color);
+
+    public MeshKit Cone(Matrix4x4 m, Vector4 color, int sides = Sides)
+    {
+        var tip = new Vector3(0f, 0.5f, 0f);
+        var lo = new Vector3(0f, -0.5f, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            Tri(m, p0, p1, tip, color);
+            Tri(m, lo, p1, p0, color);
+        }
+        return this;
+    }
+
+    public MeshKit Sphere(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f) => Sphere(At(at, size, yaw), color);
+
+    public MeshKit Sphere(Matrix4x4 m, Vector4 color, int segments = 8, int rings = 5)
+    {
+        Vector3 P(int s, int r)
+        {
+            var theta = r * MathF.PI / rings;
+            var phi = s * MathF.Tau / segments;
+            return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f;
+        }
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = P(s, r);
+                var b = P(s + 1, r);
+                var c = P(s + 1, r + 1);
+                var d = P(s, r + 1);
+                if (r == 0)
+                {
+                    Tri(m, a, c, d, color);
+                }
+                else if (r == rings - 1)
+                {
+                    Tri(m, a, b, d, color);
+                }
+                else
+                {
+                    Quad(m, a, b, c, d, color);
+                }
+            }
+        }
+        return this;
+    }
+
+    /// <summary>A flat quad lying on the ground plane of the part (y = 0), for paint and patches.</summary>
+    public MeshKit Flat(Vector3 at, Vector2 size, Vector4 color, float yaw = 0f)
+    {
+        var m = At(at, new Vector3(size.X, 1f, size.Y), yaw);
+        var a = Vector3.Transform(new Vector3(-0.5f, 0, -0.5f), m);
+        var b = Vector3.Transform(new Vector3(-0.5f, 0, 0.5f), m);
+        var c = Vector3.Transform(new Vector3(0.5f, 0, 0.5f), m);
+        var d = Vector3.Transform(new Vector3(0.5f, 0, -0.5f), m);
+        Up(a, b, c, color);
+        Up(a, c, d, color);
+        return this;
+    }
+
+    public void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    {
+        Tri(m, a, b, c, color);
+        Tri(m, a, c, d, color);
+    }
+
+    /// <summary>Adds a triangle, turned to face away from the part's centre when it was given the other way round.</summary>
+    public void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color)
+    {
+        var wa = Vector3.Transform(a, m);
+        var wb = Vector3.Transform(b, m);
+        var wc = Vector3.Transform(c, m);
+        var n = Vector3.Cross(wb - wa, wc - wa);
+        if (n.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        var centre = Vector3.Transform(Vector3.Zero, m);
+        var outward = (wa + wb + wc) / 3f - centre;
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (wb, wc) = (wc, wb);
+            n = -n;
+        }
+        Raw(wa, wb, wc, Vector3.Normalize(n), color);
+    }
+
+    /// <summary>A triangle exactly as given (for surfaces like ground strips, whose facing the caller knows).</summary>
+    public void Raw(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector4 color)
+    {
+        var i = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        _normals.Add(normal);
+        _normals.Add(normal);
+        _normals.Add(normal);
+        _colors.Add(color);
+        _colors.Add(color);
+        _colors.Add(color);
+        _indices.Add(i);
+        _indices.Add(i + 1);
+        _indices.Add(i + 2);
+    }
+
+    /// <summary>An upward-facing triangle on a surface (its normal is made to point up).</summary>
+    public void Up(Vector3 a, Vector3 b, Vector3 c, Vector4 color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y < 0f)
+        {
+            (b, c) = (c, b);
+            n = -n;
+        }
+        if (n.LengthSquared() > 1e-12f)
+        {
+            Raw(a, b, c, Vector3.Normalize(n), color);
+        }
+    }
+
+    public MeshData Build() => MeshData.Build(_vertices.ToArray(), _indices.ToArray(), _colors.ToArray(), _normals.ToArray());
+}
