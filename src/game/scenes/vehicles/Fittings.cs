@@ -172,7 +172,7 @@ internal static class Fittings
         m.Box(new Vector3(0f, height + 0.02f, -0.02f), new Vector3(0.15f, 0.015f, 0.16f), Paint.Dark, new Vector3(-18f, 0f, 0f));
     }
 
-    private static IReadOnlyList<MeshData> MakeBeacon()
+    private static List<MeshData> MakeBeacon()
     {
         var m = new ShapeMesh(vary: false);
         m.Cylinder(new Vector3(0f, -0.06f, 0f), 0.13f, 0.06f, Paint.Dark, new Vector3(0f, 0f, 90f), 10);

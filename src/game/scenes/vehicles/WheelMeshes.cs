@@ -23,7 +23,7 @@ internal static class WheelMeshes
         }
     }
 
-    private static IReadOnlyList<MeshData> Build(Key k)
+    private static List<MeshData> Build(Key k)
     {
         var m = new ShapeMesh(vary: false);
         var r = k.Radius;
