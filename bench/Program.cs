@@ -21,6 +21,7 @@ public static class Program
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
           views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
           fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
+          vehicles [--runs N]                    renderers, triangles and build time of each machine model
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -57,6 +58,9 @@ public static class Program
                 return 0;
             case "fastforward":
                 FeatureBench.FastForwardCost(options.Level);
+                return 0;
+            case "vehicles":
+                VehicleBench.Models(options.Runs ?? 50);
                 return 0;
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
