@@ -18,7 +18,13 @@ public static class Program
           levels  [--frames N]                   build time and engine cost of every level, heaviest first
           startup [--runs N] [--start M:L]       process start to the first frame, the first menu frame and the
                                                  first frame of a level started with --start (default 1:2), in a window
-          window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          window  [--start M:L] [--seconds S] [--runs N] [--game OLD]
+                                                 frame time in the window, uncapped: the menu, or a level
+                                                 driven with the gas held; with --game, this build and OLD
+                                                 in turns (3 runs each by default) and their ratio
+          bare    [--level M:L] [--seconds S] [--runs N]
+                                                 the game's frame against a bare raylib loop replaying its
+                                                 draw lists, in one process, driving (default 1:2)
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -50,6 +56,8 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "bare":
+                return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);

@@ -106,6 +106,7 @@ public static class GameHost
         var input = new InputFeeder();
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
+        var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
 
         startGame(engine);
 
@@ -115,6 +116,16 @@ public static class GameHost
         var lastFrameStamp = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
+            if (bare is { BareFrameDue: true })
+            {
+                bare.PlayBareFrame(player, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (bare.TakeReport() is { } bareReport)
+                {
+                    engine.Log.Info(bareReport);
+                }
+                lastFrameStamp = Stopwatch.GetTimestamp();
+                continue;
+            }
             var frameStart = Stopwatch.GetTimestamp();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -171,7 +182,7 @@ public static class GameHost
             if (!minimised)
             {
                 ui.Draw(engine, mapping, drawList.Ui);
-                player.PlayUi(drawList);
+                FramePlayer.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -181,6 +192,7 @@ public static class GameHost
             var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
             frame++;
+            bare?.GameFrameDone(drawList, engine.Scenes.LoadCount, Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds, !minimised);
 
             if (frame == 1)
             {
