@@ -15,7 +15,10 @@ public sealed class GameProcess : IDisposable
         _dataDir = dataDir;
     }
 
-    public static GameProcess Start(string game, string display, string[] args)
+    public static GameProcess Start(string game, string display, string[] args) => Start(game, display, args, null);
+
+    /// <param name="environment">Variables set for the game's process only, or null.</param>
+    public static GameProcess Start(string game, string display, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var dataDir = Directory.CreateTempSubdirectory("dovemarsh-bench-").FullName;
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -24,6 +27,10 @@ public sealed class GameProcess : IDisposable
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };

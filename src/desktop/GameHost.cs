@@ -109,6 +109,7 @@ public static class GameHost
         var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
+        var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
 
         startGame(engine);
 
@@ -118,6 +119,16 @@ public static class GameHost
         var lastFrameStamp = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
+            if (bare is { BareFrameDue: true })
+            {
+                bare.PlayBareFrame(player, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (bare.TakeReport() is { } bareReport)
+                {
+                    engine.Log.Info(bareReport);
+                }
+                lastFrameStamp = Stopwatch.GetTimestamp();
+                continue;
+            }
             var frameStart = Stopwatch.GetTimestamp();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -177,7 +188,7 @@ public static class GameHost
             if (!minimised)
             {
                 ui.Draw(engine, mapping, drawList.Ui);
-                player.PlayUi(drawList);
+                FramePlayer.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -187,6 +198,7 @@ public static class GameHost
             var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
             frame++;
+            bare?.GameFrameDone(drawList, engine.Scenes.LoadCount, Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds, !minimised);
 
             if (frame == 1)
             {

@@ -18,13 +18,15 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly TextBlocks _texts = new();
-    private readonly Func<string, float, float> _measureWidth;
+    private readonly TextLayout.Measure _measureWidth;
+    private float _measureSize;
     private readonly Canvas2D _g = new();
 
     public UiRenderer(Log log)
     {
         _fonts = new UiFonts(log);
-        _measureWidth = (s, size) => _fonts.Measure(s, size).X;
+        // One delegate for the whole run, reading the size from a field: a new one per text would be garbage.
+        _measureWidth = s => _fonts.Measure(s, _measureSize).X;
     }
 
     public int ElementsDrawn { get; private set; }
@@ -217,7 +219,7 @@ public sealed class UiRenderer : IDisposable
             var size = 26f * mapping.Scale;
             var textSize = _fonts.Measure(l.caption, size);
             var pos = new Vector2(r.X + (r.Width - textSize.X) / 2f, r.Y + r.Height + 6f * mapping.Scale);
-            DrawLine(l.caption, pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
+            DrawLine(l.caption, new TextLine(0, l.caption.Length), pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
         }
     }
 
@@ -228,6 +230,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var size = MathF.Max(1f, t.fontSize * scale);
+        _measureSize = size;
         var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
         var lines = block.Lines;
         var lineHeight = size * 1.12f;
@@ -244,21 +247,21 @@ public sealed class UiRenderer : IDisposable
                 TextAlign.Right => r.X + r.Width - w,
                 _ => r.X + (r.Width - w) / 2f,
             };
-            DrawLine(line, new Vector2(x, y), size, color, t.shadow);
+            DrawLine(t.text, line, new Vector2(x, y), size, color, t.shadow);
             y += lineHeight;
         }
     }
 
-    private void DrawLine(string text, Vector2 pos, float size, Vector4 color, bool shadow)
+    private void DrawLine(string text, TextLine line, Vector2 pos, float size, Vector4 color, bool shadow)
     {
         var font = _fonts.For(size);
         var spacing = _fonts.Spacing(size);
         if (shadow)
         {
             var offset = MathF.Max(1f, size * 0.06f);
-            _g.Text(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
+            _g.Text(font, text, line.Start, line.Length, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
         }
-        _g.Text(font, text, pos, size, spacing, ToColor(color));
+        _g.Text(font, text, line.Start, line.Length, pos, size, spacing, ToColor(color));
     }
 
     private static Color ToColor(Vector4 c) => Rendering.MeshUpload.ToColor(c);
