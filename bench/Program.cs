@@ -19,6 +19,9 @@ public static class Program
           startup [--runs N] [--start M:L]       process start to the first frame, the first menu frame and the
                                                  first frame of a level started with --start (default 1:2), in a window
           window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
+          fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
+          vehicles [--runs N]                    renderers, triangles and build time of each machine model
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -50,6 +53,15 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "views":
+                FeatureBench.CameraViews(options.Level, options.Frames ?? 5000);
+                return 0;
+            case "fastforward":
+                FeatureBench.FastForwardCost(options.Level);
+                return 0;
+            case "vehicles":
+                VehicleBench.Models(options.Runs ?? 50);
+                return 0;
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);

@@ -104,6 +104,9 @@ public static class GameHost
         using var ui = new UiRenderer(engine.Log);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
+        var menu = new MenuInput();
+        var views = new ViewInput();
+        var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
 
@@ -141,10 +144,13 @@ public static class GameHost
             }
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping);
-            input.FeedControls(engine, focused);
+            menu.Feed(engine, focused);
+            input.FeedControls(engine, focused, menu.PanelUp);
+            views.Feed(engine, mapping, focused, menu.PanelUp);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
-            engine.Tick(dt);
+            // Several engine ticks while an opening is fast-forwarded, one otherwise.
+            fastForward.RunFrame(dt);
             var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();

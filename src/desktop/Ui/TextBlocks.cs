@@ -32,21 +32,35 @@ public sealed class TextBlocks
         // The text is compared by reference first: a game text that did not change is the same string.
         if (!b.Valid || b.Size != size || b.Width != width || b.Wrap != wrap || !(ReferenceEquals(b.Source, text) || b.Source == text))
         {
-            Layouts++;
-            b.Valid = true;
-            b.Source = text;
-            b.Size = size;
-            b.Width = width;
-            b.Wrap = wrap;
-            b.Lines.Clear();
-            b.Widths.Clear();
-            b.Lines.AddRange(TextLayout.Lines(text, wrap, width, s => measure(s, size)));
-            foreach (var line in b.Lines)
-            {
-                b.Widths.Add(measure(line, size));
-            }
+            Layout(b, text, size, width, wrap, measure);
         }
         return b;
+    }
+
+    // Apart from For: a lambda capturing these parameters would cost For an allocation on every call.
+    private void Layout(Block b, string text, float size, float width, bool wrap, Func<string, float, float> measure)
+    {
+        Layouts++;
+        b.Valid = true;
+        b.Source = text;
+        b.Size = size;
+        b.Width = width;
+        b.Wrap = wrap;
+        b.Lines.Clear();
+        b.Widths.Clear();
+        // Most texts are one line that fits (a speed, a count); those need no breaking and no new strings.
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0 && (!wrap || measure(text, size) <= width))
+        {
+            b.Lines.Add(text);
+        }
+        else
+        {
+            b.Lines.AddRange(TextLayout.Lines(text, wrap, width, s => measure(s, size)));
+        }
+        foreach (var line in b.Lines)
+        {
+            b.Widths.Add(measure(line, size));
+        }
     }
 
     /// <summary>Counts a frame; every so often forgets the blocks of texts no longer drawn.</summary>

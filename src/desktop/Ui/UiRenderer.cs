@@ -40,7 +40,39 @@ public sealed class UiRenderer : IDisposable
         {
             DrawTree(canvas.gameObject, mapping, 1f);
         }
+        var focus = FocusNavigator.For(engine);
+        if (focus.Visible && focus.Focused is { } focused)
+        {
+            DrawFocusRing(focused, mapping, engine.Clock.RealtimeSinceStartup);
+        }
         _texts.EndFrame();
+    }
+
+    /// <summary>
+    /// A white ring with a dark edge just outside the focused control, in its own shape, breathing a
+    /// little so it reads over light and dark panels alike.
+    /// </summary>
+    private void DrawFocusRing(UiElement e, CanvasMapping mapping, double realSeconds)
+    {
+        var (x, y, w, h) = mapping.ToScreen(e.CanvasRect);
+        var gap = MathF.Max(3f, 9f * mapping.Scale);
+        var thick = MathF.Max(3f, 7f * mapping.Scale);
+        var pulse = 0.88f + 0.12f * MathF.Sin((float)(realSeconds * 5.0));
+        var light = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse));
+        var dark = new Color((byte)10, (byte)10, (byte)12, (byte)170);
+        var outer = new Rectangle(x - gap, y - gap, w + 2f * gap, h + 2f * gap);
+        if (e is EngineImage { shape: ImageShape.Circle })
+        {
+            var centre = new Vector2(x + w / 2f, y + h / 2f);
+            var radius = MathF.Min(w, h) / 2f + gap;
+            _g.Ring(centre, radius + thick, radius + thick * 1.6f, 0f, 360f, 48, dark);
+            _g.Ring(centre, radius, radius + thick, 0f, 360f, 48, light);
+            return;
+        }
+        var roundness = e is EngineImage { shape: ImageShape.Rounded } img ? MathF.Min(1f, img.roundness + 0.1f) : 0.15f;
+        var edge = new Rectangle(outer.X - thick * 0.6f, outer.Y - thick * 0.6f, outer.Width + thick * 1.2f, outer.Height + thick * 1.2f);
+        _g.RoundedLines(edge, roundness, 12, thick * 0.6f, dark);
+        _g.RoundedLines(outer, roundness, 12, thick, light);
     }
 
     public void Dispose() => _fonts.Dispose();
