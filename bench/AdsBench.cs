@@ -105,7 +105,7 @@ public static partial class AdsBench
     private static (double Avg, double Ui, long Bytes)? Window(string game, string display, (int Mode, int Level)? level, string settings, double seconds)
     {
         string[] args = level is { } l ? ["--stats", "--start", $"{l.Mode}:{l.Level}"] : ["--stats"];
-        using var run = GameProcess.Start(game, display, args, dataDir => File.WriteAllText(Path.Combine(dataDir, AdNetworkSettingsFile.FileName), settings));
+        using var run = GameProcess.Start(game, display, args, null, dataDir => File.WriteAllText(Path.Combine(dataDir, AdNetworkSettingsFile.FileName), settings));
         run.WaitForLog("Scene first drawn: ", 30);
         var sw = Stopwatch.StartNew();
         List<string> reports = [];

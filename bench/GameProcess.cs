@@ -15,8 +15,12 @@ public sealed class GameProcess : IDisposable
         _dataDir = dataDir;
     }
 
+    public static GameProcess Start(string game, string display, string[] args) => Start(game, display, args, null);
+
+    /// <param name="environment">Variables set for the game's process only, or null.</param>
     /// <param name="prepareDataDir">Writes files into the fresh data folder before the game starts.</param>
-    public static GameProcess Start(string game, string display, string[] args, Action<string>? prepareDataDir = null)
+    public static GameProcess Start(string game, string display, string[] args, IReadOnlyDictionary<string, string>? environment,
+        Action<string>? prepareDataDir = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("dovemarsh-bench-").FullName;
         prepareDataDir?.Invoke(dataDir);
@@ -26,6 +30,10 @@ public sealed class GameProcess : IDisposable
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };

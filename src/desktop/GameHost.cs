@@ -107,8 +107,12 @@ public static class GameHost
         using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
+        var menu = new MenuInput();
+        var views = new ViewInput();
+        var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
+        var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
 
         startGame(engine);
 
@@ -118,6 +122,16 @@ public static class GameHost
         var lastFrameStamp = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
+            if (bare is { BareFrameDue: true })
+            {
+                bare.PlayBareFrame(player, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (bare.TakeReport() is { } bareReport)
+                {
+                    engine.Log.Info(bareReport);
+                }
+                lastFrameStamp = Stopwatch.GetTimestamp();
+                continue;
+            }
             var frameStart = Stopwatch.GetTimestamp();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var rawDt = Raylib.GetFrameTime();
@@ -145,15 +159,19 @@ public static class GameHost
             }
             var mapping = CanvasMapping.For(width, height);
             // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
+            var adCovers = ads.Covering;
             if (!ads.TakeInput(width, height, mapping.Scale))
             {
                 input.FeedPointer(engine, mapping);
             }
-            input.FeedControls(engine, focused && !ads.Covering);
+            menu.Feed(engine, focused && !adCovers);
+            input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
+            views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
             ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
-            engine.Tick(dt);
+            // Several engine ticks while an opening is fast-forwarded, one otherwise.
+            fastForward.RunFrame(dt);
             var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
@@ -186,7 +204,7 @@ public static class GameHost
             {
                 ui.Draw(engine, mapping, drawList.Ui);
                 ads.DrawBanners(mapping.Scale, width, height, drawList.Ui);
-                player.PlayUi(drawList);
+                FramePlayer.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -196,6 +214,7 @@ public static class GameHost
             var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
             frame++;
+            bare?.GameFrameDone(drawList, engine.Scenes.LoadCount, Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds, !minimised);
 
             if (frame == 1)
             {

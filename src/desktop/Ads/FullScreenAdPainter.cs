@@ -44,7 +44,7 @@ public sealed class FullScreenAdPainter : IDisposable
         player.Play3D(_list, width, height);
         _g.Begin(_list.Ui);
         Paint(shown, ad, width, height);
-        player.PlayUi(_list);
+        FramePlayer.PlayUi(_list);
     }
 
     public void Dispose() => _showcase.Dispose();

@@ -18,13 +18,15 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly TextBlocks _texts = new();
-    private readonly Func<string, float, float> _measureWidth;
+    private readonly TextLayout.Measure _measureWidth;
+    private float _measureSize;
     private readonly Canvas2D _g = new();
 
     public UiRenderer(Log log)
     {
         _fonts = new UiFonts(log);
-        _measureWidth = (s, size) => _fonts.Measure(s, size).X;
+        // One delegate for the whole run, reading the size from a field: a new one per text would be garbage.
+        _measureWidth = s => _fonts.Measure(s, _measureSize).X;
     }
 
     public int ElementsDrawn { get; private set; }
@@ -43,7 +45,39 @@ public sealed class UiRenderer : IDisposable
         {
             DrawTree(canvas.gameObject, mapping, 1f);
         }
+        var focus = FocusNavigator.For(engine);
+        if (focus.Visible && focus.Focused is { } focused)
+        {
+            DrawFocusRing(focused, mapping, engine.Clock.RealtimeSinceStartup);
+        }
         _texts.EndFrame();
+    }
+
+    /// <summary>
+    /// A white ring with a dark edge just outside the focused control, in its own shape, breathing a
+    /// little so it reads over light and dark panels alike.
+    /// </summary>
+    private void DrawFocusRing(UiElement e, CanvasMapping mapping, double realSeconds)
+    {
+        var (x, y, w, h) = mapping.ToScreen(e.CanvasRect);
+        var gap = MathF.Max(3f, 9f * mapping.Scale);
+        var thick = MathF.Max(3f, 7f * mapping.Scale);
+        var pulse = 0.88f + 0.12f * MathF.Sin((float)(realSeconds * 5.0));
+        var light = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse));
+        var dark = new Color((byte)10, (byte)10, (byte)12, (byte)170);
+        var outer = new Rectangle(x - gap, y - gap, w + 2f * gap, h + 2f * gap);
+        if (e is EngineImage { shape: ImageShape.Circle })
+        {
+            var centre = new Vector2(x + w / 2f, y + h / 2f);
+            var radius = MathF.Min(w, h) / 2f + gap;
+            _g.Ring(centre, radius + thick, radius + thick * 1.6f, 0f, 360f, 48, dark);
+            _g.Ring(centre, radius, radius + thick, 0f, 360f, 48, light);
+            return;
+        }
+        var roundness = e is EngineImage { shape: ImageShape.Rounded } img ? MathF.Min(1f, img.roundness + 0.1f) : 0.15f;
+        var edge = new Rectangle(outer.X - thick * 0.6f, outer.Y - thick * 0.6f, outer.Width + thick * 1.2f, outer.Height + thick * 1.2f);
+        _g.RoundedLines(edge, roundness, 12, thick * 0.6f, dark);
+        _g.RoundedLines(outer, roundness, 12, thick, light);
     }
 
     public void Dispose() => _fonts.Dispose();
@@ -188,7 +222,7 @@ public sealed class UiRenderer : IDisposable
             var size = 26f * mapping.Scale;
             var textSize = _fonts.Measure(l.caption, size);
             var pos = new Vector2(r.X + (r.Width - textSize.X) / 2f, r.Y + r.Height + 6f * mapping.Scale);
-            DrawLine(l.caption, pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
+            DrawLine(l.caption, new TextLine(0, l.caption.Length), pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
         }
     }
 
@@ -199,6 +233,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var size = MathF.Max(1f, t.fontSize * scale);
+        _measureSize = size;
         var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
         var lines = block.Lines;
         var lineHeight = size * 1.12f;
@@ -215,21 +250,21 @@ public sealed class UiRenderer : IDisposable
                 TextAlign.Right => r.X + r.Width - w,
                 _ => r.X + (r.Width - w) / 2f,
             };
-            DrawLine(line, new Vector2(x, y), size, color, t.shadow);
+            DrawLine(t.text, line, new Vector2(x, y), size, color, t.shadow);
             y += lineHeight;
         }
     }
 
-    private void DrawLine(string text, Vector2 pos, float size, Vector4 color, bool shadow)
+    private void DrawLine(string text, TextLine line, Vector2 pos, float size, Vector4 color, bool shadow)
     {
         var font = _fonts.For(size);
         var spacing = _fonts.Spacing(size);
         if (shadow)
         {
             var offset = MathF.Max(1f, size * 0.06f);
-            _g.Text(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
+            _g.Text(font, text, line.Start, line.Length, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
         }
-        _g.Text(font, text, pos, size, spacing, ToColor(color));
+        _g.Text(font, text, line.Start, line.Length, pos, size, spacing, ToColor(color));
     }
 
     private static Color ToColor(Vector4 c) => Rendering.MeshUpload.ToColor(c);

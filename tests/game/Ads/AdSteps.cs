@@ -29,17 +29,6 @@ internal static class AdSteps
 
     public static AdPresentation? AdOnScreen(this GameTestHost host) => host.Ads.Presentation;
 
-    /// <summary>Runs frames until the condition holds, at most <paramref name="limitSeconds"/> of real time.</summary>
-    public static void RunUntil(this GameTestHost host, Func<bool> condition, double limitSeconds, string what)
-    {
-        var frames = (int)Math.Ceiling(limitSeconds / GameTestHost.Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            host.Frames(1);
-        }
-        Assert.True(condition(), $"{what} did not happen within {limitSeconds} s");
-    }
-
     /// <summary>Waits out the loading countdown and closes the ad that follows it (if one came), as a player does.</summary>
     public static void SitThroughInterstitial(this GameTestHost host)
     {

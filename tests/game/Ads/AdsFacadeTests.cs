@@ -229,7 +229,7 @@ public sealed class AdsFacadeTests
         Assert.Equal([0], host.WantedBanners());
         Assert.Equal(1, host.Ads.InitializeCalls);
         Assert.Equal(GameScenes.Gameplay, host.Engine.Scenes.ActiveName);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -239,7 +239,7 @@ public sealed class AdsFacadeTests
         host.Engine.Scenes.LoadScene(GameScenes.MainMenu);
         host.Frames(3);
 
-        var fault = Assert.Single(host.ErrorsBesidesAds());
+        var fault = Assert.Single(host.GameErrors());
         Assert.Contains("MainMenuControllerScriptQuenwick_Dovemarsh", fault, StringComparison.Ordinal);
         Assert.Contains("Start: NullReferenceException", fault, StringComparison.Ordinal);
         Assert.True(host.Click("PlayButton"));

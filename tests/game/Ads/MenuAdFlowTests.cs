@@ -77,7 +77,7 @@ public sealed class MenuAdFlowTests
         Assert.Equal([0], host.WantedBanners());
         Assert.Equal([0], host.BannersOnScreen());
         Assert.Equal(AdPosition.TopLeft, host.Manager()._bannerViews![0]!.Position);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

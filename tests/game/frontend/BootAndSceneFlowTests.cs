@@ -75,7 +75,7 @@ public sealed class BootAndSceneFlowTests
         Assert.Equal("menu_music", music.clip);
         // The banner calls come last in the start-up: every slot hidden, then the menu's own banner.
         Assert.Equal([2], host.WantedBanners());
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

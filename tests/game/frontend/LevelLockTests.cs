@@ -60,7 +60,7 @@ public sealed class LevelLockTests
         {
             AssertUnlocked(host, m, counter);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Level 1 and levels 2 to v playable, levels 1 to v − 1 marked done, the rest locked.</summary>

@@ -154,7 +154,7 @@ public sealed class MainMenuPanelTests
         host.Frames(2);
 
         Assert.True(host.InMenu());
-        var errors = host.ErrorsBesidesAds().ToList();
+        var errors = host.GameErrors().ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 

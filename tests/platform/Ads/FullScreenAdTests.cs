@@ -1,4 +1,5 @@
 using Dovemarsh.Platform.Ads;
+using Dovemarsh.Platform.App;
 
 namespace Dovemarsh.Platform.Tests.Ads;
 
@@ -124,5 +125,20 @@ public sealed class FullScreenAdTests
 
         Assert.False(rig.Network.HoldsGame);
         Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void Fast_forward_does_not_hurry_an_ad_that_holds_the_game()
+    {
+        var rig = new AdRig();
+        var fast = FastForward.For(rig.Engine);
+        fast.Available = true;
+        fast.KeyHeld = true;
+        rig.Interstitial().Show();
+
+        var ticks = fast.RunFrame(AdRig.Frame);
+
+        Assert.Equal(1, ticks);
+        Assert.Equal(AdRig.Frame, rig.Network.Presentation!.SecondsShown, 3);
     }
 }

@@ -6,6 +6,15 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// </summary>
 internal static class Palette
 {
+    /// <summary>Merged pieces: the colours are in the vertices; a faint mottle keeps large panels from looking flat.</summary>
+    public static readonly Material Shell = new(System.Numerics.Vector4.One, TexturePattern.Noise) { tiling = 0.6f };
+
+    /// <summary>Glass: see-through by the alpha of its vertices, so the seat and controls show inside the cab.</summary>
+    public static readonly Material GlassPane = new(new System.Numerics.Vector4(1f, 1f, 1f, 0.95f));
+
+    /// <summary>Lamps and mirror faces: drawn unlit, so they glow in any light.</summary>
+    public static readonly Material Glow = new(System.Numerics.Vector4.One) { unlit = true };
+
     public static readonly Material Yellow = Material.Of(0.97f, 0.73f, 0.09f);
     public static readonly Material Orange = Material.Of(0.95f, 0.47f, 0.08f);
     public static readonly Material Chassis = Material.Of(0.17f, 0.17f, 0.19f);
@@ -22,7 +31,8 @@ internal static class Palette
     public static readonly Material Tank = Material.Of(0.86f, 0.88f, 0.9f);
     public static readonly Material TankStripe = Material.Of(0.12f, 0.38f, 0.78f);
     public static readonly Material Wood = Material.Of(0.6f, 0.42f, 0.23f);
-    public static readonly Material Track = Material.Of(0.2f, 0.2f, 0.21f, TexturePattern.Tracks);
+    /// <summary>Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m.</summary>
+    public static readonly Material Track = new(new System.Numerics.Vector4(0.2f, 0.2f, 0.21f, 1f), TexturePattern.Tracks) { tiling = 0.6f };
     public static readonly Material Seat = Material.Of(0.1f, 0.1f, 0.11f);
     public static readonly Material Rubber = Material.Of(0.12f, 0.12f, 0.13f);
 }

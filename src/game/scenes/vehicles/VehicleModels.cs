@@ -62,7 +62,7 @@ public static class VehicleModels
                     tracks = root.AddComponent<TrackScroller>();
                 }
             }
-            var kit = new ModelKit(engine, root, drivable, solid);
+            var kit = new ModelKit(engine, kind, root, drivable, solid);
             var built = kind switch
             {
                 VehicleKind.Backhoe => BackhoeModel.Build(kit),
@@ -75,6 +75,7 @@ public static class VehicleModels
                 VehicleKind.Roller => RollerModel.Build(kit),
                 _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown vehicle."),
             };
+            kit.Finish();
             if (kit.Spinner is not null)
             {
                 kit.Spinner.car = car;
