@@ -165,7 +165,7 @@ public sealed partial class AdmobManager
             RequestAndLoadRewardedAd(index);
             return;
         }
-        _rewardedAd[index]!.Show(RewardOnce(_reward));
+        _rewardedAd[index]!.Show(_ => _reward?.Invoke());
         isShowingRewarded = true;
         FullScreenAd_Shown?.Invoke();
     }
@@ -238,7 +238,7 @@ public sealed partial class AdmobManager
             RequestAndLoadRewarded_InterstitalAd(index);
             return;
         }
-        _rewardedInterstitialAd[index]!.Show(RewardOnce(_reward));
+        _rewardedInterstitialAd[index]!.Show(_ => _reward?.Invoke());
         isShowingRewardedInterstitial = true;
         FullScreenAd_Shown?.Invoke();
         var id = RewardedInterstitialAdId![index];
@@ -248,27 +248,6 @@ public sealed partial class AdmobManager
 
     public void DestroyRewarded_InterstitalAd(int index) =>
         DestroySlot(_rewardedInterstitialAd, _RewardedInterstitalAdUnit.Length, "_RewardedInterstitalAdUnit is Null", index);
-
-    /// <summary>
-    /// The reward handler given to the network for one show: it runs the game's reward at most once,
-    /// whatever the network reports, so a reward is never paid twice for one video.
-    /// </summary>
-    private static Action<Reward>? RewardOnce(Action? reward)
-    {
-        if (reward is null)
-        {
-            return null;
-        }
-        var paid = false;
-        return _ =>
-        {
-            if (!paid)
-            {
-                paid = true;
-                reward();
-            }
-        };
-    }
 
     private bool RefusedLowRam()
     {
