@@ -6,8 +6,11 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// </summary>
 internal static class Palette
 {
-    /// <summary>Merged pieces: the colours are in the vertices; a faint mottle keeps large panels from looking flat.</summary>
-    public static readonly Material Shell = new(System.Numerics.Vector4.One, TexturePattern.Noise) { tiling = 0.6f };
+    /// <summary>
+    /// Merged pieces: the colours are in the vertices; a faint, broad mottle (a blotch every metre or so)
+    /// keeps large panels from looking flat without making curved ones look dirty.
+    /// </summary>
+    public static readonly Material Shell = new(System.Numerics.Vector4.One, TexturePattern.Noise) { tiling = 0.2f };
 
     /// <summary>Glass: see-through by the alpha of its vertices, so the seat and controls show inside the cab.</summary>
     public static readonly Material GlassPane = new(new System.Numerics.Vector4(1f, 1f, 1f, 0.95f));
