@@ -142,6 +142,7 @@ public static class GameHost
                 (lastWidth, lastHeight) = (width, height);
                 engine.Log.Info($"Window size: {width}x{height}");
             }
+            engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
             input.FeedPointer(engine, mapping);
             menu.Feed(engine, focused);
