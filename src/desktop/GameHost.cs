@@ -157,6 +157,7 @@ public static class GameHost
                 (lastWidth, lastHeight) = (width, height);
                 engine.Log.Info($"Window size: {width}x{height}");
             }
+            engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
             // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
             var adCovers = ads.Covering;

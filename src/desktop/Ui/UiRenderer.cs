@@ -43,7 +43,7 @@ public sealed class UiRenderer : IDisposable
         ElementsDrawn = 0;
         foreach (var canvas in engine.Ui.CanvasesInDrawOrder())
         {
-            DrawTree(canvas.gameObject, mapping, 1f);
+            DrawTree(canvas.gameObject, mapping, 1f, UiElement.FrameAbove(canvas.transform));
         }
         var focus = FocusNavigator.For(engine);
         if (focus.Visible && focus.Focused is { } focused)
@@ -82,7 +82,8 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha)
+    /// <param name="frame">The frame the elements of <paramref name="go"/> are placed in, worked out on the way down as hit testing does.</param>
+    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha, UiFrame frame)
     {
         if (!go.activeSelf)
         {
@@ -90,6 +91,7 @@ public sealed class UiRenderer : IDisposable
         }
         var childMapping = mapping;
         var childAlpha = alpha;
+        var childFrame = frame;
         // Indexed loops: these are read-only list views, and a foreach over one allocates its enumerator.
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -98,22 +100,23 @@ public sealed class UiRenderer : IDisposable
             {
                 continue;
             }
-            var (m, a) = DrawElement(e, mapping, alpha);
+            var placed = frame.Place(e.rect, e.anchor);
+            var (m, a) = DrawElement(e, placed.Rect, mapping, alpha);
             childMapping = m;
             childAlpha = a;
+            childFrame = placed;
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i].gameObject, childMapping, childAlpha);
+            DrawTree(children[i].gameObject, childMapping, childAlpha, childFrame);
         }
     }
 
     /// <summary>Draws one element; returns the mapping and opacity its children draw with (a pressed button shrinks with its label).</summary>
-    private (CanvasMapping, float) DrawElement(UiElement e, CanvasMapping mapping, float alpha)
+    private (CanvasMapping, float) DrawElement(UiElement e, RectF rect, CanvasMapping mapping, float alpha)
     {
         ElementsDrawn++;
-        var rect = e.CanvasRect;
         var pressed = e switch
         {
             Button b => b.IsPressed && b.interactable && b.IsHovered,
