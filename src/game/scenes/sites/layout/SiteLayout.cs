@@ -14,6 +14,7 @@ public sealed class SiteLayout
 
     private readonly List<PlacedProp> _props = [];
     private readonly List<PlacedZone> _zones = [];
+    private readonly Lazy<SiteDecor> _decor;
 
     public SiteLayout(LevelFile file)
     {
@@ -38,6 +39,7 @@ public sealed class SiteLayout
         PlaceProps();
         IntroShots = file.IntroShots.Select(Shot).ToList();
         FinishShots = file.FinishShots.Select(Shot).ToList();
+        _decor = new Lazy<SiteDecor>(() => SiteDecor.Plan(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public LevelFile File { get; }
@@ -68,6 +70,9 @@ public sealed class SiteLayout
     public IReadOnlyList<SiteShot> IntroShots { get; }
 
     public IReadOnlyList<SiteShot> FinishShots { get; }
+
+    /// <summary>What lines the roads and rims the yards, worked out on first use (only a site being built needs it).</summary>
+    public SiteDecor Decor => _decor.Value;
 
     public float HeightAt(Vector2 xz) => Ground.HeightAt(xz);
 
