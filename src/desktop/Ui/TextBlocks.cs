@@ -4,7 +4,7 @@ namespace Dovemarsh.Desktop.Ui;
 
 /// <summary>
 /// The laid-out lines of each text element and their widths, kept until its text, size, box or
-/// wrapping changes: the interface draws every text every frame, and breaking lines allocates.
+/// wrapping changes: the interface draws every text every frame, and measuring costs.
 /// </summary>
 public sealed class TextBlocks
 {
@@ -20,8 +20,8 @@ public sealed class TextBlocks
     /// <summary>How often a block was laid out again; stays put while no text changes.</summary>
     public int Layouts { get; private set; }
 
-    /// <param name="measure">Width in pixels of a string at <paramref name="size"/>.</param>
-    public Block For(Text element, string text, float size, float width, bool wrap, Func<string, float, float> measure)
+    /// <param name="measure">Width in pixels of a piece of text at the size laid out (the caller's font and size).</param>
+    public Block For(Text element, string text, float size, float width, bool wrap, TextLayout.Measure measure)
     {
         if (!_blocks.TryGetValue(element, out var b))
         {
@@ -37,8 +37,7 @@ public sealed class TextBlocks
         return b;
     }
 
-    // Apart from For: a lambda capturing these parameters would cost For an allocation on every call.
-    private void Layout(Block b, string text, float size, float width, bool wrap, Func<string, float, float> measure)
+    private void Layout(Block b, string text, float size, float width, bool wrap, TextLayout.Measure measure)
     {
         Layouts++;
         b.Valid = true;
@@ -48,18 +47,10 @@ public sealed class TextBlocks
         b.Wrap = wrap;
         b.Lines.Clear();
         b.Widths.Clear();
-        // Most texts are one line that fits (a speed, a count); those need no breaking and no new strings.
-        if (text.AsSpan().IndexOfAny('\r', '\n') < 0 && (!wrap || measure(text, size) <= width))
-        {
-            b.Lines.Add(text);
-        }
-        else
-        {
-            b.Lines.AddRange(TextLayout.Lines(text, wrap, width, s => measure(s, size)));
-        }
+        TextLayout.Break(text, wrap, width, measure, b.Lines);
         foreach (var line in b.Lines)
         {
-            b.Widths.Add(measure(line, size));
+            b.Widths.Add(measure(text.AsSpan(line.Start, line.Length)));
         }
     }
 
@@ -85,10 +76,10 @@ public sealed class TextBlocks
         }
     }
 
-    /// <summary>One element's lines, each with its width in pixels.</summary>
+    /// <summary>One element's lines (places in its text), each with its width in pixels.</summary>
     public sealed class Block
     {
-        public List<string> Lines { get; } = [];
+        public List<TextLine> Lines { get; } = [];
 
         public List<float> Widths { get; } = [];
 

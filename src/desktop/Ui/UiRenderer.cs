@@ -18,18 +18,23 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly TextBlocks _texts = new();
-    private readonly Func<string, float, float> _measureWidth;
+    private readonly TextLayout.Measure _measureWidth;
+    private float _measureSize;
     private readonly Canvas2D _g = new();
 
     public UiRenderer(Log log)
     {
         _fonts = new UiFonts(log);
-        _measureWidth = (s, size) => _fonts.Measure(s, size).X;
+        // One delegate for the whole run, reading the size from a field: a new one per text would be garbage.
+        _measureWidth = s => _fonts.Measure(s, _measureSize).X;
     }
 
     public int ElementsDrawn { get; private set; }
 
     public TextBlocks Texts => _texts;
+
+    /// <summary>The interface's fonts, for the overlays drawn beside it (the ads) to share.</summary>
+    public UiFonts Fonts => _fonts;
 
     /// <summary>Appends this frame's interface to <paramref name="into"/>.</summary>
     public void Draw(Engine engine, CanvasMapping mapping, List<UiCommand> into)
@@ -38,7 +43,7 @@ public sealed class UiRenderer : IDisposable
         ElementsDrawn = 0;
         foreach (var canvas in engine.Ui.CanvasesInDrawOrder())
         {
-            DrawTree(canvas.gameObject, mapping, 1f);
+            DrawTree(canvas.gameObject, mapping, 1f, UiElement.FrameAbove(canvas.transform));
         }
         var focus = FocusNavigator.For(engine);
         if (focus.Visible && focus.Focused is { } focused)
@@ -77,7 +82,8 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha)
+    /// <param name="frame">The frame the elements of <paramref name="go"/> are placed in, worked out on the way down as hit testing does.</param>
+    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha, UiFrame frame)
     {
         if (!go.activeSelf)
         {
@@ -85,6 +91,7 @@ public sealed class UiRenderer : IDisposable
         }
         var childMapping = mapping;
         var childAlpha = alpha;
+        var childFrame = frame;
         // Indexed loops: these are read-only list views, and a foreach over one allocates its enumerator.
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -93,22 +100,23 @@ public sealed class UiRenderer : IDisposable
             {
                 continue;
             }
-            var (m, a) = DrawElement(e, mapping, alpha);
+            var placed = frame.Place(e.rect, e.anchor);
+            var (m, a) = DrawElement(e, placed.Rect, mapping, alpha);
             childMapping = m;
             childAlpha = a;
+            childFrame = placed;
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i].gameObject, childMapping, childAlpha);
+            DrawTree(children[i].gameObject, childMapping, childAlpha, childFrame);
         }
     }
 
     /// <summary>Draws one element; returns the mapping and opacity its children draw with (a pressed button shrinks with its label).</summary>
-    private (CanvasMapping, float) DrawElement(UiElement e, CanvasMapping mapping, float alpha)
+    private (CanvasMapping, float) DrawElement(UiElement e, RectF rect, CanvasMapping mapping, float alpha)
     {
         ElementsDrawn++;
-        var rect = e.CanvasRect;
         var pressed = e switch
         {
             Button b => b.IsPressed && b.interactable && b.IsHovered,
@@ -217,7 +225,7 @@ public sealed class UiRenderer : IDisposable
             var size = 26f * mapping.Scale;
             var textSize = _fonts.Measure(l.caption, size);
             var pos = new Vector2(r.X + (r.Width - textSize.X) / 2f, r.Y + r.Height + 6f * mapping.Scale);
-            DrawLine(l.caption, pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
+            DrawLine(l.caption, new TextLine(0, l.caption.Length), pos, size, new Vector4(1f, 1f, 1f, alpha), shadow: true);
         }
     }
 
@@ -228,6 +236,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var size = MathF.Max(1f, t.fontSize * scale);
+        _measureSize = size;
         var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
         var lines = block.Lines;
         var lineHeight = size * 1.12f;
@@ -244,21 +253,21 @@ public sealed class UiRenderer : IDisposable
                 TextAlign.Right => r.X + r.Width - w,
                 _ => r.X + (r.Width - w) / 2f,
             };
-            DrawLine(line, new Vector2(x, y), size, color, t.shadow);
+            DrawLine(t.text, line, new Vector2(x, y), size, color, t.shadow);
             y += lineHeight;
         }
     }
 
-    private void DrawLine(string text, Vector2 pos, float size, Vector4 color, bool shadow)
+    private void DrawLine(string text, TextLine line, Vector2 pos, float size, Vector4 color, bool shadow)
     {
         var font = _fonts.For(size);
         var spacing = _fonts.Spacing(size);
         if (shadow)
         {
             var offset = MathF.Max(1f, size * 0.06f);
-            _g.Text(font, text, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
+            _g.Text(font, text, line.Start, line.Length, pos + new Vector2(offset, offset), size, spacing, new Color((byte)0, (byte)0, (byte)0, (byte)(color.W * 150f)));
         }
-        _g.Text(font, text, pos, size, spacing, ToColor(color));
+        _g.Text(font, text, line.Start, line.Length, pos, size, spacing, ToColor(color));
     }
 
     private static Color ToColor(Vector4 c) => Rendering.MeshUpload.ToColor(c);

@@ -97,7 +97,7 @@ public sealed class KeyboardOnlyTests
         Assert.Equal(2, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo);
         Assert.Equal(2, host.Prefs.GetInt("levels"));
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class KeyboardOnlyTests
         Esc(host);
         Assert.True(host.IsActive("ModeSelectionPanel"));
         Assert.Equal("Mode1Button", Focused(host));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

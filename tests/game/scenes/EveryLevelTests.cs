@@ -50,7 +50,7 @@ public sealed class EveryLevelTests
         {
             TruckDrives(host, row);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static void OpeningRunsToItsEnd(GameTestHost host, LevelTable.Row row)

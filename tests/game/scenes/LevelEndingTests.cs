@@ -59,7 +59,7 @@ public sealed class LevelEndingTests
         host.Run(2.5);
         Assert.Equal("600", host.Site.Gameplay.LevelUpNetEarning.text);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class LevelEndingTests
         host.Frames(3);
         Assert.Equal(GameScenes.GameplayIndex, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     public static IEnumerable<object[]> BrokenFiles()
