@@ -25,6 +25,15 @@ public sealed class KeysWindowTests
         game.WaitForLog("Click: PlayButton");
         game.Key("Return");
         game.WaitForLog("Click: Mode1Button");
+        // A mode press brings the loading countdown and an interstitial; Esc is its close control once it may close.
+        game.WaitForLog("Full-screen ad shown", 20);
+        var closed = Stopwatch.StartNew();
+        while (!game.Log.Contains("Full-screen ad closed", StringComparison.Ordinal) && closed.Elapsed.TotalSeconds < 20)
+        {
+            game.Key("Escape");
+            Thread.Sleep(500);
+        }
+        game.WaitForLog("Full-screen ad closed", 1);
         game.Key("Return");
         game.WaitForLog("Click: M1Level1Button");
         game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 30);

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.Autopilot;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
@@ -53,6 +54,8 @@ public sealed class KeyboardOnlyTests
         Enter(host);
         Assert.Equal("Mode1Button", Focused(host));
         Enter(host);
+        // A mode press brings the loading countdown and an interstitial, closed as a player does.
+        host.SitThroughInterstitial();
         Assert.Equal("M1Level1Button", Focused(host));
         Enter(host);
         host.RunUntil(() => host.Engine.Scenes.ActiveIndex == 2, 3, "the level to load");
@@ -136,6 +139,7 @@ public sealed class KeyboardOnlyTests
         Assert.Equal("Mode3Button", Focused(host));
         Key(host, FocusDirection.Left, 2);
         Enter(host);
+        host.SitThroughInterstitial();
         // Levels 1 to 3 are open: the highest one takes the focus, and the locked ones beyond are passed over.
         Assert.Equal("M1Level3Button", Focused(host));
         Key(host, FocusDirection.Right);
