@@ -264,6 +264,18 @@ internal sealed class ShapeMesh
         }
     }
 
+    /// <summary>Moves everything made so far by <paramref name="offset"/>.</summary>
+    public void Translate(Vector3 offset)
+    {
+        foreach (var c in _chunks)
+        {
+            for (var v = 0; v < c.Positions.Count; v++)
+            {
+                c.Positions[v] += offset;
+            }
+        }
+    }
+
     /// <summary>The finished meshes, each within <see cref="MaxVertices"/>.</summary>
     public List<MeshData> ToMeshes()
     {
