@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
@@ -24,6 +25,19 @@ public static class HeadlessBench
     public static int EngineCost((int Mode, int Level)? level, int? frames, int? runs)
     {
         var name = level is { } l ? $"level {l.Mode}:{l.Level}" : "menu";
+        if (level is { } asked)
+        {
+            if (!LevelCatalog.Exists(asked.Mode, asked.Level))
+            {
+                Console.Error.WriteLine($"--level {asked.Mode}:{asked.Level}: there is no such level (modes 1 to 4; mode 1 has 12 levels, the others 10).");
+                return 2;
+            }
+            if (LevelCatalog.Get(asked.Mode, asked.Level).Vehicle == VehicleKind.Excavator)
+            {
+                Console.Error.WriteLine($"engine {name}: the level is worked with the excavator's levers; there is no vehicle to drive with the gas held.");
+                return 1;
+            }
+        }
         var perRun = frames ?? (level is null ? 3000 : 600);
         var runCount = level is null ? 1 : runs ?? 3;
         var ticks = new double[perRun * runCount];

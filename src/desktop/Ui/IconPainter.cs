@@ -86,6 +86,13 @@ public static class IconPainter
             case ImageShape.StarIcon:
                 Star(f, color);
                 break;
+            case ImageShape.CameraIcon:
+                CameraBody(f, color);
+                break;
+            case ImageShape.FastForwardIcon:
+                f.Triangle(new Vector2(-0.42f, -0.3f), new Vector2(-0.42f, 0.3f), new Vector2(0.02f, 0f), color);
+                f.Triangle(new Vector2(0.0f, -0.3f), new Vector2(0.0f, 0.3f), new Vector2(0.44f, 0f), color);
+                break;
             default:
                 g.Rectangle(r, color);
                 break;
@@ -175,6 +182,16 @@ public static class IconPainter
             var y = -0.3f + i * 0.15f;
             f.RoundedBox(0f, y, 0.6f, 0.06f, 1f, dark);
         }
+    }
+
+    private static void CameraBody(Frame f, Color c)
+    {
+        var dark = Shade(c, 0.35f);
+        f.RoundedBox(-0.18f, -0.27f, 0.26f, 0.14f, 0.4f, c);
+        f.RoundedBox(0f, 0.04f, 0.92f, 0.6f, 0.3f, c);
+        f.Circle(0f, 0.06f, 0.22f, dark);
+        f.Circle(0f, 0.06f, 0.14f, c);
+        f.Circle(0.3f, -0.14f, 0.05f, dark);
     }
 
     private static void Star(Frame f, Color c) => StarAt(f, 0f, 0.03f, 0.5f, 0.22f, c);

@@ -62,6 +62,7 @@ public static class MainMenuSceneBuilder
         controller.myCam = showroom.Camera;
         controller.Poses = [showroom.Pose];
         controller.Urls = urls;
+        FocusMarks.Menu(engine);
     }
 
     /// <summary>The link pages; without them the menu still works and each link is refused with a log line.</summary>

@@ -41,7 +41,7 @@ public sealed class LevelCompletionTests
         var limit = DrivingLevels.TimeLimitSeconds(level);
         Assert.Equal(limit, drive.TimeLimit, 0.5f);
         var site = SiteOf(host, mode, level);
-        var gates = new GateWatch(site, host.Site().Vehicle);
+        var gates = new GateWatch(site, host.Site.Vehicle);
         // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
         drive.Drive(drive.Route, limit + 10, watch: gates.Look);
 
@@ -61,7 +61,7 @@ public sealed class LevelCompletionTests
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -88,11 +88,11 @@ public sealed class LevelCompletionTests
         var car = VehicleSettings.For(host.Engine).Driven;
         Assert.True(car is null || !car.gameObject.activeInHierarchy, "the vehicle is still out after the fail");
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
-        host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
         ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
 
     /// <summary>The coins and checkpoints among <paramref name="zones"/>, by type, index and place.</summary>

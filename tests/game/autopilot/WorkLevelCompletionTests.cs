@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Xunit.Abstractions;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
@@ -76,7 +77,7 @@ public sealed class WorkLevelCompletionTests
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {seconds:0.0} game seconds of {limit}"));
     }
 
@@ -98,7 +99,7 @@ public sealed class WorkLevelCompletionTests
         }
         else
         {
-            drive.Drive(ThroughTheWork(drive.Route, layout), limit + 10);
+            drive.Drive(WorkRoute.Through(layout), limit + 10);
         }
         return (drive.Completed, (drive.Completed ? drive.EndedAt : host.Engine.Clock.Time) - start, drive.Trace);
     }
@@ -107,7 +108,7 @@ public sealed class WorkLevelCompletionTests
     private static (bool Completed, double Seconds, string Trace) Load(GameTestHost host, int mode, int level, float limit)
     {
         host.StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var arm = site.ExcavatorArm;
         host.RunUntil(() => arm.enabled && site.Gameplay.LeverRig.activeInHierarchy, LevelDrive.OpeningLimitSeconds, "the levers");
         var start = host.Engine.Clock.Time;
@@ -130,59 +131,10 @@ public sealed class WorkLevelCompletionTests
         return (panel.activeSelf, host.Engine.Clock.Time - start, "");
     }
 
-    /// <summary>
-    /// The route bent aside through each barrier and cone, as a player steers at one standing off the
-    /// road's centre line, and just far enough towards each fallen rock lying wider than the bucket
-    /// reaches from the centre line; each bend tapers in and out either side.
-    /// </summary>
-    private static List<Vector3> ThroughTheWork(IReadOnlyList<Vector3> route, SiteLayout layout)
-    {
-        // Half the backhoe's wide bucket plus a rock's half width, less a margin: a rock this near the line is shoved.
-        const float RockReach = 1.8f;
-        var bent = route.ToList();
-        var along = new float[route.Count];
-        for (var i = 1; i < route.Count; i++)
-        {
-            along[i] = along[i - 1] + Vector2.Distance(Flat(route[i]), Flat(route[i - 1]));
-        }
-        foreach (var zone in layout.Zones)
-        {
-            var k = Enumerable.Range(0, route.Count).MinBy(i => Vector2.DistanceSquared(Flat(route[i]), Flat(zone.Position)));
-            // Across the road only: the nearest route point may lie up to half a step before or past the zone.
-            var heading = Vector2.Normalize(Flat(route[Math.Min(k + 1, route.Count - 1)]) - Flat(route[Math.Max(k - 1, 0)]));
-            var relative = Flat(zone.Position) - Flat(route[k]);
-            var ahead = Vector2.Dot(relative, heading);
-            var aside = relative - heading * ahead;
-            var at = along[k] + ahead;
-            var (shift, full, taper) = zone.Type switch
-            {
-                ZoneType.InterActObject => (aside, 3f, 12f),
-                // The rockfall lies a few metres deep: each bend starts 12 m out, so the path drifts
-                // across the field in time for the next rock instead of swerving at it once past the last.
-                ZoneType.UpperLayer when zone.Entry.Group == "StoneLayer" && aside.Length() > RockReach =>
-                    (aside * (1f - RockReach / aside.Length()), 1f, 12f),
-                _ => (Vector2.Zero, 0f, 0f),
-            };
-            if (shift == Vector2.Zero)
-            {
-                continue;
-            }
-            for (var j = 0; j < route.Count; j++)
-            {
-                var d = MathF.Abs(along[j] - at);
-                var weight = d <= full ? 1f : MathF.Max(0f, 1f - (d - full) / (taper - full));
-                bent[j] += new Vector3(shift.X, 0f, shift.Y) * weight;
-            }
-        }
-        return bent;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
     /// <summary>The patches still lying and the barriers still standing on the level's site, by type, index and place.</summary>
     private static List<string> Unworked(GameTestHost host, int mode, int level)
     {
-        var site = host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        var site = host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
             ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
         var left = new List<string>();
         if (mode == 1 && level == 3)

@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Rendering;
@@ -60,6 +61,8 @@ public sealed class MenuLayoutTests
         {
             Assert.True(host.Click(step), step);
         }
+        // A mode press brings the loading countdown and an interstitial first; the panel is usable after them.
+        host.SitThroughInterstitial();
         Assert.Contains(panel, host.ShownPanels());
 
         var onScreen = host.Engine.FindComponents<Button>().Where(b => b.isActiveAndEnabled).ToArray();
@@ -109,6 +112,7 @@ public sealed class MenuLayoutTests
         var host = Unlocked();
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
         host.Click("M1Level5Button");
 
         var loading = host.Find("LoadingPanel").GetComponent<Image>()!;
