@@ -17,10 +17,10 @@ internal static class ExcavatorModel
         var trackR = Track(k, "TrackR", root, 1f);
         var idlers = new[]
         {
-            (Idler(k, "IdlerFL", root, -1f, 1.9f, sprocket: false), true),
-            (Idler(k, "IdlerRL", root, -1f, -1.9f, sprocket: true), true),
-            (Idler(k, "IdlerFR", root, 1f, 1.9f, sprocket: false), false),
-            (Idler(k, "IdlerRR", root, 1f, -1.9f, sprocket: true), false),
+            (Idler(k, "IdlerFL", root, -1f, 2.1f, sprocket: false), true),
+            (Idler(k, "IdlerRL", root, -1f, -2.1f, sprocket: true), true),
+            (Idler(k, "IdlerFR", root, 1f, 2.1f, sprocket: false), false),
+            (Idler(k, "IdlerRR", root, 1f, -2.1f, sprocket: true), false),
         };
         if (tracks is not null)
         {
@@ -78,13 +78,13 @@ internal static class ExcavatorModel
     private static GameObject Track(ModelKit k, string name, Transform root, float side)
     {
         var meshes = PieceMeshes.For(VehicleKind.Excavator, "Track", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.35f, 0f), new Vector2(2.35f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.Rubber));
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.Rubber));
         return k.Mesh(name, root, Vector3.Zero, side > 0f ? meshes.Body : Mirrored(meshes.Body), Palette.Track);
     }
 
     private static IReadOnlyList<MeshData> Mirrored(IReadOnlyList<MeshData> right) =>
         PieceMeshes.For(VehicleKind.Excavator, "TrackMirror", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.35f, 0f), new Vector2(2.35f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.Rubber)).Body;
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.Rubber)).Body;
 
     /// <summary>The front idler or the toothed rear sprocket, turning with its track.</summary>
     private static Transform Idler(ModelKit k, string name, Transform root, float side, float z, bool sprocket)
@@ -123,15 +123,15 @@ internal static class ExcavatorModel
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // Side frame inside the loop, with bottom rollers under it and a carrier roller on top.
-            m.Box(new Vector3(sx * 1.15f, 0.45f, 0f), new Vector3(0.42f, 0.34f, 3.5f), Paint.Yellow);
+            m.Box(new Vector3(sx * 1.15f, 0.45f, 0f), new Vector3(0.42f, 0.34f, 3.9f), Paint.Yellow);
             m.Box(new Vector3(sx * 0.95f, 0.55f, 0f), new Vector3(0.3f, 0.3f, 1.3f), Paint.Dark);
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 6; i++)
             {
-                m.Cylinder(new Vector3(sx * 1.15f, 0.24f, -1.3f + i * 0.65f), 0.11f, 0.5f, Paint.Dark, default, 8);
+                m.Cylinder(new Vector3(sx * 1.15f, 0.24f, -1.5f + i * 0.6f), 0.11f, 0.5f, Paint.Dark, default, 8);
             }
             m.Cylinder(new Vector3(sx * 1.15f, 0.72f, 0f), 0.08f, 0.4f, Paint.Dark, default, 8);
             // The drive motor's housing behind the sprocket.
-            m.Cylinder(new Vector3(sx * 0.82f, 0.45f, -1.9f), 0.24f, 0.24f, Paint.Grey, default, 10);
+            m.Cylinder(new Vector3(sx * 0.82f, 0.45f, -2.1f), 0.24f, 0.24f, Paint.Grey, default, 10);
         }
     }
 

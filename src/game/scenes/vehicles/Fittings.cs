@@ -14,7 +14,7 @@ internal static class Fittings
     public static void Headlamp(PieceShell s, Vector3 centre, float width, float height, float facing = 1f)
     {
         s.Body.Box(centre - new Vector3(0f, 0f, facing * 0.03f), new Vector3(width + 0.07f, height + 0.07f, 0.08f), Paint.Black);
-        s.Lamps.Box(centre + new Vector3(0f, 0f, facing * 0.012f), new Vector3(width, height, 0.04f), Paint.Headlamp);
+        s.Lamps.Panel(centre + new Vector3(0f, 0f, facing * 0.02f), new Vector2(width, height), new Vector3(0f, 0f, facing), Paint.Headlamp);
     }
 
     /// <summary>A rear lamp cluster (indicator outboard, tail lamp, reversing lamp inboard), on the side <paramref name="side"/> (−1 left, +1 right).</summary>
@@ -29,7 +29,7 @@ internal static class Fittings
         for (var i = 0; i < 3; i++)
         {
             var x = centre.X + side * (w / 2f - cell * (i + 0.5f));
-            s.Lamps.Box(new Vector3(x, centre.Y, z), new Vector3(cell * 0.88f, h, 0.04f), lenses[i]);
+            s.Lamps.Panel(new Vector3(x, centre.Y, z), new Vector2(cell * 0.88f, h), new Vector3(0f, 0f, facing), lenses[i]);
         }
     }
 
@@ -46,7 +46,7 @@ internal static class Fittings
         var head = mount + new Vector3(side * reach, 0.04f, 0.05f);
         s.Body.Bar(mount, head + new Vector3(-side * width * 0.3f, 0f, 0f), 0.035f, Paint.Black);
         s.Body.Box(head, new Vector3(width, height, 0.07f), Paint.Black);
-        s.Lamps.Box(head - new Vector3(0f, 0f, 0.04f), new Vector3(width * 0.8f, height * 0.85f, 0.02f), Paint.MirrorGlass);
+        s.Lamps.Panel(head - new Vector3(0f, 0f, 0.04f), new Vector2(width * 0.8f, height * 0.85f), -Vector3.UnitZ, Paint.MirrorGlass);
     }
 
     /// <summary>A radiator grille: a dark recess crossed by slats, facing <paramref name="facing"/> along Z.</summary>
@@ -131,8 +131,8 @@ internal static class Fittings
     public static void Ram(PieceShell s, Vector3 barrelEnd, Vector3 rodEnd, float radius, Vector4 barrel)
     {
         var split = Vector3.Lerp(barrelEnd, rodEnd, 0.58f);
-        s.Body.Rod(barrelEnd, split, radius, barrel, 8);
-        s.Body.Rod(split - (split - barrelEnd) * 0.05f, rodEnd, radius * 0.55f, Paint.Chrome, 5);
+        s.Body.Rod(barrelEnd, split, radius, barrel, 6);
+        s.Body.Rod(split - (split - barrelEnd) * 0.05f, rodEnd, radius * 0.55f, Paint.Chrome, 4);
     }
 
     /// <summary>A pin across X at a joint: a short steel cylinder.</summary>

@@ -13,5 +13,13 @@ internal sealed class PieceShell
 
     public ShapeMesh Lamps { get; } = new(vary: false);
 
+    /// <summary>Moves all of it, as when a piece's shapes are laid out about another point than its pivot.</summary>
+    public void Translate(Vector3 offset)
+    {
+        Body.Translate(offset);
+        Glass.Translate(offset);
+        Lamps.Translate(offset);
+    }
+
     public PieceMeshes ToMeshes() => new(Body.ToMeshes(), Glass.ToMeshes(), Lamps.ToMeshes());
 }

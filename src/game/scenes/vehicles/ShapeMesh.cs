@@ -62,6 +62,23 @@ internal sealed class ShapeMesh
         End(center, rotation, color, top);
     }
 
+    /// <summary>A flat quad of <paramref name="size"/> facing along <paramref name="facing"/> (one of the axes): a lamp's lens, a mirror's glass.</summary>
+    public void Panel(Vector3 center, Vector2 size, Vector3 facing, Vector4 color)
+    {
+        var n = Vector3.Normalize(facing);
+        var up = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, n)) * size.X / 2f;
+        up = Vector3.Normalize(Vector3.Cross(n, right)) * size.Y / 2f;
+        Begin();
+        var start = _p.Count;
+        Vertex(-right - up, n, 0f);
+        Vertex(right - up, n, 0f);
+        Vertex(right + up, n, 1f);
+        Vertex(-right + up, n, 1f);
+        QuadIndices(start);
+        End(center, Quaternion.Identity, color, null);
+    }
+
     /// <summary>A box between two points (a rod, a rail, a strut) with a square section of <paramref name="thickness"/>.</summary>
     public void Bar(Vector3 from, Vector3 to, float thickness, Vector4 color) =>
         Box((from + to) / 2f, new Vector3(thickness, thickness, Vector3.Distance(from, to)), color, Aim(to - from));
@@ -243,6 +260,18 @@ internal sealed class ShapeMesh
             {
                 c.Positions[v] = c.Positions[v] with { X = -c.Positions[v].X };
                 c.Normals[v] = c.Normals[v] with { X = -c.Normals[v].X };
+            }
+        }
+    }
+
+    /// <summary>Moves everything made so far by <paramref name="offset"/>.</summary>
+    public void Translate(Vector3 offset)
+    {
+        foreach (var c in _chunks)
+        {
+            for (var v = 0; v < c.Positions.Count; v++)
+            {
+                c.Positions[v] += offset;
             }
         }
     }
