@@ -1,3 +1,4 @@
+using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Storage;
@@ -48,6 +49,7 @@ public static class Program
         }
         // Laying out the sites takes longer than opening the window, so a level asked for here starts
         // them first, on workers; the menu starts them once it is shown.
+        MeshWarmup.Install();
         if (options.Start is { } start)
         {
             _ = GameScenes.PrepareLevels(start);

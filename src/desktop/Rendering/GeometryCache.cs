@@ -39,9 +39,45 @@ public sealed class GeometryCache : IDisposable
         if (e.Parts is null)
         {
             UploadCount++;
-            e.Parts = Upload(e.Cpu);
+            e.Parts = Pack(e.Plan ?? Plan(e.Cpu));
+            Send(e.Parts);
+            e.Plan = null;
         }
         return e.Parts;
+    }
+
+    /// <summary>Whether a mesh is on the GPU already, so drawing it costs no upload this frame.</summary>
+    public bool IsUploaded(MeshData data) =>
+        data.Primitive is PrimitiveShape shape
+            ? _primitives.TryGetValue(shape, out var p) && p.Parts is not null
+            : _built.TryGetValue(data.Id, out var e) && e.Parts is not null;
+
+    /// <summary>
+    /// Uploads meshes first drawn in the same frame together: a scene's first frame meets dozens, the
+    /// ground among them, whose tiling, coarse copies and packing would otherwise run one after the
+    /// other on the main thread. That CPU work runs on workers; only the hand-over to the GPU stays here.
+    /// </summary>
+    public void UploadAll(IReadOnlyList<MeshData> meshes)
+    {
+        var waiting = new List<Entry>();
+        var queued = new HashSet<Entry>();
+        foreach (var m in meshes)
+        {
+            var e = Lookup(m);
+            if (e.Parts is null && queued.Add(e))
+            {
+                waiting.Add(e);
+            }
+        }
+        var packed = new List<GpuPart>[waiting.Count];
+        Parallel.For(0, waiting.Count, i => packed[i] = Pack(waiting[i].Plan ?? Plan(waiting[i].Cpu)));
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            UploadCount++;
+            Send(packed[i]);
+            waiting[i].Parts = packed[i];
+            waiting[i].Plan = null;
+        }
     }
 
     /// <summary>Counts a frame; every so often frees the built meshes left unused.</summary>
@@ -100,40 +136,70 @@ public sealed class GeometryCache : IDisposable
         }
         else if (!_built.TryGetValue(data.Id, out e))
         {
-            e = new Entry(CpuMesh.FromMeshData(data));
+            e = MeshWarmup.Take(data) is { } ready ? new Entry(ready.Cpu) { Plan = ready.Parts } : new Entry(CpuMesh.FromMeshData(data));
             _built[data.Id] = e;
         }
         e.LastUsed = _frame;
         return e;
     }
 
-    private static List<GpuPart> Upload(CpuMesh cpu)
+    /// <summary>
+    /// How a mesh is drawn: whole when small; when large, cut into tiles, each with its coarser copies.
+    /// Reads CPU triangles only, so any thread may do it.
+    /// </summary>
+    public static List<PartPlan> Plan(CpuMesh cpu)
     {
-        var parts = new List<GpuPart>();
         if (cpu.Positions.Length <= StaticBatches.MaxMergedMeshVertices)
         {
-            parts.Add(new GpuPart([MeshUpload.Upload(cpu)], cpu.BoundsCenter, cpu.BoundsRadius));
-            return parts;
+            return [new PartPlan([cpu], cpu.BoundsCenter, cpu.BoundsRadius)];
         }
-        foreach (var tile in MeshTiles.Split(cpu, TileSize))
+        var tiles = MeshTiles.Split(cpu, TileSize);
+        var plans = new PartPlan[tiles.Count];
+        Parallel.For(0, tiles.Count, i => plans[i] = PlanTile(tiles[i]));
+        return [.. plans];
+    }
+
+    private static PartPlan PlanTile(MeshTiles.Tile tile)
+    {
+        var levels = new List<CpuMesh> { tile.Mesh };
+        foreach (var cell in SimplifyCells)
         {
-            var levels = new List<List<Mesh>> { MeshUpload.Upload(tile.Mesh) };
-            var triangles = tile.Mesh.TriangleCount;
-            foreach (var cell in SimplifyCells)
+            var coarse = MeshTiles.Simplify(tile, cell);
+            // A level that saves little is not worth its memory: reuse the finer one.
+            levels.Add(coarse.TriangleCount > levels[^1].TriangleCount * 0.8f || coarse.TriangleCount == 0 ? levels[^1] : coarse);
+        }
+        return new PartPlan([.. levels], tile.Mesh.BoundsCenter, tile.Mesh.BoundsRadius);
+    }
+
+    /// <summary>The planned parts packed for the GPU but not sent: safe on a worker.</summary>
+    private static List<GpuPart> Pack(List<PartPlan> plans)
+    {
+        var parts = new List<GpuPart>(plans.Count);
+        foreach (var plan in plans)
+        {
+            var levels = new List<Mesh>[plan.Levels.Length];
+            for (var i = 0; i < levels.Length; i++)
             {
-                var coarse = MeshTiles.Simplify(tile, cell);
-                // A level that saves little is not worth its memory: reuse the finer one.
-                if (coarse.TriangleCount > triangles * 0.8f || coarse.TriangleCount == 0)
-                {
-                    levels.Add(levels[^1]);
-                    continue;
-                }
-                levels.Add(MeshUpload.Upload(coarse));
-                triangles = coarse.TriangleCount;
+                levels[i] = i > 0 && ReferenceEquals(plan.Levels[i], plan.Levels[i - 1]) ? levels[i - 1] : MeshUpload.Pack(plan.Levels[i]);
             }
-            parts.Add(new GpuPart(levels.ToArray(), tile.Mesh.BoundsCenter, tile.Mesh.BoundsRadius));
+            parts.Add(new GpuPart(levels, plan.Centre, plan.Radius));
         }
         return parts;
+    }
+
+    /// <summary>Sends packed parts to the GPU; a level reused by the next coarser one is sent once.</summary>
+    private static void Send(List<GpuPart> parts)
+    {
+        foreach (var part in parts)
+        {
+            for (var i = 0; i < part.Levels.Length; i++)
+            {
+                if (i == 0 || !ReferenceEquals(part.Levels[i], part.Levels[i - 1]))
+                {
+                    MeshUpload.Send(part.Levels[i]);
+                }
+            }
+        }
     }
 
     /// <summary>A mesh on the CPU (for merging and bounds) and, once drawn alone, its GPU parts (each culled alone).</summary>
@@ -147,6 +213,9 @@ public sealed class GeometryCache : IDisposable
         public CpuMesh Cpu { get; }
 
         public List<GpuPart>? Parts { get; set; }
+
+        /// <summary>Its parts worked out ahead of its first draw (see <see cref="MeshWarmup"/>), until uploaded.</summary>
+        public List<PartPlan>? Plan { get; set; }
 
         public long LastUsed { get; set; }
 

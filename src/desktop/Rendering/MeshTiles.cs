@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dovemarsh.Desktop.Rendering;
@@ -8,15 +7,15 @@ namespace Dovemarsh.Desktop.Rendering;
 /// triangle's middle lies, so the view can cull what it does not see, and makes coarser copies of a
 /// tile for drawing it far away. A tile's coarse copies keep every vertex it shares with another
 /// tile or that lies on the mesh's open border, so tiles of different detail still meet without cracks.
-/// The loops here run over every large mesh in a scene's first frame, once: they are compiled fully
-/// optimised at once rather than through the runtime's quick first pass.
+/// The loops here run over every large mesh before a scene's first frame. They carry no request to be
+/// compiled fully optimised on first call: such a method is left out of the ReadyToRun image and would
+/// be compiled then, on the main thread, costing more than the loops themselves.
 /// </summary>
 public static class MeshTiles
 {
     /// <summary>A tile and, per vertex, whether simplification must leave it where it is.</summary>
     public sealed record Tile(CpuMesh Mesh, bool[] Locked);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Tile> Split(CpuMesh source, float tileSize)
     {
         var idx = source.Indices;
@@ -115,7 +114,6 @@ public static class MeshTiles
     /// A coarser copy: unlocked vertices in the same cube of <paramref name="cellSize"/> become one
     /// (their average), triangles that collapse are dropped, and any that turned over are turned back.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CpuMesh Simplify(Tile tile, float cellSize)
     {
         var m = tile.Mesh;
@@ -221,7 +219,6 @@ public static class MeshTiles
     }
 
     /// <summary>Vertices on an edge that only one triangle uses: the mesh's open border.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<int> BorderVertices(int[] idx)
     {
         // Edges counted in an open-addressing table keyed by (lower vertex, higher vertex): this runs

@@ -23,6 +23,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+
+    /// <summary>Visible opaque renderers whose meshes are not on the GPU yet: uploaded together, then queued.</summary>
+    private readonly List<MeshRenderer> _unsent = [];
+    private readonly List<MeshData> _unsentMeshes = [];
     private int _loadCount = -1;
     private Frustum _frustum;
     private Vector3 _eye;
@@ -95,7 +99,11 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(r.transform.position, eye), r));
                 continue;
             }
-            QueueRenderer(r, mat, list.Opaque, ref stats);
+            QueueRenderer(r, mat, list.Opaque, ref stats, _unsent);
+        }
+        if (_unsent.Count > 0)
+        {
+            SendTogether(list.Opaque, ref stats);
         }
         _static.EndFrame();
         _geometry.EndFrame();
@@ -130,8 +138,26 @@ public sealed class SceneRenderer : IDisposable
         _geometry.Dispose();
     }
 
-    /// <summary>Culls a renderer and queues each of its visible parts at the detail its distance asks for.</summary>
-    private void QueueRenderer(MeshRenderer r, EngineMaterial mat, List<MeshDraw> queue, ref RenderStats stats)
+    private void SendTogether(List<MeshDraw> queue, ref RenderStats stats)
+    {
+        foreach (var r in _unsent)
+        {
+            _unsentMeshes.Add(r.mesh);
+        }
+        _geometry.UploadAll(_unsentMeshes);
+        foreach (var r in _unsent)
+        {
+            QueueRenderer(r, r.sharedMaterial, queue, ref stats);
+        }
+        _unsent.Clear();
+        _unsentMeshes.Clear();
+    }
+
+    /// <summary>
+    /// Culls a renderer and queues each of its visible parts at the detail its distance asks for. With
+    /// <paramref name="unsent"/> given, a visible renderer whose mesh is not uploaded yet goes there instead.
+    /// </summary>
+    private void QueueRenderer(MeshRenderer r, EngineMaterial mat, List<MeshDraw> queue, ref RenderStats stats, List<MeshRenderer>? unsent = null)
     {
         var cpu = _geometry.Cpu(r.mesh);
         var world = Rigidbody.DrawnWorldMatrix(r.transform);
@@ -143,6 +169,11 @@ public sealed class SceneRenderer : IDisposable
         if (!_frustum.Intersects(Vector3.Transform(cpu.BoundsCenter, world), cpu.BoundsRadius * maxScale))
         {
             stats.Culled++;
+            return;
+        }
+        if (unsent is not null && !_geometry.IsUploaded(r.mesh))
+        {
+            unsent.Add(r);
             return;
         }
         var color = ToColor(mat.color);

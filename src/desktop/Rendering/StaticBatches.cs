@@ -30,6 +30,7 @@ public sealed class StaticBatches : IDisposable
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
     private readonly List<MeshRenderer> _stale = [];
+    private readonly List<Batch> _dirty = [];
     private long _frame;
 
     /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
@@ -97,6 +98,7 @@ public sealed class StaticBatches : IDisposable
     public void EndFrame()
     {
         List<SurfaceKey>? empty = null;
+        _dirty.Clear();
         foreach (var (key, batch) in _batches)
         {
             for (var i = batch.Members.Count - 1; i >= 0; i--)
@@ -124,9 +126,13 @@ public sealed class StaticBatches : IDisposable
                 }
                 else
                 {
-                    Rebuild(batch);
+                    _dirty.Add(batch);
                 }
             }
+        }
+        if (_dirty.Count > 0)
+        {
+            Rebuild(_dirty);
         }
         if (empty is not null)
         {
@@ -183,28 +189,55 @@ public sealed class StaticBatches : IDisposable
         st.Batch = null;
     }
 
-    private void Rebuild(Batch batch)
+    /// <summary>
+    /// Merges the changed batches again. A scene's first frame rebuilds every batch at once, so the
+    /// merging and far copies, which read only CPU copies, run on workers; the uploads stay here.
+    /// </summary>
+    private void Rebuild(List<Batch> batches)
     {
-        RebuildCount++;
+        var inputs = new (CpuMesh Mesh, Matrix4x4 World, Vector4 Color)[batches.Count][];
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var members = batches[b].Members;
+            var list = new (CpuMesh, Matrix4x4, Vector4)[members.Count];
+            for (var i = 0; i < members.Count; i++)
+            {
+                var st = _states[members[i]];
+                list[i] = (_geometry(st.Snapshot.Mesh), members[i].transform.WorldMatrix, st.Snapshot.Color);
+            }
+            inputs[b] = list;
+        }
+        var built = new (CpuMesh Mesh, CpuMesh Far, Vector3 Center, float Radius)[batches.Count];
+        Parallel.For(0, batches.Count, b => built[b] = Merge(inputs[b]));
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var (mesh, far, center, radius) = built[b];
+            RebuildCount++;
+            _gpu.Unload(batch.Gpu);
+            _gpu.Unload(batch.Far);
+            batch.Gpu.AddRange(_gpu.Upload(mesh));
+            if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
+            {
+                batch.Far.AddRange(_gpu.Upload(far));
+            }
+            batch.Center = center;
+            batch.Radius = radius;
+            batch.Dirty = false;
+        }
+    }
+
+    private static (CpuMesh Mesh, CpuMesh Far, Vector3 Center, float Radius) Merge((CpuMesh Mesh, Matrix4x4 World, Vector4 Color)[] members)
+    {
         var merged = new MergedGeometry();
-        foreach (var r in batch.Members)
+        foreach (var (mesh, world, color) in members)
         {
-            var st = _states[r];
-            merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
+            merged.Append(mesh, world, color);
         }
-        _gpu.Unload(batch.Gpu);
-        _gpu.Unload(batch.Far);
-        var mesh = merged.ToMesh();
-        batch.Gpu.AddRange(_gpu.Upload(mesh));
+        var result = merged.ToMesh();
         // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
-        var far = MeshTiles.Simplify(new MeshTiles.Tile(mesh, new bool[mesh.Positions.Length]), FarCellSize);
-        if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
-        {
-            batch.Far.AddRange(_gpu.Upload(far));
-        }
-        batch.Center = merged.BoundsCenter;
-        batch.Radius = merged.BoundsRadius;
-        batch.Dirty = false;
+        var far = MeshTiles.Simplify(new MeshTiles.Tile(result, new bool[result.Positions.Length]), FarCellSize);
+        return (result, far, merged.BoundsCenter, merged.BoundsRadius);
     }
 
     private void Forget()

@@ -49,7 +49,14 @@ public sealed class TerrainMeshes
         {
             _prepared = (layout, meshes);
         }
-        return meshes.Value;
+        var made = meshes.Value;
+        // The host's own first-draw work on the ground, the largest meshes of a site, can be done here too.
+        foreach (var (_, mesh) in made.Chunks)
+        {
+            RenderWarmup.Offer(mesh);
+        }
+        RenderWarmup.Offer(made.Apron);
+        return made;
     }
 
     /// <summary>The meshes of a site: those prepared for it (waiting for them if still being made), else made now.</summary>
