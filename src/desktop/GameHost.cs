@@ -27,7 +27,7 @@ public static class GameHost
 
     private static volatile bool _signalledQuit;
 
-    /// <param name="startGame">Installs the scenes and asks for the first load; runs once the window is up.</param>
+    /// <param name="startGame">Installs the scenes and asks for the first load; runs on a worker while the window opens.</param>
     public static int Run(HostOptions options, string dataDir, Action<Engine> startGame)
     {
         // The textures take a while to compute; that runs while the window and audio open.
@@ -51,6 +51,12 @@ public static class GameHost
         {
             engine.Audio.Muted = true;
         }
+        // The first scene needs no window: it is built on a worker while the window opens, which takes
+        // as long as building a level. Until the loop waits for it, the main thread leaves the engine
+        // alone, apart from the log (which takes lines from both).
+        AudioBackend.DeclareClipLengths(engine);
+        engine.Ui.SetWindowSize(options.Width, options.Height);
+        var firstScene = FirstScene.Start(engine, startGame);
 
         RaylibLog.Install(engine.Log);
         // Keep the loop alive while minimised, so the game sees the focus go and come back (the app
@@ -67,6 +73,8 @@ public static class GameHost
             var why = RaylibLog.LastWarning ?? "the graphics system refused to create it";
             engine.Log.Error($"Window could not open: {why}");
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {why}");
+            // The scene is of no use now, but its lines go to the log before the log closes.
+            firstScene.WaitQuietly();
             return Program.ExitFailure;
         }
 
@@ -74,7 +82,7 @@ public static class GameHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         try
         {
-            return Loop(options, dataDir, engine, startGame, patterns);
+            return Loop(options, dataDir, engine, firstScene, patterns);
         }
         catch (Exception ex)
         {
@@ -89,7 +97,7 @@ public static class GameHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns)
+    private static int Loop(HostOptions options, string dataDir, Engine engine, FirstScene firstScene, Task<Dictionary<TexturePattern, byte[]>> patterns)
     {
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,6 +112,8 @@ public static class GameHost
         using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        // From here the main thread uses the engine; a fault in building the scene stops the game as one in the loop would.
+        firstScene.Wait();
         using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
@@ -113,8 +123,6 @@ public static class GameHost
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
-
-        startGame(engine);
 
         var frame = 0L;
         var drawnLoad = -1;
