@@ -78,6 +78,30 @@ public sealed class LevelPreparationTests
     }
 
     [Fact]
+    public async Task Preparing_a_level_to_play_makes_its_ground_ahead_and_offers_it_for_drawing_before_the_build_takes_it()
+    {
+        var offered = new List<MeshData>();
+        RenderWarmup.Listen(m =>
+        {
+            lock (offered)
+            {
+                offered.Add(m);
+            }
+        });
+        try
+        {
+            await LevelCatalog.Prepare((2, 6), [(1, 1), (1, 3)]);
+        }
+        finally
+        {
+            RenderWarmup.Listen(null);
+        }
+        var built = GroundMeshes(LevelCatalog.Layout(2, 6));
+        Assert.Equal(built, offered);
+        Assert.True(LevelCatalog.IsSettled(4, 10));
+    }
+
+    [Fact]
     public async Task A_value_asked_for_by_many_threads_at_once_is_made_once()
     {
         var made = 0;

@@ -93,6 +93,7 @@ public static class LevelCatalog
         if (first is var (mode, level) && Exists(mode, level) && TryLayout(mode, level) is { } played)
         {
             // Its ground meshes too: the largest piece of its build, and plain data as well.
+            ground = Task.Run(() => TerrainMeshes.Prepare(played));
         }
         reading.Wait();
         var rest = new List<(int Mode, int Level)>();
