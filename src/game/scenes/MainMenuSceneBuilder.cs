@@ -39,7 +39,8 @@ public static class MainMenuSceneBuilder
         levelSelection.SetActive(false);
         var settings = SettingsPanelBuilder.Build(engine, canvasObject, controller);
         var exit = ExitPanelBuilder.Build(engine, canvasObject, controller);
-        var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller);
+        var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller,
+            new GarageLineup(engine, showroom.Vehicle.transform, showroom.Shown));
         var coins = CoinCounterBuilder.Build(engine, canvasObject);
         var loading = LoadingPanelBuilder.Build(engine, canvasObject);
 
