@@ -147,7 +147,7 @@ public static class ShowroomBuilder
         }
     }
 
-    private static GameObject Block(Engine engine, GameObject parent, string name, PrimitiveShape shape, Vector3 position,
+    internal static GameObject Block(Engine engine, GameObject parent, string name, PrimitiveShape shape, Vector3 position,
         Vector3 scale, Material material)
     {
         var go = engine.CreateObject(name, parent);
