@@ -36,7 +36,8 @@ public sealed class SceneRenderer : IDisposable
     public RenderStats Stats { get; private set; }
 
     /// <summary>Fills the 3D part of <paramref name="list"/> (view, meshes, particles) for this frame.</summary>
-    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list)
+    /// <param name="camera">The camera to look through; the one rendering the screen when null.</param>
+    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list, EngineCamera? camera = null)
     {
         if (engine.Scenes.LoadCount != _loadCount)
         {
@@ -45,7 +46,7 @@ public sealed class SceneRenderer : IDisposable
             _geometry.ReleaseBuilt();
         }
         var settings = engine.RenderSettings;
-        var cam = EngineCamera.Current(engine);
+        var cam = camera ?? EngineCamera.Current(engine);
         if (cam is null)
         {
             list.View = new ViewSetup { SkyTop = ToColor(settings.SkyTop), SkyHorizon = ToColor(settings.SkyHorizon), HorizonY = screenHeight / 2f };
