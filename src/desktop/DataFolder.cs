@@ -27,4 +27,22 @@ public static class DataFolder
         }
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
+
+    /// <summary>Makes the folder when it is missing; what is wrong with it otherwise (a file of that name, no right to make it), or null.</summary>
+    public static string? Prepare(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return $"names a file, not a folder: {folder}";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be made ({folder}: {ex.Message})";
+        }
+    }
 }

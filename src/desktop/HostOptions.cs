@@ -55,117 +55,36 @@ public sealed class HostOptions
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
     {
         options = new HostOptions();
-        error = null;
-        string? dataDir = null;
-        int width = 1280, height = 720;
-        bool fullscreen = false, mute = false, stats = false, unlit = false, help = false, version = false;
-        (int, int)? start = null;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-
-        for (var i = 0; i < args.Count; i++)
+        var line = CommandLine.Parse(args);
+        error = line.FirstError(args);
+        if (error is not null)
         {
-            var arg = args[i];
-            string? inlineValue = null;
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-            if (!seen.Add(arg) && arg is "--data-dir" or "--size" or "--start")
-            {
-                error = $"{arg} is given more than once";
-                return false;
-            }
-            switch (arg)
-            {
-                case "--data-dir":
-                    if (!TakeValue(args, ref i, arg, inlineValue, out var dir, out error))
-                    {
-                        return false;
-                    }
-                    if (dir.Trim().Length == 0)
-                    {
-                        error = "--data-dir needs a folder, not an empty value";
-                        return false;
-                    }
-                    dataDir = dir;
-                    break;
-                case "--size":
-                    if (!TakeValue(args, ref i, arg, inlineValue, out var size, out error))
-                    {
-                        return false;
-                    }
-                    if (!TryParseSize(size, out width, out height))
-                    {
-                        error = $"--size expects WIDTHxHEIGHT between 320x200 and 7680x4320, like 1280x720, not '{size}'";
-                        return false;
-                    }
-                    break;
-                case "--start":
-                    if (!TakeValue(args, ref i, arg, inlineValue, out var at, out error))
-                    {
-                        return false;
-                    }
-                    if (!TryParseStart(at, out var mode, out var level, out var why))
-                    {
-                        error = $"--start {why}";
-                        return false;
-                    }
-                    start = (mode, level);
-                    break;
-                case "--fullscreen" or "--mute" or "--stats" or "--unlit" or "--help" or "-h" or "--version":
-                    if (inlineValue is not null)
-                    {
-                        error = $"{arg} takes no value";
-                        return false;
-                    }
-                    fullscreen |= arg == "--fullscreen";
-                    mute |= arg == "--mute";
-                    stats |= arg == "--stats";
-                    unlit |= arg == "--unlit";
-                    help |= arg is "--help" or "-h";
-                    version |= arg == "--version";
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
-                    return false;
-            }
+            return false;
         }
-
+        var size = line.Value(CommandLine.Size);
         options = new HostOptions
         {
-            DataDir = dataDir,
-            Width = width,
-            Height = height,
-            Fullscreen = fullscreen,
-            Mute = mute,
-            Start = start,
-            Stats = stats,
-            Unlit = unlit,
-            ShowHelp = help,
-            ShowVersion = version,
+            DataDir = line.Value(CommandLine.DataDir),
+            Width = size?.Width ?? 1280,
+            Height = size?.Height ?? 720,
+            Fullscreen = line.Has(CommandLine.Fullscreen),
+            Mute = line.Has(CommandLine.Mute),
+            Start = line.Value(CommandLine.Start),
+            Stats = line.Has(CommandLine.Stats),
+            Unlit = line.Has(CommandLine.Unlit),
+            ShowHelp = line.Has(CommandLine.Help),
+            ShowVersion = line.Has(CommandLine.ShowVersion),
         };
         return true;
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inlineValue, out string value, out string? error)
-    {
-        error = null;
-        if (inlineValue is not null)
-        {
-            value = inlineValue;
-            return true;
-        }
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = "";
-            error = $"{flag} needs a value";
-            return false;
-        }
-        value = args[++i];
-        return true;
-    }
+    /// <summary>WIDTHxHEIGHT within what a window can be, or null.</summary>
+    internal static (int Width, int Height)? ParseSize(string text) =>
+        TryParseSize(text, out var w, out var h) ? (w, h) : null;
+
+    /// <summary>MODE:LEVEL of a level that exists, or null with what is wrong.</summary>
+    internal static (int Mode, int Level)? ParseStart(string text, out string why) =>
+        TryParseStart(text, out var mode, out var level, out why) ? (mode, level) : null;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Desktop;
 
@@ -14,10 +15,7 @@ public static class Program
     {
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"Dovemarsh: {error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(HostOptions.Usage);
-            return ExitUsage;
+            return UsageError(error!);
         }
         if (options.ShowHelp)
         {
@@ -29,6 +27,31 @@ public static class Program
             Console.WriteLine($"Dovemarsh {HostOptions.Version}");
             return ExitOk;
         }
+        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var folderProblem = DataFolder.Prepare(dataDir);
+        if (folderProblem is not null)
+        {
+            // A folder named on the command line is a bad value like any other; the default one is the system's.
+            if (options.DataDir is not null)
+            {
+                return UsageError($"--data-dir {folderProblem}");
+            }
+            Console.Error.WriteLine($"Dovemarsh: cannot use the data folder {dataDir}: {folderProblem}");
+            return ExitFailure;
+        }
+        // Two copies on one folder would each save over what the other added.
+        using var folderLock = FolderLock.Take(dataDir);
+        if (folderLock.State == FolderLockState.InUse)
+        {
+            Console.Error.WriteLine($"Dovemarsh: the data folder {dataDir} is in use by another copy of the game; close that one first, or give this one its own --data-dir.");
+            return ExitFailure;
+        }
+        // Laying out the sites takes longer than opening the window, so a level asked for here starts
+        // them first, on workers; the menu starts them once it is shown.
+        if (options.Start is { } start)
+        {
+            _ = GameScenes.PrepareLevels(start);
+        }
         var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
             ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         if (reason is not null)
@@ -36,17 +59,15 @@ public static class Program
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {reason}");
             return ExitFailure;
         }
-        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Dovemarsh: cannot use the data folder {dataDir}: {ex.Message}");
-            return ExitFailure;
-        }
         return GameHost.Run(options, dataDir, engine => StartGame(engine, options));
+    }
+
+    private static int UsageError(string error)
+    {
+        Console.Error.WriteLine($"Dovemarsh: {error}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(HostOptions.Usage);
+        return ExitUsage;
     }
 
     /// <summary>The game's build list, then the menu (through the boot scene) or the level asked for.</summary>

@@ -1,3 +1,5 @@
+using Dovemarsh.Platform.Storage;
+
 namespace Dovemarsh.Desktop.Tests;
 
 /// <summary>The built game's answers that need no window: help, version, refused flags and a missing display.</summary>
@@ -21,6 +23,42 @@ public sealed class CommandLineTests : IDisposable
         var first = stderr.Split('\n')[0];
         Assert.Contains(flag, first, StringComparison.Ordinal);
         Assert.Contains("Usage: Dovemarsh", stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("under a file")]
+    public void A_data_dir_that_cannot_be_a_folder_exits_2_naming_the_flag(string what)
+    {
+        var file = Path.Combine(_dataDir, "progress.txt");
+        File.WriteAllText(file, "not a folder");
+        var dir = what == "a file" ? file : Path.Combine(file, "dovemarsh");
+
+        var (code, stdout, stderr) = GameBinary.Run(["--data-dir", dir]);
+
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        var first = stderr.Split('\n')[0];
+        Assert.StartsWith("Dovemarsh: --data-dir", first, StringComparison.Ordinal);
+        Assert.Contains(dir, first, StringComparison.Ordinal);
+        Assert.Contains("Usage: Dovemarsh", stderr, StringComparison.Ordinal);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_so_in_one_line_and_exits_1()
+    {
+        using var first = FolderLock.Take(_dataDir);
+        Assert.Equal(FolderLockState.Held, first.State);
+
+        var (code, stdout, stderr) = GameBinary.Run(["--data-dir", _dataDir]);
+
+        Assert.Equal(1, code);
+        Assert.Empty(stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Dovemarsh: the data folder", line, StringComparison.Ordinal);
+        Assert.Contains("in use by another copy", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_dataDir, PreferenceStore.FileName)));
     }
 
     [Fact]

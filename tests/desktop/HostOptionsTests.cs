@@ -72,6 +72,35 @@ public sealed class HostOptionsTests
         Assert.Contains(why, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("@")]
+    [InlineData("[diagram]")]
+    [InlineData("[suggest]")]
+    public void An_argument_that_looks_like_a_file_or_parser_request_is_only_an_argument(string prefix)
+    {
+        // A response file would turn the words inside it into flags; none is read.
+        var file = Path.Combine(Path.GetTempPath(), $"dovemarsh-args-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, "--mute");
+        try
+        {
+            var arg = prefix == "@" ? "@" + file : prefix;
+            Assert.False(HostOptions.TryParse([arg, "--fullscreen"], out var o, out var error));
+            Assert.Equal($"unexpected argument '{arg}'", error);
+            Assert.False(o.Mute);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_switch_given_twice_is_still_on()
+    {
+        Assert.True(HostOptions.TryParse(["--mute", "--mute", "-h"], out var o, out _));
+        Assert.True(o.Mute && o.ShowHelp);
+    }
+
     [Fact]
     public void Usage_lists_every_flag()
     {

@@ -59,13 +59,19 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_hold_the_file_leaves_the_log_in_memory_only()
+    public void A_folder_that_cannot_hold_the_file_is_said_once_and_leaves_the_log_in_memory_only()
     {
         var notAFolder = Path.Combine(_dir, "file");
         File.WriteAllText(notAFolder, "");
-        using var log = new LogFile(notAFolder);
+        var console = new StringWriter();
+        using var log = new LogFile(notAFolder, problems: console);
         Assert.False(log.IsOpen);
         log.Write(new LogLine(LogLevel.Info, "nowhere", 0)); // must not throw
+        log.Write(new LogLine(LogLevel.Error, "still nowhere", 0));
+
+        var said = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Dovemarsh: warning: the log file", said, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(notAFolder, LogFile.FileName), said, StringComparison.Ordinal);
     }
 
     private static string ReadShared(string path)

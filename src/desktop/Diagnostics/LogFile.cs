@@ -18,14 +18,18 @@ public sealed class LogFile : IDisposable
     private readonly object _gate = new();
     private readonly string _path;
     private readonly string _olderPath;
+    private readonly TextWriter _problems;
     private StreamWriter? _writer;
     private long _bytes;
+    private bool _problemSaid;
 
-    public LogFile(string folder, long maxBytes = DefaultMaxBytes)
+    /// <param name="problems">Where a log file that cannot be written is said, once: the console's error stream unless given.</param>
+    public LogFile(string folder, long maxBytes = DefaultMaxBytes, TextWriter? problems = null)
     {
         _path = Path.Combine(folder, FileName);
         _olderPath = Path.Combine(folder, OlderFileName);
         MaxBytes = maxBytes;
+        _problems = problems ?? Console.Error;
         Open();
     }
 
@@ -68,9 +72,10 @@ public sealed class LogFile : IDisposable
                 _writer.WriteLine(text);
                 _bytes += Encoding.UTF8.GetByteCount(text) + 1;
             }
-            catch (IOException)
+            catch (IOException ex)
             {
                 // A full disk must not stop the game; the line stays in the in-memory log.
+                SayProblem(ex);
             }
         }
     }
@@ -99,7 +104,19 @@ public sealed class LogFile : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writer = null;
+            SayProblem(ex);
         }
+    }
+
+    /// <summary>Nobody reads a log that is not there: the first failure goes to the console, later ones would only repeat it.</summary>
+    private void SayProblem(Exception ex)
+    {
+        if (_problemSaid)
+        {
+            return;
+        }
+        _problemSaid = true;
+        _problems.WriteLine($"Dovemarsh: warning: the log file {_path} cannot be written ({ex.Message}); this session's log is not kept.");
     }
 
     private void Rotate()

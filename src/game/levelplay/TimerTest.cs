@@ -29,6 +29,10 @@ public sealed class TimerTest : Component
 
     public static TimerTest? Instance;
 
+    private float _shownMinutes = float.NaN;
+    private float _shownSeconds = float.NaN;
+    private string? _shownText;
+
     /// <summary>Limits in seconds by level number (the mode does not enter), as the texts the display gets.</summary>
     private static readonly Dictionary<int, string> Limits = new()
     {
@@ -66,7 +70,14 @@ public sealed class TimerTest : Component
         var shown = MathF.Max(timer, 0f);
         timerMinuts = MathF.Floor(shown / 60f);
         timerSeconds = MathF.Floor(shown % 60f);
-        levelTime.text = Format(timerMinuts, timerSeconds);
+        // The text changes once a second; it is made again only then, or when something else wrote the display.
+        if (timerMinuts != _shownMinutes || timerSeconds != _shownSeconds || !ReferenceEquals(levelTime.text, _shownText))
+        {
+            _shownMinutes = timerMinuts;
+            _shownSeconds = timerSeconds;
+            _shownText = Format(timerMinuts, timerSeconds);
+            levelTime.text = _shownText;
+        }
         if (timer <= 0f && isTimer)
         {
             isTimer = false;
@@ -93,7 +104,7 @@ public sealed class TimerTest : Component
         Time.TimeScale = 0f;
         var gameplay = GamePlayControllerScriptQuenwick_Dovemarsh.Instance
             ?? throw new InvalidOperationException("No gameplay controller has started in this game.");
-        gameplay.LevelFail();
+        gameplay.LevelFail(FailReasons.TimeUp);
         // With time stopped this wait outlasts the scene; nothing follows it.
         yield return Wait.Seconds(2.1);
     }

@@ -61,14 +61,15 @@ internal sealed class ComponentIndex
     }
 
     /// <summary>Components whose type overrides the named hook of <see cref="Component"/>.</summary>
-    public ComponentList<Component> WithHook(string hook)
+    public ComponentList<Component> WithHook(string hook) =>
+        _byHook.TryGetValue(hook, out var list) ? list : AddHookList(hook);
+
+    // Apart from the look-up: a lambda capturing the hook name would cost the look-up an allocation every call.
+    private ComponentList<Component> AddHookList(string hook)
     {
-        if (!_byHook.TryGetValue(hook, out var list))
-        {
-            list = new ComponentList<Component>();
-            AddBucket(t => HookTable.Overrides(t, hook), list);
-            _byHook[hook] = list;
-        }
+        var list = new ComponentList<Component>();
+        AddBucket(t => HookTable.Overrides(t, hook), list);
+        _byHook[hook] = list;
         return list;
     }
 

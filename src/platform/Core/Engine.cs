@@ -73,7 +73,18 @@ public sealed class Engine
 
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>What may hold the whole game under a cover (the full-screen ads); see <see cref="IGameHold"/>.</summary>
+    public IGameHold? Hold { get; set; }
+
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>
+    /// Bumped whenever an object that has components or children is re-parented, and whenever a rigid body
+    /// is added or destroyed: what a collider's rigid body depends on, so colliders keep theirs until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -161,6 +172,10 @@ public sealed class Engine
     internal void Register(Component c)
     {
         _index.Add(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         Lifecycle.ComponentAdded(c);
     }
 
@@ -175,6 +190,16 @@ public sealed class Engine
     /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Tick(float realSeconds)
     {
+        // 0. A cover over the whole window holds the game; only the cover's own frame runs.
+        if (Hold is { HoldsGame: true } hold)
+        {
+            // Real time goes on (a routine waiting on it finds its wait over when the game comes back, as on a phone).
+            var heldSeconds = Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds);
+            Clock.RealtimeSinceStartup += heldSeconds;
+            hold.HeldFrame(this, heldSeconds);
+            return;
+        }
+
         // 1. A load asked for during the last frame.
         Scenes.ProcessPending();
 
@@ -370,6 +395,10 @@ public sealed class Engine
         Routines.StopAll(c);
         Routines.ForgetDestroyed(c);
         c.gameObject.RemoveComponent(c);
+        if (c is Rigidbody)
+        {
+            HierarchyChanged();
+        }
         _startPendingSet.Remove(c);
         _index.Destroyed(c);
         _listsNeedCompaction = true;

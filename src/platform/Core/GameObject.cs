@@ -113,8 +113,10 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.gameObject.activeSelf)
             {
                 continue;
@@ -140,16 +142,37 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first), for
+    /// callers that ask every physics step.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+        Collect(this, results, includeInactive);
+    }
+
     private static void Collect<T>(GameObject go, List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeSelf)
         {
             return;
         }
-        into.AddRange(go.GetComponents<T>());
-        foreach (var child in go.transform.Children)
+        foreach (var c in go._components)
         {
-            Collect(child.gameObject, into, includeInactive);
+            if (c is T t && !c.IsDestroyed)
+            {
+                into.Add(t);
+            }
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].gameObject, into, includeInactive);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets a renderer cache world data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change of this transform or an ancestor (the physics world watches its static colliders).</summary>
+    internal Action<Transform>? Moved { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 localPosition
@@ -201,6 +204,11 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        // A new, empty object being placed under its parent changes no collider's rigid body.
+        if (_children.Count > 0 || gameObject.Components.Count > 0)
+        {
+            gameObject.Engine.HierarchyChanged();
+        }
         if (newParent is not null)
         {
             // An object belongs where its root belongs: under a kept object it is kept, and it stays so
@@ -244,6 +252,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Moved?.Invoke(this);
         if (_dirty && _children.Count == 0)
         {
             return;

@@ -11,29 +11,62 @@ public abstract class Collider : Component
 {
     private static long _nextContactOrder;
 
+    private Vector3 _center;
+    private Rigidbody? _body;
+    private int _bodyVersion = -1;
+
     public bool isTrigger { get; set; }
 
     /// <summary>Creation order of colliders, the stable key of a contact pair.</summary>
     internal long ContactOrder { get; } = Interlocked.Increment(ref _nextContactOrder);
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, found on its object or an ancestor.</summary>
+    /// <remarks>
+    /// Asked for every collider in every physics step, so the answer is kept until the engine's hierarchy
+    /// changes (a re-parenting, a rigid body added or destroyed), the only things that can change it.
+    /// </remarks>
     public Rigidbody? attachedRigidbody
     {
         get
         {
-            for (var t = transform; t is not null; t = t.parent)
+            var version = Engine.HierarchyVersion;
+            if (_bodyVersion != version)
             {
-                var rb = t.gameObject.GetComponent<Rigidbody>();
-                if (rb is not null)
-                {
-                    return rb;
-                }
+                _body = FindBody();
+                _bodyVersion = version;
             }
-            return null;
+            return _body;
         }
+    }
+
+    /// <summary>What the physics world keeps of this collider while it is live.</summary>
+    internal ColliderEntry? SpaceEntry { get; set; }
+
+    /// <summary>Tells the physics world that the shape changed where it stands, so its box is rebuilt.</summary>
+    protected void ShapeChanged() => SpaceEntry?.ShapeChanged();
+
+    private Rigidbody? FindBody()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null)
+            {
+                return rb;
+            }
+        }
+        return null;
     }
 
     /// <summary>The world-space box that bounds the shape (for a sphere, its bounding cube).</summary>

@@ -32,9 +32,28 @@ public static class PhysicsQueries
         {
             heights[i] = float.NaN;
         }
-        foreach (var e in StaticColliderCache.For(world).Entries(world))
+        if (points.Length == 0)
         {
-            e.Refresh();
+            return;
+        }
+        var space = world.Space;
+        space.Sync();
+        var minX = float.PositiveInfinity;
+        var maxX = float.NegativeInfinity;
+        var minZ = float.PositiveInfinity;
+        var maxZ = float.NegativeInfinity;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Y);
+            maxZ = MathF.Max(maxZ, p.Y);
+        }
+        var near = space.Scratch;
+        space.QueryStatics(minX, maxX, minZ, maxZ, near);
+        foreach (var k in near)
+        {
+            var e = space.Statics[k];
             for (var i = 0; i < points.Length; i++)
             {
                 var (x, z) = (points[i].X, points[i].Y);
@@ -56,9 +75,13 @@ public static class PhysicsQueries
     public static RaycastHit? GroundBelow(this PhysicsWorld world, float x, float z, float fromY = float.PositiveInfinity)
     {
         RaycastHit? best = null;
-        foreach (var e in StaticColliderCache.For(world).Entries(world))
+        var space = world.Space;
+        space.Sync();
+        var near = space.Scratch;
+        space.QueryStatics(x, x, z, z, near);
+        foreach (var k in near)
         {
-            e.Refresh();
+            var e = space.Statics[k];
             if (!e.ContainsXZ(x, z) || !e.IsStaticSolid)
             {
                 continue;
@@ -87,7 +110,9 @@ public static class PhysicsQueries
         var dir = Vector3.Normalize(direction);
         var found = false;
         var bestT = maxDistance;
-        foreach (var e in StaticColliderCache.For(world).Entries(world))
+        var space = world.Space;
+        space.Sync();
+        foreach (var e in space.All)
         {
             e.Refresh();
             var c = e.Collider;

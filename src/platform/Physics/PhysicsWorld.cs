@@ -16,11 +16,17 @@ public sealed class PhysicsWorld
     private readonly HashSet<Rigidbody> _bodySet = [];
     private readonly HashSet<(Collider, Collider)> _contacts = [];
     private readonly List<(Collider A, Collider B)> _scratch = [];
+    private readonly HashSet<(Collider, Collider)> _now = [];
+    private readonly List<(Collider, Collider)> _ended = [];
+    private readonly List<(Collider, Collider)> _dropped = [];
+    private readonly List<int> _near = [];
+    private readonly List<Rigidbody> _stepping = [];
 
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
         Solver = new SolidContactSolver();
+        Space = new ColliderSpace(engine);
     }
 
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
@@ -32,6 +38,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Resolves solid contacts between moving bodies and the scene's static colliders.</summary>
     public SolidContactSolver Solver { get; set; }
+
+    /// <summary>The live colliders split into moving and static ones, the static ones in a grid.</summary>
+    internal ColliderSpace Space { get; }
 
     internal void AddBody(Rigidbody rb)
     {
@@ -54,6 +63,7 @@ public sealed class PhysicsWorld
         if (_colliderSet.Add(c))
         {
             _colliders.Add(c);
+            Space.Add(c);
         }
     }
 
@@ -62,16 +72,49 @@ public sealed class PhysicsWorld
         if (_colliderSet.Remove(c))
         {
             _colliders.Remove(c);
+            Space.Remove(c);
         }
         if (_contacts.Count > 0)
         {
-            _contacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+            _dropped.Clear();
+            foreach (var p in _contacts)
+            {
+                if (p.Item1 == c || p.Item2 == c)
+                {
+                    _dropped.Add(p);
+                }
+            }
+            RemoveDropped();
         }
     }
 
     /// <summary>Drops the contacts of an object leaving the active set; no end message is sent for them.</summary>
-    internal void ForgetContacts(GameObject go) =>
-        _contacts.RemoveWhere(p => p.Item1.gameObject == go || p.Item2.gameObject == go);
+    internal void ForgetContacts(GameObject go)
+    {
+        if (_contacts.Count == 0)
+        {
+            return;
+        }
+        _dropped.Clear();
+        foreach (var p in _contacts)
+        {
+            if (p.Item1.gameObject == go || p.Item2.gameObject == go)
+            {
+                _dropped.Add(p);
+            }
+        }
+        RemoveDropped();
+    }
+
+    // Removed in the set's own order, as a filtered removal would, so the set walks in the same order after.
+    private void RemoveDropped()
+    {
+        foreach (var p in _dropped)
+        {
+            _contacts.Remove(p);
+        }
+        _dropped.Clear();
+    }
 
     /// <summary>Remembers every body's pose before a step, so a frame can be drawn between two steps.</summary>
     internal void CapturePoses()
@@ -84,7 +127,10 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        foreach (var rb in _bodies.ToArray())
+        // A body that comes or goes during the step (a solver of the game's own) waits for the next one.
+        _stepping.Clear();
+        _stepping.AddRange(_bodies);
+        foreach (var rb in _stepping)
         {
             if (rb.isKinematic)
             {
@@ -101,6 +147,7 @@ public sealed class PhysicsWorld
                 Solver.Depenetrate(this, rb);
             }
         }
+        _stepping.Clear();
         DetectTriggers();
     }
 
@@ -142,52 +189,73 @@ public sealed class PhysicsWorld
         return a.WorldBox().Overlaps(b.WorldBox());
     }
 
+    /// <summary>
+    /// Finds the pairs that overlap now and sends the ends, then the begins. Pairs are found in the order
+    /// of the world's collider list: for each moving collider, the static ones (from the grid) and then the
+    /// later moving ones; every stage of the frame reads them in that order.
+    /// </summary>
     private void DetectTriggers()
     {
+        Space.Sync();
         _scratch.Clear();
-        var live = _colliders.ToArray();
-        var movers = new List<(Collider C, Rigidbody Body, Bounds B)>();
-        var still = new List<(Collider C, Bounds B)>();
-        foreach (var c in live)
+        var statics = Space.Statics;
+        var movers = Space.Movers;
+        foreach (var m in movers)
         {
-            var rb = c.attachedRigidbody;
-            var bounds = Bounds.Of(c);
-            if (rb is null)
+            m.Refresh();
+        }
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var a = movers[i];
+            var ca = a.Collider;
+            var ra = ca.attachedRigidbody;
+            if (float.IsPositiveInfinity(a.SphereRadius))
             {
-                still.Add((c, bounds));
+                // Moving terrain reaches everything below it, wherever it is.
+                Space.QueryStatics(float.NaN, float.NaN, float.NaN, float.NaN, _near);
             }
             else
             {
-                movers.Add((c, rb, bounds));
+                Space.QueryStatics(a.MinX, a.MaxX, a.MinZ, a.MaxZ, _near);
             }
-        }
-        // Every vehicle collider meets every zone of the site each step; a sphere test first keeps the
-        // exact test for the few pairs that are near each other.
-        for (var i = 0; i < movers.Count; i++)
-        {
-            var (a, ra, ba) = movers[i];
-            foreach (var (b, bb) in still)
+            foreach (var k in _near)
             {
-                if ((a.isTrigger || b.isTrigger) && ba.Near(bb) && Overlap(a, b))
+                var b = statics[k];
+                if ((ca.isTrigger || b.Collider.isTrigger) && a.Near(b) && Overlap(a, b))
                 {
-                    _scratch.Add(Order(a, b));
+                    _scratch.Add(Order(ca, b.Collider));
                 }
             }
             for (var j = i + 1; j < movers.Count; j++)
             {
-                var (b, rbb, bb) = movers[j];
-                if (ra != rbb && (a.isTrigger || b.isTrigger) && ba.Near(bb) && Overlap(a, b))
+                var b = movers[j];
+                var cb = b.Collider;
+                if (ra != cb.attachedRigidbody && (ca.isTrigger || cb.isTrigger) && a.Near(b) && Overlap(a, b))
                 {
-                    _scratch.Add(Order(a, b));
+                    _scratch.Add(Order(ca, cb));
                 }
             }
         }
-        var now = new HashSet<(Collider, Collider)>(_scratch);
-        foreach (var gone in _contacts.Where(p => !now.Contains(p)).ToArray())
+        _now.Clear();
+        foreach (var pair in _scratch)
+        {
+            _now.Add(pair);
+        }
+        _ended.Clear();
+        foreach (var pair in _contacts)
+        {
+            if (!_now.Contains(pair))
+            {
+                _ended.Add(pair);
+            }
+        }
+        // Handlers may switch colliders off, which edits the contact set: walk a list of our own.
+        foreach (var gone in _ended)
         {
             _contacts.Remove(gone);
             Notify(gone.Item1, gone.Item2, entered: false);
         }
+        _ended.Clear();
         foreach (var pair in _scratch)
         {
             // A handler above may have switched one side off; a contact with it would outlive it and
@@ -201,6 +269,36 @@ public sealed class PhysicsWorld
                 Notify(pair.Item1, pair.Item2, entered: true);
             }
         }
+    }
+
+    /// <summary><see cref="Overlap(Collider, Collider)"/> on the boxes the space keeps, with the same arithmetic.</summary>
+    private static bool Overlap(ColliderEntry a, ColliderEntry b)
+    {
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (ca is HeightfieldCollider ha)
+        {
+            return ha.Touches(cb);
+        }
+        if (cb is HeightfieldCollider hb)
+        {
+            return hb.Touches(ca);
+        }
+        // A sphere's box is centred on its world centre with its world radius as every half extent.
+        if (ca is SphereCollider && cb is SphereCollider)
+        {
+            var r = a.Box.Half.X + b.Box.Half.X;
+            return Vector3.DistanceSquared(a.Box.Center, b.Box.Center) <= r * r;
+        }
+        if (ca is SphereCollider)
+        {
+            return b.Box.OverlapsSphere(a.Box.Center, a.Box.Half.X);
+        }
+        if (cb is SphereCollider)
+        {
+            return a.Box.OverlapsSphere(b.Box.Center, b.Box.Half.X);
+        }
+        return a.Box.Overlaps(b.Box);
     }
 
     // A unique, fixed key per collider, so a pair is the same key in every step whatever the list order.
@@ -234,40 +332,21 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        // Contact messages reach disabled behaviours too, as in the usual engines; only inactive objects miss them.
-        foreach (var c in go.Components.ToArray())
+        // Contact messages reach disabled behaviours too, as in the usual engines; only inactive objects miss
+        // them. A component added by a handler hears from the next contact on; none leaves before the frame ends.
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             if (entered)
             {
-                _engine.Guard(c, "OnTriggerEnter", () => c.OnTriggerEnter(other));
+                _engine.Guard(c, "OnTriggerEnter", static s => s.Self.OnTriggerEnter(s.Other), (Self: c, Other: other));
             }
             else
             {
-                _engine.Guard(c, "OnTriggerExit", () => c.OnTriggerExit(other));
+                _engine.Guard(c, "OnTriggerExit", static s => s.Self.OnTriggerExit(s.Other), (Self: c, Other: other));
             }
-        }
-    }
-
-    /// <summary>A sphere that holds a collider's shape, for a quick reject; unbounded for terrain.</summary>
-    private readonly record struct Bounds(Vector3 Center, float Radius)
-    {
-        public static Bounds Of(Collider c) => c switch
-        {
-            HeightfieldCollider => new Bounds(Vector3.Zero, float.PositiveInfinity),
-            SphereCollider s => new Bounds(s.WorldCenter, s.WorldRadius),
-            _ => FromBox(c.WorldBox()),
-        };
-
-        private static Bounds FromBox(OrientedBox box) => new(box.Center, box.BoundingRadius);
-
-        public bool Near(Bounds other)
-        {
-            if (float.IsPositiveInfinity(Radius) || float.IsPositiveInfinity(other.Radius))
-            {
-                return true;
-            }
-            var r = Radius + other.Radius;
-            return Vector3.DistanceSquared(Center, other.Center) <= r * r;
         }
     }
 }

@@ -20,6 +20,8 @@ namespace Dovemarsh.Platform.Physics;
 public class SolidContactSolver
 {
     private readonly ConditionalWeakTable<Rigidbody, BodyState> _states = new();
+    private readonly List<Collider> _children = [];
+    private readonly List<int> _near = [];
     private readonly List<Collider> _own = [];
     private readonly List<OrientedBox> _ownBoxes = [];
     private readonly List<Collider> _statics = [];
@@ -147,7 +149,8 @@ public class SolidContactSolver
     {
         _own.Clear();
         _ownBoxes.Clear();
-        foreach (var c in body.GetComponentsInChildren<Collider>())
+        body.gameObject.GetComponentsInChildren(_children);
+        foreach (var c in _children)
         {
             if (c.isTrigger || !c.isActiveAndEnabled || c is HeightfieldCollider || c.attachedRigidbody != body)
             {
@@ -174,9 +177,12 @@ public class SolidContactSolver
         radius += delta.Length() + StepHeight + 0.5f;
         _statics.Clear();
         _staticBoxes.Clear();
-        foreach (var e in StaticColliderCache.For(world).Entries(world))
+        var space = world.Space;
+        space.Sync();
+        space.QueryStatics(center.X - radius, center.X + radius, center.Z - radius, center.Z + radius, _near);
+        foreach (var k in _near)
         {
-            e.Refresh();
+            var e = space.Statics[k];
             // Only the ground plane decides reach: ground far below still matters to a falling body.
             if (!e.NearXZ(center.X, center.Z, radius) || !e.IsStaticSolid)
             {

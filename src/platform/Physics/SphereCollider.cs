@@ -5,7 +5,17 @@ namespace Dovemarsh.Platform.Physics;
 /// <summary>A sphere of <see cref="radius"/> (local units, scaled by the largest axis of the object).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     public float WorldRadius
     {

@@ -13,6 +13,8 @@ public sealed class RoutineScheduler
     private readonly Engine _engine;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
+    private readonly List<Routine> _pass = [];
+    private readonly List<DelayedCall> _due = [];
 
     internal RoutineScheduler(Engine engine)
     {
@@ -110,29 +112,39 @@ public sealed class RoutineScheduler
     {
         var clock = _engine.Clock;
         // Routines started during this pass wait for the next frame: a snapshot keeps the list stable.
-        var snapshot = _routines.ToArray();
-        foreach (var r in snapshot)
+        _pass.Clear();
+        _pass.AddRange(_routines);
+        foreach (var r in _pass)
         {
             if (!r.IsDone && r.Ready(clock))
             {
                 Step(r);
             }
         }
-        _routines.RemoveAll(r => r.IsDone);
+        _pass.Clear();
+        _routines.RemoveAll(static r => r.IsDone);
 
         if (_calls.Count == 0)
         {
             return;
         }
-        var due = _calls.Where(c => c.CalledInFrame < clock.FrameCount && clock.Time + 1e-6 >= c.DueTime).ToArray();
-        foreach (var call in due)
+        _due.Clear();
+        foreach (var c in _calls)
+        {
+            if (c.CalledInFrame < clock.FrameCount && clock.Time + 1e-6 >= c.DueTime)
+            {
+                _due.Add(c);
+            }
+        }
+        foreach (var call in _due)
         {
             // An earlier call of this pass may have cancelled this one.
             if (!_calls.Remove(call) || call.Owner.IsDestroyed)
             {
                 continue;
             }
-            _engine.Guard(call.Owner, call.Method.Name, () => call.Method.Invoke(call.Owner, null));
+            _engine.Guard(call.Owner, call.Method.Name, static c => c.Method.Invoke(c.Owner, null), call);
         }
+        _due.Clear();
     }
 }

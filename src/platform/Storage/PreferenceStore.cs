@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Dovemarsh.Platform.Core;
 
@@ -21,10 +23,13 @@ public sealed class PreferenceStore
     private const string LockName = "prefs.lock";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Made and removed again when the store opens, to learn whether saves can work.</summary>
+    public const string ProbeName = "prefs.write-check.tmp";
+
     /// <summary>Tries at the lock before writing without it; a copy holds it for a few milliseconds at most.</summary>
     private const int LockAttempts = 4000;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions KeyOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
@@ -73,6 +78,7 @@ public sealed class PreferenceStore
         lock (store._gate)
         {
             store.WithLock(store.LoadFromDisk);
+            store.CheckWritable();
         }
         return store;
     }
@@ -85,6 +91,9 @@ public sealed class PreferenceStore
     public IReadOnlyList<string> Warnings => _warnings;
 
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>How many times a write found the lock held by another copy and waited for it.</summary>
+    public int LockWaits { get; private set; }
 
     /// <summary>
     /// Sends later warnings to <paramref name="log"/>; when the store was opened without a log, the
@@ -302,7 +311,10 @@ public sealed class PreferenceStore
         Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
     }
 
-    private static string Keys(IEnumerable<string> keys) => string.Join(", ", keys.Select(k => $"\"{k}\""));
+    /// <summary>Keys as quoted JSON strings: a hand-edited key with a line break cannot split the log line.</summary>
+    private static string Keys(IEnumerable<string> keys) => string.Join(", ", keys.Select(QuotedKey));
+
+    public static string QuotedKey(string key) => JsonSerializer.Serialize(key, KeyOptions);
 
     private void Fill(IReadOnlyDictionary<string, int> values)
     {
@@ -312,8 +324,22 @@ public sealed class PreferenceStore
         }
     }
 
-    private string Serialize() =>
-        JsonSerializer.Serialize(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), WriteOptions);
+    // Written with the JSON writer, not the reflection-based serializer: that one's first use costs tens
+    // of milliseconds in the frame that first saves, which is the first frame of a level. Same text.
+    private string Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in new SortedDictionary<string, int>(_values, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>Writes the file and then the last good copy; false (with one warning) if the file could not be written.</summary>
     private bool TryWriteAll()
@@ -433,35 +459,66 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Runs an action holding the folder's lock file, waiting a short while for another copy to finish.</summary>
+    /// <summary>
+    /// Runs an action holding the folder's lock file. Only a lock that another copy holds is waited
+    /// for, a short while: a folder that refuses the file (read-only, gone, full) answers the same way
+    /// every time, and waiting on it would freeze the game at every save.
+    /// </summary>
     private void WithLock(Action action)
     {
         var lockPath = Path.Combine(_folder!, LockName);
         var spinner = default(SpinWait);
         FileStream? handle = null;
+        string? why = null;
         for (var attempt = 0; attempt < LockAttempts && handle is null; attempt++)
         {
             try
             {
                 handle = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException)
+            catch (IOException ex) when (FolderLock.IsHeldElsewhere(ex))
             {
+                LockWaits++;
+                why = "another copy of the game kept it";
                 spinner.SpinOnce(sleep1Threshold: 10);
             }
-            catch (UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                break; // a read-only folder: there is no one to share it with, and writes will say so
+                // The folder refuses files: the write that follows fails too and says so, or was said at start.
+                why = null;
+                break;
             }
         }
-        if (handle is null && !_lockFailing)
+        if (handle is null && why is not null && !_lockFailing)
         {
-            Warn($"The lock {lockPath} could not be taken; saved progress is accessed without it.");
+            Warn($"The lock {lockPath} could not be taken ({why}); saved progress is accessed without it.");
         }
-        _lockFailing = handle is null;
+        _lockFailing = handle is null && why is not null;
         using (handle)
         {
             action();
+        }
+    }
+
+    /// <summary>Says once, when the store opens, that nothing can be saved in the folder; the saves that then fail say nothing more.</summary>
+    private void CheckWritable()
+    {
+        if (_writeFailing)
+        {
+            return;
+        }
+        var probe = Path.Combine(_folder!, ProbeName);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailing = true;
+            Warn($"Progress cannot be saved in {_folder} ({ex.Message}); this session's progress is kept in memory only.");
         }
     }
 

@@ -65,11 +65,12 @@ public sealed class TweenRunner : IFrameSystem
 
     void IFrameSystem.FrameTick(Engine engine)
     {
-        // A completion callback may start another counter: walk a copy, the new one joins the list.
-        foreach (var t in _tweens.ToArray())
+        // A completion callback may start another counter: it joins the list and runs from the next frame.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
-            t.Advance(engine.Clock, engine.Log);
+            _tweens[i].Advance(engine.Clock, engine.Log);
         }
-        _tweens.RemoveAll(t => !t.IsActive);
+        _tweens.RemoveAll(static t => !t.IsActive);
     }
 }

@@ -24,6 +24,7 @@ public sealed class CarController : Component
     private const float MaxTiltDegrees = 25f;
 
     private readonly DriverInput _input = new();
+    private readonly DriverInput _live = new();
     private float _steer;
 
     public VehicleKind kind { get; set; } = VehicleKind.Backhoe;
@@ -186,7 +187,8 @@ public sealed class CarController : Component
         {
             return;
         }
-        var live = DrivingButtons.LiveInput(Engine);
+        var live = _live;
+        DrivingButtons.ReadLiveInput(Engine, live);
         _input.Throttle = Math.Clamp(live.Throttle, -1f, 1f);
         _input.Steer = Math.Clamp(live.Steer, -1f, 1f);
         _input.Brake = Math.Clamp(live.Brake, 0f, 1f);

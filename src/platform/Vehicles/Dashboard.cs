@@ -7,6 +7,10 @@ namespace Dovemarsh.Platform.Vehicles;
 /// <summary>Shows the driven vehicle's speed (km/h) and gear while enabled.</summary>
 public sealed class Dashboard : Component
 {
+    // The readout changes a few times a second while the speed changes and is set every frame: each
+    // whole speed's text is made once.
+    private static readonly string?[] SpeedTexts = new string?[400];
+
     public Text? speedText { get; set; }
 
     public Text? gearText { get; set; }
@@ -28,7 +32,7 @@ public sealed class Dashboard : Component
         var kmh = car?.SpeedKmh ?? 0f;
         if (speedText is not null)
         {
-            speedText.text = ((int)MathF.Round(kmh)).ToString(CultureInfo.InvariantCulture) + " km/h";
+            speedText.text = SpeedText((int)MathF.Round(kmh));
         }
         if (gearText is not null)
         {
@@ -40,5 +44,14 @@ public sealed class Dashboard : Component
             speedBar.rect = speedBar.rect with { Width = speedBarWidth * share };
             speedBar.color = System.Numerics.Vector4.Lerp(barColorLow, barColorHigh, share);
         }
+    }
+
+    private static string SpeedText(int kmh)
+    {
+        if (kmh < 0 || kmh >= SpeedTexts.Length)
+        {
+            return kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        }
+        return SpeedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
     }
 }

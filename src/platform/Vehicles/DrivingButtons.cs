@@ -43,14 +43,31 @@ public sealed class DrivingButtons : Component
     public bool HostInputReaches => _hostReachable;
 
     /// <summary>Input of the live controls component of this engine, or none.</summary>
-    public static DriverInput LiveInput(Engine engine) =>
-        VehicleSettings.For(engine).LiveControls is { } live ? live.Combined() : new DriverInput();
+    public static DriverInput LiveInput(Engine engine)
+    {
+        var input = new DriverInput();
+        ReadLiveInput(engine, input);
+        return input;
+    }
+
+    /// <summary>Writes the input of the live controls into <paramref name="input"/> (zero without live controls), for callers that read it every step.</summary>
+    public static void ReadLiveInput(Engine engine, DriverInput input)
+    {
+        input.Clear();
+        VehicleSettings.For(engine).LiveControls?.CombineInto(input);
+    }
 
     public DriverInput Combined()
     {
+        var input = new DriverInput();
+        CombineInto(input);
+        return input;
+    }
+
+    private void CombineInto(DriverInput input)
+    {
         var settings = VehicleSettings.For(Engine);
         var host = settings.HostInput;
-        var input = new DriverInput();
         if (HostReaches(host))
         {
             input.Throttle = host.Throttle;
@@ -78,7 +95,6 @@ public sealed class DrivingButtons : Component
         {
             input.Steer = screenSteer;
         }
-        return input;
     }
 
     /// <summary>Shows the arrows or the wheel, whichever the scheme asks for.</summary>

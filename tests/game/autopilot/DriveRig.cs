@@ -1,7 +1,8 @@
 using System.Numerics;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Layout;
+using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Vehicles;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
@@ -99,7 +100,7 @@ public sealed class DriveRig
     /// <paramref name="done"/> holds or <paramref name="limitSeconds"/> of game time pass; returns the
     /// game seconds driven, and lets go of the controls.
     /// </summary>
-    public double Drive(Autopilot pilot, double limitSeconds, float frame, Func<bool> done)
+    public double Drive(RouteDriver pilot, double limitSeconds, float frame, Func<bool> done)
     {
         var start = Engine.Clock.Time;
         while (Engine.Clock.Time - start < limitSeconds)

@@ -33,16 +33,15 @@ public sealed class LevelCompletionTests
     public void The_autopilot_finishes_the_level_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
-        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
         host.Prefs.SetInt("Coin", 250);
-        host.Prefs.SetInt(unlockKey, level);
+        LastLevel.SetCounterFor(host, mode, level);
         var drive = new LevelDrive(host, mode, level, Frame);
 
         Assert.True(drive.StartAndWaitForControl(), $"m{mode}l{level}: the opening never handed the controls over.");
         var limit = DrivingLevels.TimeLimitSeconds(level);
         Assert.Equal(limit, drive.TimeLimit, 0.5f);
         var site = SiteOf(host, mode, level);
-        var gates = new GateWatch(site, host.Site().Vehicle);
+        var gates = new GateWatch(site, host.Site.Vehicle);
         // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
         drive.Drive(drive.Route, limit + 10, watch: gates.Look);
 
@@ -52,7 +51,6 @@ public sealed class LevelCompletionTests
         Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The mission controller takes each coin and checkpoint it touches off the site.
         Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
         foreach (var (gate, atNose, atTail) in gates.Crossings)
@@ -62,7 +60,8 @@ public sealed class LevelCompletionTests
             Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        LastLevel.AssertAfterCompletion(host, mode, level);
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -89,11 +88,11 @@ public sealed class LevelCompletionTests
         var car = VehicleSettings.For(host.Engine).Driven;
         Assert.True(car is null || !car.gameObject.activeInHierarchy, "the vehicle is still out after the fail");
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
-        host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
         ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
 
     /// <summary>The coins and checkpoints among <paramref name="zones"/>, by type, index and place.</summary>

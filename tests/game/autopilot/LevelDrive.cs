@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Tests.TestSupport;
@@ -10,7 +11,7 @@ using Dovemarsh.Platform.Vehicles;
 namespace Dovemarsh.Game.Tests.Autopilot;
 
 /// <summary>
-/// One level played by the <see cref="Autopilot"/> on the real gameplay scene: the opening runs on its
+/// One level played by the <see cref="RouteDriver"/> on the real gameplay scene: the opening runs on its
 /// own until the controls are live, then the autopilot drives the level's route frame by frame until
 /// the level ends (complete or fail panel) or the level's time runs out.
 /// </summary>
@@ -38,7 +39,7 @@ public sealed class LevelDrive
     /// <summary>Real seconds per frame the host runs.</summary>
     public float Frame { get; }
 
-    public Autopilot? Pilot { get; private set; }
+    public RouteDriver? Pilot { get; private set; }
 
     /// <summary>Game time when the controls went live.</summary>
     public double ControlAt { get; private set; } = double.NaN;
@@ -122,7 +123,7 @@ public sealed class LevelDrive
     {
         var engine = Host.Engine;
         var car = VehicleSettings.For(engine).Driven ?? throw new InvalidOperationException("No vehicle to drive.");
-        Pilot = new Autopilot(engine, route, car.Tuning);
+        Pilot = new RouteDriver(engine, route, car.Tuning);
         var gameplay = Gameplay;
         var start = engine.Clock.Time;
         var nextTrace = start;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Tests.Sites;
 using Dovemarsh.Game.Tests.TestSupport;
@@ -79,7 +80,7 @@ public sealed class SiteDriveTests
             Assert.True(Vector2.Distance(from, target) <= armReach, $"{rig.Layout.File.Source}: the {work.Type} zone is out of reach of where the machine stands.");
             return;
         }
-        var pilot = new Autopilot(rig.Engine, leg, rig.Car.Tuning);
+        var pilot = new RouteDriver(rig.Engine, leg, rig.Car.Tuning);
 
         rig.Drive(pilot, DrivingLevels.TimeLimitSeconds(level), Frame, () => Reached() || rig.Touches.FirstOf("WaterFail") is not null);
 
@@ -104,7 +105,7 @@ public sealed class SiteDriveTests
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static string Where(DriveRig rig, Autopilot pilot)
+    private static string Where(DriveRig rig, RouteDriver pilot)
     {
         var p = rig.Vehicle.transform.position;
         return string.Create(CultureInfo.InvariantCulture,

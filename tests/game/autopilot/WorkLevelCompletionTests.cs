@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Xunit.Abstractions;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
@@ -21,7 +22,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// route, which passes through every work place the task needs (loading and tipping, compacting,
 /// damping, pushing, knocking over, stripping, ramming); on the parking level it parks the roller, waits
 /// for the transport truck to be handed over and drives that to the finish. The loading levels are
-/// played with the excavator's on-screen levers. Each must end with the complete panel, the reward and
+/// played with the excavator's on-screen levers, pressed, dragged and let go where they stand on the
+/// screen. Each must end with the complete panel, the reward and
 /// the next level unlocked, within the level's time limit.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -34,7 +36,7 @@ public sealed class WorkLevelCompletionTests
     public WorkLevelCompletionTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
-    [InlineData(1, 3, Skip = "m1l3: the autopilot cannot shove RoadRock8 (lying 3.2 m left of the centre line, 3.5 m past a rock on it): bent towards it, the backhoe still passes 3 m off; a player would take a second pass, which the autopilot cannot drive")]
+    [InlineData(1, 3)]
     [InlineData(1, 4)]
     [InlineData(1, 5)]
     [InlineData(1, 6)]
@@ -58,9 +60,8 @@ public sealed class WorkLevelCompletionTests
     public void The_work_level_is_completed_through_the_players_inputs_within_its_time_limit(int mode, int level)
     {
         var host = new GameTestHost();
-        var (unlockKey, _) = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value;
         host.Prefs.SetInt("Coin", 250);
-        host.Prefs.SetInt(unlockKey, level);
+        LastLevel.SetCounterFor(host, mode, level);
         var limit = DrivingLevels.TimeLimitSeconds(level);
         var layout = LevelCatalog.Layout(mode, level);
 
@@ -73,10 +74,10 @@ public sealed class WorkLevelCompletionTests
         Assert.InRange(seconds, 0, limit);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Equal(Math.Min(level + 1, LevelCatalog.LevelCount(mode)), host.Prefs.GetInt(unlockKey));
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
-        Assert.Empty(host.ErrorsBesidesAds());
+        LastLevel.AssertAfterCompletion(host, mode, level);
+        Assert.Empty(host.GameErrors());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {seconds:0.0} game seconds of {limit}"));
     }
 
@@ -98,7 +99,7 @@ public sealed class WorkLevelCompletionTests
         }
         else
         {
-            drive.Drive(ThroughTheWork(drive.Route, layout), limit + 10);
+            drive.Drive(WorkRoute.Through(layout), limit + 10);
         }
         return (drive.Completed, (drive.Completed ? drive.EndedAt : host.Engine.Clock.Time) - start, drive.Trace);
     }
@@ -107,7 +108,7 @@ public sealed class WorkLevelCompletionTests
     private static (bool Completed, double Seconds, string Trace) Load(GameTestHost host, int mode, int level, float limit)
     {
         host.StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var arm = site.ExcavatorArm;
         host.RunUntil(() => arm.enabled && site.Gameplay.LeverRig.activeInHierarchy, LevelDrive.OpeningLimitSeconds, "the levers");
         var start = host.Engine.Clock.Time;
@@ -130,57 +131,10 @@ public sealed class WorkLevelCompletionTests
         return (panel.activeSelf, host.Engine.Clock.Time - start, "");
     }
 
-    /// <summary>
-    /// The route bent aside through each barrier and cone, as a player steers at one standing off the
-    /// road's centre line, and just far enough towards each fallen rock lying wider than the bucket
-    /// reaches from the centre line; each bend tapers in and out either side.
-    /// </summary>
-    private static List<Vector3> ThroughTheWork(IReadOnlyList<Vector3> route, SiteLayout layout)
-    {
-        // Half the backhoe's wide bucket plus a rock's half width, less a margin: a rock this near the line is shoved.
-        const float RockReach = 1.8f;
-        var bent = route.ToList();
-        var along = new float[route.Count];
-        for (var i = 1; i < route.Count; i++)
-        {
-            along[i] = along[i - 1] + Vector2.Distance(Flat(route[i]), Flat(route[i - 1]));
-        }
-        foreach (var zone in layout.Zones)
-        {
-            var k = Enumerable.Range(0, route.Count).MinBy(i => Vector2.DistanceSquared(Flat(route[i]), Flat(zone.Position)));
-            // Across the road only: the nearest route point may lie up to half a step before or past the zone.
-            var heading = Vector2.Normalize(Flat(route[Math.Min(k + 1, route.Count - 1)]) - Flat(route[Math.Max(k - 1, 0)]));
-            var relative = Flat(zone.Position) - Flat(route[k]);
-            var ahead = Vector2.Dot(relative, heading);
-            var aside = relative - heading * ahead;
-            var at = along[k] + ahead;
-            var (shift, full, taper) = zone.Type switch
-            {
-                ZoneType.InterActObject => (aside, 3f, 12f),
-                ZoneType.UpperLayer when zone.Entry.Group == "StoneLayer" && aside.Length() > RockReach =>
-                    (aside * (1f - RockReach / aside.Length()), 1f, 4f),
-                _ => (Vector2.Zero, 0f, 0f),
-            };
-            if (shift == Vector2.Zero)
-            {
-                continue;
-            }
-            for (var j = 0; j < route.Count; j++)
-            {
-                var d = MathF.Abs(along[j] - at);
-                var weight = d <= full ? 1f : MathF.Max(0f, 1f - (d - full) / (taper - full));
-                bent[j] += new Vector3(shift.X, 0f, shift.Y) * weight;
-            }
-        }
-        return bent;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
     /// <summary>The patches still lying and the barriers still standing on the level's site, by type, index and place.</summary>
     private static List<string> Unworked(GameTestHost host, int mode, int level)
     {
-        var site = host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        var site = host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
             ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
         var left = new List<string>();
         if (mode == 1 && level == 3)
@@ -202,29 +156,7 @@ public sealed class WorkLevelCompletionTests
             .ToList();
     }
 
-    /// <summary>Holds a lever on screen, one frame at a time, until the condition holds; false if it never does.</summary>
-    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until, int maxFrames = 600)
-    {
-        var lever = host.Engine.FindComponents<Lever>().Single(l => l.isActiveAndEnabled && l.axisName == axis);
-        try
-        {
-            for (var i = 0; i < maxFrames; i++)
-            {
-                if (until())
-                {
-                    return true;
-                }
-                lever.SetValue(value);
-                host.Frames(1, Frame);
-            }
-            return until();
-        }
-        finally
-        {
-            lever.SetValue(0f);
-            host.Frames(1, Frame);
-        }
-    }
+    private static bool Hold(GameTestHost host, string axis, float value, Func<bool> until) => LeverHand.Hold(host, axis, value, until, Frame);
 
     private static float Joint(Transform t, bool yaw = false) => ExcavatorControl.Normalise(yaw ? t.localEulerAngles.Y : t.localEulerAngles.X);
 }

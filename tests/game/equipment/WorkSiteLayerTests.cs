@@ -24,11 +24,18 @@ public sealed class WorkSiteLayerTests
         Func<GameTestHost, GameObject>? pick = null)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => !site.VehicleBody.isKinematic, 10, "the driving controls");
         var vehicle = site.Vehicle;
         var part = vehicle.FindDeep(partName)!;
         target ??= pick!(host);
+        Face(host, vehicle, part, target, runUp);
+        return (host, vehicle, part);
+    }
+
+    /// <summary>Sets the vehicle on the ground facing the target, its working part <paramref name="runUp"/> metres short of it.</summary>
+    private static void Face(GameTestHost host, GameObject vehicle, GameObject part, GameObject target, float runUp)
+    {
         var to = target.transform.position - vehicle.transform.position;
         var dir = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
         vehicle.transform.rotation = EulerMath.FromEuler(0f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 0f);
@@ -36,7 +43,6 @@ public sealed class WorkSiteLayerTests
         var at = target.transform.position - dir * runUp - new Vector3(offset.X, 0f, offset.Z);
         host.MoveVehicleTo(vehicle, new Vector3(at.X, target.transform.position.Y + 0.2f, at.Z));
         host.Frames(2);
-        return (host, vehicle, part);
     }
 
     /// <summary>
@@ -45,7 +51,7 @@ public sealed class WorkSiteLayerTests
     /// </summary>
     private static bool Roll(GameTestHost host, Func<bool> until, float metres = 12f)
     {
-        var vehicle = host.Site().Vehicle;
+        var vehicle = host.Site.Vehicle;
         var forward = Vector3.Transform(Vector3.UnitZ, vehicle.transform.rotation);
         var step = 3f * GameTestHost.Frame;
         for (var moved = 0f; moved < metres; moved += step)
@@ -73,7 +79,7 @@ public sealed class WorkSiteLayerTests
         Assert.NotNull(part.GetComponent<LayerManager>());
         var patch = FirstActive(host, "UpperLayer");
         Assert.True(Roll(host, () => !patch.activeSelf), $"the {what}'s drum never cleared the patch at {patch.transform.position}");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -85,7 +91,7 @@ public sealed class WorkSiteLayerTests
         Assert.False(spray.activeSelf);
         Assert.True(Roll(host, () => !patch.activeSelf), "the spray damping the patch");
         Assert.True(spray.activeInHierarchy);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -105,7 +111,7 @@ public sealed class WorkSiteLayerTests
         Assert.True(barrier.activeSelf, "a knocked barrier stays where it fell");
         host.Run(1.5);
         Assert.False(debris.activeSelf, "the spent debris puts itself away, ready for the next barrier");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -117,23 +123,31 @@ public sealed class WorkSiteLayerTests
     {
         var host = new GameTestHost().StartLevel(mode, level);
         host.Run(0.5);
-        var backhoe = host.Site().RosterVehicle("jcbTractor");
+        var backhoe = host.Site.RosterVehicle("jcbTractor");
         Assert.Equal(out_, backhoe.FindDeep("FrontBucketCollider")!.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
-    public void The_front_bucket_shoves_a_fallen_rock_off_the_road()
+    public void The_front_bucket_shoves_every_rock_the_rockfall_dropped_off_the_road()
     {
-        var (host, _, wide) = Approach(1, 3, null, "FrontBucketCollider", 4f, h =>
-        {
-            // The rockfall puts the rocks on the road once the opening shot has shown it.
-            h.Find("StoneLayer").SetActive(true);
-            return FirstActive(h, "UpperLayer");
-        });
+        var host = new GameTestHost().StartLevel(1, 3);
+        var site = host.Site;
+        // The rocks of the rockfall shot: the ones the opening really puts on the road.
+        var layer = host.Find("lvl3StoneLayer");
+        host.RunUntil(() => layer.activeInHierarchy && site.Gameplay.ControlBtns.activeSelf && !site.Gameplay.ObjectivePanel.activeSelf, 30, "the rockfall and the driving controls");
+        var rocks = Enumerable.Range(0, layer.transform.childCount).Select(i => layer.transform.GetChild(i).gameObject).ToList();
+        Assert.True(rocks.Count >= 6, $"{rocks.Count} rocks fell");
+        Assert.All(rocks, r => Assert.True(r.activeSelf && r.CompareTag("UpperLayer"), $"{r.name} is not a live rock"));
+        var vehicle = site.Vehicle;
+        var wide = vehicle.FindDeep("FrontBucketCollider")!;
         Assert.True(wide.activeInHierarchy);
-        var rock = FirstActive(host, "UpperLayer");
-        Assert.True(Roll(host, () => !rock.activeSelf), "the bucket shoving the rock");
-        Assert.Empty(host.ErrorsBesidesAds());
+
+        foreach (var rock in rocks)
+        {
+            Face(host, vehicle, wide, rock, 4f);
+            Assert.True(Roll(host, () => !rock.activeSelf), $"the bucket never shoved {rock.name} at {rock.transform.position}");
+        }
+        Assert.Empty(host.GameErrors());
     }
 }

@@ -13,28 +13,37 @@ namespace Dovemarsh.Game.Tests.Levelplay;
 public sealed class TimerTests
 {
     /// <summary>Loads the level and runs one frame of zero length, so the timer has started but not counted.</summary>
-    private static FixtureHost Started(int mode, int level)
+    private static GameTestHost Started(int mode, int level)
     {
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         GameScenes.StartAt(host.Engine, mode, level);
         host.Frames(1, 0f);
         return host;
     }
 
+    /// <summary>Every level number's limit, written out from the design; the mode cycles to show it does not enter.</summary>
     [Theory]
     [InlineData(1, 1, 300, "05:00")]
-    [InlineData(1, 2, 310, "05:10")]
-    [InlineData(3, 2, 310, "05:10")]
-    [InlineData(2, 5, 340, "05:40")]
-    [InlineData(4, 10, 390, "06:30")]
-    [InlineData(1, 11, 170, "02:50")]
-    [InlineData(1, 12, 160, "02:40")]
+    [InlineData(2, 2, 310, "05:10")]
+    [InlineData(3, 3, 320, "05:20")]
+    [InlineData(4, 4, 330, "05:30")]
+    [InlineData(1, 5, 340, "05:40")]
+    [InlineData(2, 6, 350, "05:50")]
+    [InlineData(3, 7, 360, "06:00")]
+    [InlineData(4, 8, 370, "06:10")]
+    [InlineData(1, 9, 380, "06:20")]
+    [InlineData(2, 10, 390, "06:30")]
+    [InlineData(3, 11, 170, "02:50")]
+    [InlineData(4, 12, 160, "02:40")]
     [InlineData(1, 13, 150, "02:30")]
-    [InlineData(1, 14, 185, "03:05")]
-    [InlineData(1, 15, 180, "03:00")]
-    [InlineData(1, 16, 170, "02:50")]
-    [InlineData(1, 19, 185, "03:05")]
-    [InlineData(1, 20, 180, "03:00")]
+    [InlineData(2, 14, 185, "03:05")]
+    [InlineData(3, 15, 180, "03:00")]
+    [InlineData(4, 16, 170, "02:50")]
+    [InlineData(1, 17, 160, "02:40")]
+    [InlineData(2, 18, 150, "02:30")]
+    [InlineData(3, 19, 185, "03:05")]
+    [InlineData(4, 20, 180, "03:00")]
+    [InlineData(3, 2, 310, "05:10")]
     [InlineData(1, 21, 95, "01:35")]
     public void The_limit_follows_the_level_number(int mode, int level, int limit, string shown)
     {
@@ -70,7 +79,7 @@ public sealed class TimerTests
     [Fact]
     public void Pausing_freezes_the_countdown_and_resuming_goes_on_from_there()
     {
-        var host = new FixtureHost().StartLevel(1, 3);
+        var host = GameTestHost.WithFixture().StartLevel(1, 3);
         var site = host.Site;
         host.Run(1);
         var before = site.Timer.timer;
@@ -91,7 +100,7 @@ public sealed class TimerTests
     [Fact]
     public void Running_out_stops_time_then_shows_the_fail_panel_once()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var site = host.Site;
         var vehicle = site.Vehicle;
         site.Timer.timer = 0.1f;

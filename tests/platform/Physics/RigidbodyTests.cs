@@ -112,4 +112,30 @@ public class RigidbodyTests
         rb.gameObject.SetActive(true);
         Assert.Single(engine.Physics.Bodies);
     }
+
+    [Fact]
+    public void A_colliders_rigid_body_follows_re_parenting_and_bodies_added_or_destroyed()
+    {
+        var engine = TestEngine.WithScene(_ => { }, firstFrame: 0f);
+        var truck = engine.CreateObject("truck");
+        var truckBody = truck.AddComponent<Rigidbody>();
+        var crate = engine.CreateObject("crate");
+        var part = engine.CreateObject("part", crate);
+        var collider = part.AddComponent<BoxCollider>();
+        Assert.Null(collider.attachedRigidbody);
+
+        crate.transform.SetParent(truck.transform);
+        Assert.Same(truckBody, collider.attachedRigidbody);
+
+        var crateBody = crate.AddComponent<Rigidbody>();
+        Assert.Same(crateBody, collider.attachedRigidbody);
+
+        engine.Destroy(crateBody);
+        engine.Tick(TestEngine.Frame);
+        Assert.Same(truckBody, collider.attachedRigidbody);
+
+        crate.transform.SetParent(null);
+        Assert.Null(collider.attachedRigidbody);
+        Assert.Contains(collider, engine.Physics.StaticSolids());
+    }
 }

@@ -11,6 +11,8 @@ namespace Dovemarsh.Platform.Tests.Storage;
 /// </summary>
 public sealed class PreferenceStoreTests : IDisposable
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -26,6 +28,25 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var log = new Log(() => 0);
         return (PreferenceStore.Open(_dir.Path, log), log);
+    }
+
+    [Fact]
+    public void The_file_is_the_same_indented_json_object_the_serializer_writes()
+    {
+        var values = new Dictionary<string, int>
+        {
+            ["levels"] = 3, ["Coin"] = int.MaxValue, ["negative"] = int.MinValue, ["zero"] = 0,
+            ["Münze"] = 7, ["quote \" and \\ slash"] = 1, ["<tag>&"] = 2, ["a"] = -1,
+        };
+        var store = PreferenceStore.Open(_dir.Path);
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+
+        var expected = JsonSerializer.Serialize(new SortedDictionary<string, int>(values, StringComparer.Ordinal), Indented);
+        Assert.Equal(expected, File.ReadAllText(Main));
+        Assert.Equal(values, Parse(Main));
     }
 
     [Fact]
@@ -353,6 +374,89 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("levels", 1);
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 3, ["levels"] = 1 }, Parse(Main));
     }
+
+    [Fact]
+    public void A_lock_file_the_folder_refuses_is_not_waited_for()
+    {
+        // A lock path that cannot be opened for a reason other than another copy holding it, as on a read-only disk.
+        File.CreateSymbolicLink(_dir.File("prefs.lock"), Path.Combine(_dir.Path, "gone", "prefs.lock"));
+        var (store, log) = OpenWithLog();
+
+        store.SetInt("Coin", 1);
+        store.SetInt("Coin", 2);
+
+        Assert.Equal(0, store.LockWaits);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(2, Parse(Main)["Coin"]);
+    }
+
+    [Fact]
+    public async Task A_lock_held_by_another_copy_is_waited_for()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        Task write;
+        using (FolderLockHolder("prefs.lock"))
+        {
+            write = Task.Run(() => store.SetInt("Coin", 5));
+            while (store.LockWaits == 0 && !write.IsCompleted)
+            {
+                await Task.Yield();
+            }
+        }
+        await write;
+        Assert.True(store.LockWaits > 0);
+        Assert.Equal(5, Parse(Main)["Coin"]);
+        Assert.Empty(store.Warnings);
+    }
+
+    [Fact]
+    public void A_folder_where_nothing_can_be_written_is_said_once_when_the_store_opens()
+    {
+        PreferenceStore.Open(_dir.Path).SetInt("Coin", 700);
+        // Nothing the store writes can be made: where its files would go, folders stand in the way.
+        Directory.CreateDirectory(_dir.File(PreferenceStore.ProbeName));
+        Directory.CreateDirectory(Main + ".tmp");
+        Directory.CreateDirectory(Backup + ".tmp");
+
+        var (store, log) = OpenWithLog();
+        var atOpen = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+        store.SetInt("Coin", 800);
+        store.SetInt("levels", 2);
+
+        Assert.Contains("cannot be saved", Assert.Single(atOpen), StringComparison.Ordinal);
+        Assert.Equal(atOpen, log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
+        Assert.Equal(800, store.GetInt("Coin"));
+        Assert.Equal(700, Parse(Main)["Coin"]);
+    }
+
+    [Theory]
+    [InlineData(FolderLockState.Held)]
+    [InlineData(FolderLockState.InUse)]
+    public void The_folder_lock_tells_a_second_copy_that_the_folder_is_in_use(FolderLockState second)
+    {
+        using var first = FolderLock.Take(_dir.Path);
+        Assert.Equal(FolderLockState.Held, first.State);
+        if (second == FolderLockState.Held)
+        {
+            first.Dispose();
+        }
+        using var next = FolderLock.Take(_dir.Path);
+        Assert.Equal(second, next.State);
+    }
+
+    [Fact]
+    public void Only_a_lock_held_elsewhere_counts_as_busy()
+    {
+        using var held = FolderLockHolder("probe.lock");
+        var busy = Assert.ThrowsAny<IOException>(() => FolderLockHolder("probe.lock"));
+        var missing = Assert.ThrowsAny<IOException>(() => new FileStream(Path.Combine(_dir.Path, "no", "such"), FileMode.OpenOrCreate));
+        Assert.True(FolderLock.IsHeldElsewhere(busy));
+        Assert.False(FolderLock.IsHeldElsewhere(missing));
+        Assert.False(FolderLock.IsHeldElsewhere(new IOException("Read-only file system", 30)));
+    }
+
+    private FileStream FolderLockHolder(string name) =>
+        new(_dir.File(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
     [Fact]
     public void Warnings_raised_while_opening_reach_the_engine_log()

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
@@ -20,8 +21,8 @@ public static class LevelCatalog
 
     public const int ObjectiveCount = 42;
 
-    private static readonly ConcurrentDictionary<string, LevelFile> Files = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<LevelFile, SiteLayout> Layouts = new();
+    private static readonly OnceCache<string, LevelFile> Files = new(n => LevelReader.ReadFile(Path.Combine(ContentRoot, n), n), StringComparer.Ordinal);
+    private static readonly OnceCache<LevelFile, SiteLayout> Layouts = new(f => new SiteLayout(f));
     private static readonly ConcurrentDictionary<string, string[]> ObjectiveTexts = new(StringComparer.Ordinal);
 
     /// <summary>The folder that holds levels/ and objectives.json: the content copied beside the game.</summary>
@@ -47,14 +48,53 @@ public static class LevelCatalog
         {
             throw new LevelContentException($"{FileName(mode, level)}: there is no level {level} in mode {mode}");
         }
-        var name = FileName(mode, level);
-        return Files.GetOrAdd(name, n => LevelReader.ReadFile(Path.Combine(ContentRoot, n), n));
+        return Files.Get(FileName(mode, level));
     }
 
     /// <summary>The worked-out site of a level (ground, placements, route), made on first use.</summary>
     public static SiteLayout Layout(int mode, int level) => Layout(Get(mode, level));
 
-    public static SiteLayout Layout(LevelFile file) => Layouts.GetOrAdd(file, f => new SiteLayout(f));
+    public static SiteLayout Layout(LevelFile file) => Layouts.Get(file);
+
+    /// <summary>
+    /// Reads and lays out every level on worker threads, <paramref name="first"/> (the level about to be
+    /// played) before the others, so the gameplay scene finds its sites ready instead of working them
+    /// out on the main thread; the first level's ground meshes are made too. Only plain data is made
+    /// here (files, layouts, meshes), which no engine sees until the main thread asks for it. A level
+    /// that cannot be read is left for the scene to report.
+    /// </summary>
+    public static Task Prepare((int Mode, int Level)? first = null) => Task.Run(() =>
+    {
+        if (first is var (mode, level) && Exists(mode, level) && TryLayout(mode, level) is { } played)
+        {
+            // Its ground meshes too: the largest piece of its build, and plain data as well.
+            _ = TerrainMeshes.Prepare(played);
+        }
+        var all = new List<(int Mode, int Level)>();
+        for (var m = 1; m <= 4; m++)
+        {
+            for (var l = 1; l <= LevelCount(m); l++)
+            {
+                all.Add((m, l));
+            }
+        }
+        // One core is left to the main thread, which goes on drawing meanwhile.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(all, workers, l => _ = TryLayout(l.Mode, l.Level));
+    });
+
+    private static SiteLayout? TryLayout(int mode, int level)
+    {
+        try
+        {
+            return Layout(mode, level);
+        }
+        catch (LevelContentException)
+        {
+            // The scene that needs this level reads it again and names the fault in its own error line.
+            return null;
+        }
+    }
 
     /// <summary>
     /// The spawn poses of a mode in the order of its spawn-point list. Mode 1 follows the level setup's

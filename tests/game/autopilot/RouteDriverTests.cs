@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Core;
@@ -13,7 +14,7 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// backing off to try again when a wall stops it; and that its long frames leave physics at its own step.
 /// </summary>
 [Collection(GameCollection.Name)]
-public sealed class AutopilotTests
+public sealed class RouteDriverTests
 {
     private const float Frame = 1f / 30f;
 
@@ -53,7 +54,7 @@ public sealed class AutopilotTests
     {
         var route = BendRoute();
         var rig = DriveRig.OnFlatGround(kind, new SitePose(Vector3.Zero, yaw));
-        var pilot = new Autopilot(rig.Engine, route, VehicleTuning.For(kind));
+        var pilot = new RouteDriver(rig.Engine, route, VehicleTuning.For(kind));
         var worstOff = 0f;
         var turnedRound = yaw == 0f;
 
@@ -92,7 +93,7 @@ public sealed class AutopilotTests
             route.Add(new Vector3(40f, 0f, z));
         }
         var rig = DriveRig.OnFlatGround(VehicleKind.TransportTruck, new SitePose(Vector3.Zero, 0f));
-        var pilot = new Autopilot(rig.Engine, route, VehicleTuning.For(VehicleKind.TransportTruck));
+        var pilot = new RouteDriver(rig.Engine, route, VehicleTuning.For(VehicleKind.TransportTruck));
         var input = VehicleSettings.For(rig.Engine).HostInput;
         var straightTop = 0f;
         var bendTop = 0f;
@@ -130,7 +131,7 @@ public sealed class AutopilotTests
             wall.transform.position = new Vector3(0f, 1.5f, 30f);
             wall.AddComponent<BoxCollider>().size = new Vector3(60f, 3f, 1f);
         });
-        var pilot = new Autopilot(rig.Engine, route, VehicleTuning.For(VehicleKind.Backhoe));
+        var pilot = new RouteDriver(rig.Engine, route, VehicleTuning.For(VehicleKind.Backhoe));
         var input = VehicleSettings.For(rig.Engine).HostInput;
         var backedOffAt = double.NaN;
         var forwardAgainAt = double.NaN;
@@ -155,7 +156,7 @@ public sealed class AutopilotTests
         Assert.True(pilot.Retries >= 2, $"it backed off {pilot.Retries} times in 30 s at a wall");
         Assert.False(double.IsNaN(backedOffAt), "it never reversed");
         Assert.False(double.IsNaN(forwardAgainAt), "it never drove on after backing off");
-        Assert.InRange(forwardAgainAt - backedOffAt, 0.5, Autopilot.ReverseSeconds + 1);
+        Assert.InRange(forwardAgainAt - backedOffAt, 0.5, RouteDriver.ReverseSeconds + 1);
     }
 
     [Fact]
@@ -167,7 +168,7 @@ public sealed class AutopilotTests
         {
             controls.enabled = false;
         }
-        var pilot = new Autopilot(rig.Engine, route, VehicleTuning.For(VehicleKind.Backhoe));
+        var pilot = new RouteDriver(rig.Engine, route, VehicleTuning.For(VehicleKind.Backhoe));
 
         rig.Drive(pilot, 10, Frame, () => false);
 
@@ -178,7 +179,7 @@ public sealed class AutopilotTests
     public void Frames_of_a_thirtieth_of_a_second_leave_physics_at_its_fixed_step()
     {
         var rig = DriveRig.OnFlatGround(VehicleKind.Backhoe, new SitePose(Vector3.Zero, 0f));
-        var pilot = new Autopilot(rig.Engine, BendRoute(), VehicleTuning.For(VehicleKind.Backhoe));
+        var pilot = new RouteDriver(rig.Engine, BendRoute(), VehicleTuning.For(VehicleKind.Backhoe));
         var before = rig.Steps.Steps;
         var start = rig.Engine.Clock.Time;
 

@@ -1,20 +1,15 @@
-using System.Numerics;
-using Dovemarsh.Platform.Core;
-using Dovemarsh.Platform.Physics;
-using Dovemarsh.Platform.Vehicles;
-
-namespace Dovemarsh.Game.Tests.Autopilot;
+namespace Dovemarsh.Game.Autopilot;
 
 /// <summary>
-/// A driver for tests: once a frame it looks at the driven vehicle (where it is, where it faces, how
-/// fast it goes) and sets the keyboard input the host would feed — throttle, steering, brake — so that
-/// the vehicle follows a route on the ground. It steers toward a point ahead on the route (pure
+/// The autopilot's hands on the wheel: once a frame it looks at the driven vehicle (where it is, where
+/// it faces, how fast it goes) and sets the keyboard input the host would feed — throttle, steering,
+/// brake — so that the vehicle follows a route on the ground. It steers toward a point ahead on the route (pure
 /// pursuit), holds a speed that drops before bends and toward the end, brakes when too fast, and backs
 /// off and tries again when it stands still or makes no headway. It reads the machine's published
 /// tuning (top speed, lock, wheelbase) as a driver knows their machine, but never moves the vehicle or
 /// sets its speed itself.
 /// </summary>
-public sealed class Autopilot
+public sealed class RouteDriver
 {
     private const float Rad = MathF.PI / 180f;
 
@@ -59,7 +54,7 @@ public sealed class Autopilot
     private double _reverseUntil = double.NegativeInfinity;
     private float _reverseSteer;
 
-    public Autopilot(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning)
+    public RouteDriver(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning)
     {
         if (route.Count < 2)
         {
