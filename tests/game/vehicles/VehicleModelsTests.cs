@@ -98,7 +98,10 @@ public class VehicleModelsTests
             Assert.NotEmpty(mesh.Indices);
             Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
             Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
-            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W is > 0f and <= 1f, $"{r.name}: colour {c}"));
+            // Only a blended surface may fade to nothing at its edge (a lamp's glow); an opaque one would draw a clear hole.
+            var blended = r.sharedMaterial.color.W < 1f;
+            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W <= 1f
+                && (blended ? c.W >= 0f : c.W > 0f), $"{r.name}: colour {c}"));
         }
     }
 
