@@ -15,15 +15,25 @@ public sealed class GameProcess : IDisposable
         _dataDir = dataDir;
     }
 
-    public static GameProcess Start(string game, string display, string[] args)
+    public static GameProcess Start(string game, string display, string[] args) => Start(game, display, args, null);
+
+    /// <param name="environment">Variables set for the game's process only, or null.</param>
+    /// <param name="prepareDataDir">Writes files into the fresh data folder before the game starts; by default, those of a player who has answered the consent question.</param>
+    public static GameProcess Start(string game, string display, string[] args, IReadOnlyDictionary<string, string>? environment,
+        Action<string>? prepareDataDir = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("dovemarsh-bench-").FullName;
+        (prepareDataDir ?? ReturningPlayer.Prepare)(dataDir);
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args.Concat(["--mute", "--data-dir", dataDir]))
         {
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };

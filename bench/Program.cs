@@ -18,7 +18,18 @@ public static class Program
           levels  [--frames N]                   build time and engine cost of every level, heaviest first
           startup [--runs N] [--start M:L]       process start to the first frame, the first menu frame and the
                                                  first frame of a level started with --start (default 1:2), in a window
-          window  [--start M:L] [--seconds S]    frame time in the window, uncapped (default: the menu)
+          window  [--start M:L] [--seconds S] [--runs N] [--game OLD]
+                                                 frame time in the window, uncapped: the menu, or a level
+                                                 driven with the gas held; with --game, this build and OLD
+                                                 in turns (3 runs each by default) and their ratio
+          bare    [--level M:L] [--seconds S] [--runs N]
+                                                 the game's frame against a bare raylib loop replaying its
+                                                 draw lists, in one process, driving (default 1:2)
+          views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
+          fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
+          vehicles [--runs N]                    renderers, triangles and build time of each machine model
+          ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
+                                                 banners, headless against no ad layer, in a window against no banner
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -50,6 +61,19 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "ads":
+                return AdsBench.Run(options, options.Frames ?? 3000, options.Seconds ?? 8);
+            case "views":
+                FeatureBench.CameraViews(options.Level, options.Frames ?? 5000);
+                return 0;
+            case "fastforward":
+                FeatureBench.FastForwardCost(options.Level);
+                return 0;
+            case "vehicles":
+                VehicleBench.Models(options.Runs ?? 50);
+                return 0;
+            case "bare":
+                return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);

@@ -22,6 +22,12 @@ public sealed class VirtualDisplay : IDisposable
         {
             return new VirtualDisplay(current, null);
         }
+        return OpenPrivate();
+    }
+
+    /// <summary>Always a private Xvfb: for runs that send keys, which must not reach the user's own screen.</summary>
+    public static VirtualDisplay OpenPrivate()
+    {
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Dovemarsh.Desktop.Ads;
 using Dovemarsh.Desktop.Audio;
 using Dovemarsh.Desktop.Diagnostics;
 using Dovemarsh.Desktop.Input;
@@ -45,6 +46,7 @@ public static class GameHost
         engine.Log.Info($"Data folder: {dataDir}");
         engine.Application.UrlOpener = url => OpenUrl(engine.Log, url);
         engine.Application.DeviceMemoryMb = (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 256, int.MaxValue);
+        DesktopAds.Install(engine, dataDir);
         if (options.Mute)
         {
             engine.Audio.Muted = true;
@@ -102,10 +104,15 @@ public static class GameHost
         using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
+        var menu = new MenuInput();
+        var views = new ViewInput();
+        var fastForward = FastForward.For(engine);
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
+        var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
 
         startGame(engine);
 
@@ -115,9 +122,20 @@ public static class GameHost
         var lastFrameStamp = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
+            if (bare is { BareFrameDue: true })
+            {
+                bare.PlayBareFrame(player, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (bare.TakeReport() is { } bareReport)
+                {
+                    engine.Log.Info(bareReport);
+                }
+                lastFrameStamp = Stopwatch.GetTimestamp();
+                continue;
+            }
             var frameStart = Stopwatch.GetTimestamp();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var rawDt = Raylib.GetFrameTime();
+            var dt = Math.Clamp(rawDt, 0f, 0.1f);
             var minimised = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused() && !minimised;
             if (focused != engine.Application.isFocused)
@@ -139,12 +157,22 @@ public static class GameHost
                 (lastWidth, lastHeight) = (width, height);
                 engine.Log.Info($"Window size: {width}x{height}");
             }
+            engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
-            input.FeedPointer(engine, mapping);
-            input.FeedControls(engine, focused);
+            // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
+            var adCovers = ads.Covering;
+            if (!ads.TakeInput(width, height, mapping.Scale))
+            {
+                input.FeedPointer(engine, mapping);
+            }
+            menu.Feed(engine, focused && !adCovers);
+            input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
+            views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
-            engine.Tick(dt);
+            // Several engine ticks while an opening is fast-forwarded, one otherwise.
+            fastForward.RunFrame(dt);
             var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
             audio.Update(options.Mute);
             var tickEnd = Stopwatch.GetTimestamp();
@@ -162,16 +190,22 @@ public static class GameHost
             }
             drawList.Clear();
             Raylib.BeginDrawing();
-            if (!minimised)
+            var covered = ads.Covering;
+            if (!minimised && covered)
+            {
+                ads.DrawFullScreen(player, width, height);
+            }
+            else if (!minimised)
             {
                 scene.Collect(engine, width, height, drawList);
                 player.Play3D(drawList, width, height);
             }
             var sceneEnd = Stopwatch.GetTimestamp();
-            if (!minimised)
+            if (!minimised && !covered)
             {
                 ui.Draw(engine, mapping, drawList.Ui);
-                player.PlayUi(drawList);
+                ads.DrawBanners(mapping.Scale, width, height, drawList.Ui);
+                FramePlayer.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();
             if (screenshot)
@@ -181,6 +215,7 @@ public static class GameHost
             var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             Raylib.EndDrawing();
             frame++;
+            bare?.GameFrameDone(drawList, engine.Scenes.LoadCount, Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds, !minimised);
 
             if (frame == 1)
             {

@@ -11,12 +11,13 @@ namespace Dovemarsh.Desktop.Input;
 /// <summary>
 /// Hands the window's mouse, keyboard and gamepad to the engine each frame: the pointer to the UI in
 /// canvas coordinates, driving keys to the vehicle package (and to the on-screen pedals, so their
-/// handlers run for keys as for clicks), lever keys to the touch rig, Esc to the UI's back button.
+/// handlers run for keys as for clicks), lever keys and the pad's sticks and shoulders to the touch
+/// rig, Esc to the UI's back button.
 /// </summary>
 public sealed class InputFeeder
 {
-    private const float StickDeadZone = 0.18f;
     private const int Pad = 0;
+    private const string DumperAxis = "dumperMove";
 
     private DrivingButtons? _pedalOwner;
     private bool _gasByKeys;
@@ -50,7 +51,8 @@ public sealed class InputFeeder
     }
 
     /// <summary>Driving and lever input; call before the engine tick.</summary>
-    public void FeedControls(Engine engine, bool focused)
+    /// <param name="panelUp">A panel has the focus keys: the arrows, the d-pad, the left stick and the pad's A are its own then.</param>
+    public void FeedControls(Engine engine, bool focused, bool panelUp = false)
     {
         var settings = VehicleSettings.For(engine);
         var host = settings.HostInput;
@@ -63,18 +65,22 @@ public sealed class InputFeeder
             return;
         }
 
-        var gas = Down(KeyboardKey.W) || Down(KeyboardKey.Up);
-        var reverse = Down(KeyboardKey.S) || Down(KeyboardKey.Down);
+        var arrows = !panelUp;
+        var gas = Down(KeyboardKey.W) || (arrows && Down(KeyboardKey.Up));
+        var reverse = Down(KeyboardKey.S) || (arrows && Down(KeyboardKey.Down));
         var brake = Down(KeyboardKey.Space);
-        var steer = (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
+        var steer = (Down(KeyboardKey.D) || (arrows && Down(KeyboardKey.Right)) ? 1f : 0f) - (Down(KeyboardKey.A) || (arrows && Down(KeyboardKey.Left)) ? 1f : 0f);
         var throttle = (gas ? 1f : 0f) - (reverse && !gas ? 1f : 0f);
+        var rig = Rig.For(engine);
 
         if (Raylib.IsGamepadAvailable(Pad))
         {
-            var stick = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone && MathF.Abs(stick) > MathF.Abs(steer))
+            // The dumper lever takes the shoulders while it is on screen; otherwise they are gas and reverse.
+            var shouldersDrive = !rig.HasActiveLever(DumperAxis);
+            var stick = arrows ? PadSticks.Live(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
+            if (stick != 0f && MathF.Abs(stick) > MathF.Abs(steer))
             {
-                steer = (stick - MathF.Sign(stick) * StickDeadZone) / (1f - StickDeadZone);
+                steer = stick;
             }
             // Triggers rest at −1 and read +1 fully pressed.
             var rt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) / 2f;
@@ -87,9 +93,9 @@ public sealed class InputFeeder
             {
                 throttle = -lt;
             }
-            gas |= rt > 0.5f || Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1);
-            reverse |= lt > 0.5f || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1);
-            brake |= Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
+            gas |= rt > 0.5f || (shouldersDrive && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1));
+            reverse |= lt > 0.5f || (shouldersDrive && Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1));
+            brake |= arrows && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
         }
 
         host.Throttle = Math.Clamp(throttle, -1f, 1f);
@@ -121,10 +127,17 @@ public sealed class InputFeeder
             SetPedal(engine, live.brakePedal, reverse && !gas, ref _brakeByKeys);
         }
 
-        var rig = Rig.For(engine);
-        foreach (var (axis, negative, positive) in Rig.KeyMap)
+        var pad = panelUp ? default : PadSticks.Read(Pad);
+        // Indexed: the key map is a read-only list, and a foreach over one allocates its enumerator.
+        var keyMap = Rig.KeyMap;
+        for (var i = 0; i < keyMap.Count; i++)
         {
+            var (axis, negative, positive) = keyMap[i];
             var v = (Down(KeyOf(positive)) ? 1f : 0f) - (Down(KeyOf(negative)) ? 1f : 0f);
+            if (v == 0f)
+            {
+                v = pad.Lever(axis);
+            }
             rig.SetKeyAxis(axis, v);
         }
     }
@@ -142,7 +155,7 @@ public sealed class InputFeeder
             heldByKeys = true;
             if (!pedal.IsHeld)
             {
-                engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(true));
+                Hold(engine, pedal, true);
             }
         }
         else if (!keysDown && heldByKeys)
@@ -150,10 +163,13 @@ public sealed class InputFeeder
             heldByKeys = false;
             if (pedal.IsHeld && !pedal.IsPressed)
             {
-                engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(false));
+                Hold(engine, pedal, false);
             }
         }
     }
+
+    // Apart from SetPedal: a lambda capturing its parameter would cost it an allocation on every call, every frame.
+    private static void Hold(Engine engine, HoldButton pedal, bool held) => engine.Guard(pedal, "SetHeld", () => pedal.SetHeld(held));
 
     private void ReleasePedals(Engine engine)
     {

@@ -27,7 +27,6 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly RlMaterial[] _materials;
     private readonly Texture2D _puff;
-    private readonly Utf8Texts _texts = new();
     private readonly GpuFlush _flush = new();
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
@@ -89,13 +88,12 @@ public sealed unsafe class FramePlayer : IDisposable
     }
 
     /// <summary>Draws the interface part of the list, over whatever is on screen.</summary>
-    public void PlayUi(FrameDrawList list)
+    public static void PlayUi(FrameDrawList list)
     {
         foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Ui))
         {
             PlayUi(in c);
         }
-        _texts.EndFrame();
     }
 
     public void Dispose()
@@ -175,7 +173,7 @@ public sealed unsafe class FramePlayer : IDisposable
         }
     }
 
-    private void PlayUi(in UiCommand c)
+    private static void PlayUi(in UiCommand c)
     {
         switch (c.Kind)
         {
@@ -210,11 +208,21 @@ public sealed unsafe class FramePlayer : IDisposable
                 Raylib.DrawLineEx(c.A, c.B, c.F0, c.Color);
                 break;
             case UiCommandKind.Text when c.Text is not null:
-                fixed (byte* p = _texts.For(c.Text))
-                {
-                    Raylib.DrawTextEx(c.Font, (sbyte*)p, c.A, c.F0, c.F1, c.Color);
-                }
+                DrawText(in c);
                 break;
+        }
+    }
+
+    // Its own method: the stack buffer is given back when it returns, not held for the whole interface.
+    private static void DrawText(in UiCommand c)
+    {
+        var text = c.Text.AsSpan(c.TextStart, c.TextLength);
+        var size = Utf8Text.BufferSize(text);
+        Span<byte> bytes = size <= Utf8Text.StackLimit ? stackalloc byte[size] : new byte[size];
+        Utf8Text.Encode(text, bytes);
+        fixed (byte* p = bytes)
+        {
+            Raylib.DrawTextEx(c.Font, (sbyte*)p, c.A, c.F0, c.F1, c.Color);
         }
     }
 

@@ -29,6 +29,7 @@ public sealed class StaticBatches : IDisposable
     private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
+    private readonly List<MeshRenderer> _stale = [];
     private long _frame;
 
     /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
@@ -38,7 +39,8 @@ public sealed class StaticBatches : IDisposable
         _gpu = gpu;
     }
 
-    public IEnumerable<Batch> Batches => _batches.Values;
+    /// <summary>The batches; a value collection, so walking it every frame allocates nothing.</summary>
+    public Dictionary<SurfaceKey, Batch>.ValueCollection Batches => _batches.Values;
 
     public int MemberCount { get; private set; }
 
@@ -207,8 +209,15 @@ public sealed class StaticBatches : IDisposable
 
     private void Forget()
     {
-        var stale = _states.Where(kv => kv.Value.Batch is null && _frame - kv.Value.LastSeen > 300).Select(kv => kv.Key).ToList();
-        foreach (var r in stale)
+        _stale.Clear();
+        foreach (var (r, st) in _states)
+        {
+            if (st.Batch is null && _frame - st.LastSeen > 300)
+            {
+                _stale.Add(r);
+            }
+        }
+        foreach (var r in _stale)
         {
             _states.Remove(r);
         }

@@ -45,9 +45,13 @@ public sealed class Canvas2D
     public void Line(Vector2 a, Vector2 b, float thickness, Color c) => Add(UiCommandKind.Line, default, a, b, f0: thickness, color: c);
 
     public void Text(Font font, string text, Vector2 position, float size, float spacing, Color c) =>
-        _into.Add(new UiCommand(UiCommandKind.Text, default, position, default, default, size, spacing, 0f, 0f, 0, c, default, text, font));
+        Text(font, text, 0, text.Length, position, size, spacing, c);
+
+    /// <summary>The characters of <paramref name="text"/> from <paramref name="start"/>, <paramref name="length"/> of them (one laid-out line).</summary>
+    public void Text(Font font, string text, int start, int length, Vector2 position, float size, float spacing, Color c) =>
+        _into.Add(new UiCommand(UiCommandKind.Text, default, position, default, default, size, spacing, 0f, 0f, 0, c, default, text, start, length, font));
 
     private void Add(UiCommandKind kind, Rectangle rect, Vector2 a = default, Vector2 b = default, Vector2 c = default,
         float f0 = 0f, float f1 = 0f, float f2 = 0f, float f3 = 0f, int segments = 0, Color color = default, Color color2 = default) =>
-        _into.Add(new UiCommand(kind, rect, a, b, c, f0, f1, f2, f3, segments, color, color2, null, default));
+        _into.Add(new UiCommand(kind, rect, a, b, c, f0, f1, f2, f3, segments, color, color2, null, 0, 0, default));
 }

@@ -4,7 +4,7 @@ namespace Dovemarsh.Desktop.Ui;
 
 /// <summary>
 /// The laid-out lines of each text element and their widths, kept until its text, size, box or
-/// wrapping changes: the interface draws every text every frame, and breaking lines allocates.
+/// wrapping changes: the interface draws every text every frame, and measuring costs.
 /// </summary>
 public sealed class TextBlocks
 {
@@ -20,8 +20,8 @@ public sealed class TextBlocks
     /// <summary>How often a block was laid out again; stays put while no text changes.</summary>
     public int Layouts { get; private set; }
 
-    /// <param name="measure">Width in pixels of a string at <paramref name="size"/>.</param>
-    public Block For(Text element, string text, float size, float width, bool wrap, Func<string, float, float> measure)
+    /// <param name="measure">Width in pixels of a piece of text at the size laid out (the caller's font and size).</param>
+    public Block For(Text element, string text, float size, float width, bool wrap, TextLayout.Measure measure)
     {
         if (!_blocks.TryGetValue(element, out var b))
         {
@@ -32,21 +32,26 @@ public sealed class TextBlocks
         // The text is compared by reference first: a game text that did not change is the same string.
         if (!b.Valid || b.Size != size || b.Width != width || b.Wrap != wrap || !(ReferenceEquals(b.Source, text) || b.Source == text))
         {
-            Layouts++;
-            b.Valid = true;
-            b.Source = text;
-            b.Size = size;
-            b.Width = width;
-            b.Wrap = wrap;
-            b.Lines.Clear();
-            b.Widths.Clear();
-            b.Lines.AddRange(TextLayout.Lines(text, wrap, width, s => measure(s, size)));
-            foreach (var line in b.Lines)
-            {
-                b.Widths.Add(measure(line, size));
-            }
+            Layout(b, text, size, width, wrap, measure);
         }
         return b;
+    }
+
+    private void Layout(Block b, string text, float size, float width, bool wrap, TextLayout.Measure measure)
+    {
+        Layouts++;
+        b.Valid = true;
+        b.Source = text;
+        b.Size = size;
+        b.Width = width;
+        b.Wrap = wrap;
+        b.Lines.Clear();
+        b.Widths.Clear();
+        TextLayout.Break(text, wrap, width, measure, b.Lines);
+        foreach (var line in b.Lines)
+        {
+            b.Widths.Add(measure(text.AsSpan(line.Start, line.Length)));
+        }
     }
 
     /// <summary>Counts a frame; every so often forgets the blocks of texts no longer drawn.</summary>
@@ -71,10 +76,10 @@ public sealed class TextBlocks
         }
     }
 
-    /// <summary>One element's lines, each with its width in pixels.</summary>
+    /// <summary>One element's lines (places in its text), each with its width in pixels.</summary>
     public sealed class Block
     {
-        public List<string> Lines { get; } = [];
+        public List<TextLine> Lines { get; } = [];
 
         public List<float> Widths { get; } = [];
 

@@ -6,7 +6,8 @@ namespace Dovemarsh.Desktop.Ui;
 /// <summary>
 /// One 2D draw call of the interface in screen pixels. Fields are read by <see cref="Kind"/>:
 /// <see cref="Rect"/> for boxes, <see cref="A"/>/<see cref="B"/>/<see cref="C"/> for points,
-/// <see cref="F0"/>–<see cref="F3"/> for radii, angles, thickness and roundness.
+/// <see cref="F0"/>–<see cref="F3"/> for radii, angles, thickness and roundness; a text draws the
+/// part of <see cref="Text"/> from <see cref="TextStart"/> of <see cref="TextLength"/> characters.
 /// </summary>
 public readonly record struct UiCommand(
     UiCommandKind Kind,
@@ -22,4 +23,6 @@ public readonly record struct UiCommand(
     Color Color,
     Color Color2,
     string? Text,
+    int TextStart,
+    int TextLength,
     Font Font);

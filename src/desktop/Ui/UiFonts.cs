@@ -68,7 +68,19 @@ public sealed class UiFonts : IDisposable
     /// <summary>Raylib's built-in font is a pixel font whose glyphs want a gap; TTF glyphs carry their own.</summary>
     public float Spacing(float pixelSize) => _loaded ? 0f : pixelSize / 10f;
 
-    public Vector2 Measure(string text, float pixelSize) => Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
+    public Vector2 Measure(string text, float pixelSize) => Measure(text.AsSpan(), pixelSize);
+
+    /// <summary>Size of a piece of text; converted on the stack, so measuring allocates nothing.</summary>
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float pixelSize)
+    {
+        var size = Utf8Text.BufferSize(text);
+        Span<byte> bytes = size <= Utf8Text.StackLimit ? stackalloc byte[size] : new byte[size];
+        Utf8Text.Encode(text, bytes);
+        fixed (byte* p = bytes)
+        {
+            return Raylib.MeasureTextEx(For(pixelSize), (sbyte*)p, pixelSize, Spacing(pixelSize));
+        }
+    }
 
     public void Dispose()
     {

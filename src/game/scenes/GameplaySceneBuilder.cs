@@ -3,6 +3,7 @@ using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes;
 
@@ -43,7 +44,8 @@ public static class GameplaySceneBuilder
             : EnvironmentBuilder.Build(engine, LookOf(chosen.File), SiteCentre(chosen), chosen.Ground.Size, outerGround: false);
 
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
-        GameplayWiring.WireHub(engine, ui, instructions);
+        var hub = GameplayWiring.WireHub(engine, ui, instructions);
+        FocusMarks.Play(ui);
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);
@@ -57,6 +59,7 @@ public static class GameplaySceneBuilder
             MissionObjectsBuilder.AimShots(engine, missions, chosen);
         }
         GameplayWiring.WireRoster(engine, fleet, cam);
+        ViewControlsBuilder.Build(engine, ui, hub, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);
         GameplayWiring.WireSetup(engine, layout, environment, fleet);
     }

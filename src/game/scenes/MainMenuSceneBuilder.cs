@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Menu;
 using Dovemarsh.Game.Scenes.Ui;
@@ -62,6 +63,11 @@ public static class MainMenuSceneBuilder
         controller.myCam = showroom.Camera;
         controller.Poses = [showroom.Pose];
         controller.Urls = urls;
+        FocusMarks.Menu(engine);
+
+        // The sites of the levels the player may pick are laid out while the menu shows, not before its
+        // first frame: laying out all of them keeps every core busy for a while.
+        engine.CreateObject("LevelPreparation").AddComponent<AfterFirstFrame>().action = () => _ = GameScenes.PrepareLevels(null);
     }
 
     /// <summary>The link pages; without them the menu still works and each link is refused with a log line.</summary>

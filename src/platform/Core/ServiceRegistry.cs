@@ -9,6 +9,15 @@ public sealed class ServiceRegistry
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");
+    /// <summary>The service of a type, made by <paramref name="create"/> on first use.</summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class => Get<T>() ?? Add(create());
+
+    /// <summary>The service of a type, made from <paramref name="arg"/> on first use (a static lambda allocates nothing per call).</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class => Get<T>() ?? Add(create(arg));
+
+    private T Add<T>(T service) where T : class
+    {
+        Set(service);
+        return service;
+    }
 }

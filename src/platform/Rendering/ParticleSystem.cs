@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dovemarsh.Platform.Core;
 
 namespace Dovemarsh.Platform.Rendering;
@@ -104,19 +105,28 @@ public sealed class ParticleSystem : Component
             return;
         }
         var g = new Vector3(0f, -gravity, 0f);
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // One pass that closes up behind the particles that died: removing each one where it stood moved
+        // the rest of a snowfall's thousands of particles several times a frame.
+        var all = CollectionsMarshal.AsSpan(_particles);
+        var fall = g * dt;
+        var kept = 0;
+        for (var i = 0; i < all.Length; i++)
         {
-            var p = _particles[i];
+            ref var p = ref all[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _particles.RemoveAt(i);
                 continue;
             }
-            p.Velocity += g * dt;
+            p.Velocity += fall;
             p.Position += p.Velocity * dt;
-            _particles[i] = p;
+            if (kept != i)
+            {
+                all[kept] = p;
+            }
+            kept++;
         }
+        _particles.RemoveRange(kept, _particles.Count - kept);
         if (!_emitting)
         {
             return;

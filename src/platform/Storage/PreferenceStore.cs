@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Dovemarsh.Platform.Core;
 
@@ -26,8 +28,6 @@ public sealed class PreferenceStore
 
     /// <summary>Tries at the lock before writing without it; a copy holds it for a few milliseconds at most.</summary>
     private const int LockAttempts = 4000;
-
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private static readonly JsonSerializerOptions KeyOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -324,8 +324,22 @@ public sealed class PreferenceStore
         }
     }
 
-    private string Serialize() =>
-        JsonSerializer.Serialize(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), WriteOptions);
+    // Written with the JSON writer, not the reflection-based serializer: that one's first use costs tens
+    // of milliseconds in the frame that first saves, which is the first frame of a level. Same text.
+    private string Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in new SortedDictionary<string, int>(_values, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>Writes the file and then the last good copy; false (with one warning) if the file could not be written.</summary>
     private bool TryWriteAll()

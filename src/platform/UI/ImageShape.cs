@@ -19,4 +19,6 @@ public enum ImageShape
     Pedal,
     StarIcon,
     Gradient,
+    CameraIcon,
+    FastForwardIcon,
 }

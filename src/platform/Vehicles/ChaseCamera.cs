@@ -22,6 +22,7 @@ public sealed class ChaseCamera : Component
     private Vector3 _lastTargetPosition;
     private Vector3 _focus;
     private float _yaw;
+    private CameraViews? _views;
 
     /// <summary>Metres behind the vehicle.</summary>
     public float distance { get; set; } = 16f;
@@ -50,6 +51,12 @@ public sealed class ChaseCamera : Component
     /// <summary>What the camera followed in the last frame.</summary>
     public Transform? Following => _following;
 
+    /// <summary>The smoothed point on the followed vehicle the camera closes on, world metres.</summary>
+    public Vector3 Focus => _focus;
+
+    /// <summary>The smoothed heading the camera sits behind, degrees about the vertical (0 looks along +Z).</summary>
+    public float Yaw => _yaw;
+
     /// <summary>The chase view: the camera on the first child of the first child, if there is one.</summary>
     public Camera? ChaseView =>
         transform.childCount > 0 && transform.GetChild(0).childCount > 0
@@ -57,8 +64,8 @@ public sealed class ChaseCamera : Component
             : null;
 
     /// <summary>
-    /// Builds a chase camera: <paramref name="name"/> (with the chase camera) → "Pivot" → "ChaseView"
-    /// (with a camera of depth 0), and returns the chase camera.
+    /// Builds a chase camera: <paramref name="name"/> (with the chase camera and the player's camera
+    /// views) → "Pivot" → "ChaseView" (with a camera of depth 0), and returns the chase camera.
     /// </summary>
     public static ChaseCamera BuildRig(Engine engine, string name = "Cam", Transform? parent = null)
     {
@@ -69,7 +76,9 @@ public sealed class ChaseCamera : Component
         camera.depth = 0f;
         camera.fieldOfView = 55f;
         camera.farClipPlane = 1500f;
-        return root.AddComponent<ChaseCamera>();
+        var chase = root.AddComponent<ChaseCamera>();
+        root.AddComponent<CameraViews>();
+        return chase;
     }
 
     protected internal override void LateUpdate()
@@ -81,7 +90,7 @@ public sealed class ChaseCamera : Component
             return;
         }
         var snap = follow != _following || Vector3.Distance(follow.position, _lastTargetPosition) > snapDistance;
-        Place(follow, snap ? 1f : 1f - MathF.Exp(-stiffness * Step()), snap ? 1f : 1f - MathF.Exp(-turnStiffness * Step()));
+        Place(follow, snap ? 1f : 1f - MathF.Exp(-stiffness * Step()), snap ? 1f : 1f - MathF.Exp(-turnStiffness * Step()), snap);
     }
 
     /// <summary>Puts the camera at its place at once (after a teleport or a scene start).</summary>
@@ -90,11 +99,11 @@ public sealed class ChaseCamera : Component
         var follow = target ?? FollowedVehicle();
         if (follow is not null)
         {
-            Place(follow, 1f, 1f);
+            Place(follow, 1f, 1f, snap: true);
         }
     }
 
-    private void Place(Transform follow, float k, float kTurn)
+    private void Place(Transform follow, float k, float kTurn, bool snap)
     {
         _following = follow;
         // Follow the pose the vehicle is drawn at, or the camera and the vehicle stutter against each other.
@@ -118,6 +127,15 @@ public sealed class ChaseCamera : Component
         }
         transform.position = at;
         transform.rotation = EulerMath.FromEuler(pitch, _yaw, 0f);
+        // The views move the chase view only after the chase camera itself has settled this frame.
+        if (_views is null || _views.IsDestroyed)
+        {
+            _views = GetComponent<CameraViews>();
+        }
+        if (_views is { enabled: true })
+        {
+            _views.Place(this, follow, p, body is null ? follow.rotation : body.InterpolatedRotation, snap);
+        }
     }
 
     private float Step() => MathF.Max(Time.UnscaledDeltaTime, 1e-4f);

@@ -10,21 +10,13 @@ public sealed class VehicleSettings
 {
     private readonly List<CarController> _live = [];
     private readonly List<DrivingButtons> _controls = [];
+    private readonly List<CameraViews> _views = [];
 
     private VehicleSettings()
     {
     }
 
-    public static VehicleSettings For(Engine engine)
-    {
-        var s = engine.Services.Get<VehicleSettings>();
-        if (s is null)
-        {
-            s = new VehicleSettings();
-            engine.Services.Set(s);
-        }
-        return s;
-    }
+    public static VehicleSettings For(Engine engine) => engine.Services.GetOrAdd(() => new VehicleSettings());
 
     public ControlScheme Scheme { get; set; } = ControlScheme.Arrows;
 
@@ -39,6 +31,17 @@ public sealed class VehicleSettings
 
     /// <summary>The live on-screen driving controls (the first enabled, if several are), or null.</summary>
     public DrivingButtons? LiveControls => _controls.Count > 0 ? _controls[0] : null;
+
+    /// <summary>The player's camera views of the running scene (the ones enabled last), or null.</summary>
+    public CameraViews? Views => _views.Count > 0 ? _views[^1] : null;
+
+    internal void ViewsEnabled(CameraViews v)
+    {
+        _views.Remove(v);
+        _views.Add(v);
+    }
+
+    internal void ViewsDisabled(CameraViews v) => _views.Remove(v);
 
     internal void ControlsEnabled(DrivingButtons b)
     {

@@ -52,7 +52,7 @@ public sealed class StaticBatchesTests
         Renderer("D", new Vector3(1f, 0f, 1f), Material.Of(0.9f, 0.1f, 0.1f, TexturePattern.Gravel));
         Frame();
         // A and D share pattern and cell (their colours go into the vertices); B differs in pattern, C in cell.
-        Assert.Equal(3, _batches.Batches.Count());
+        Assert.Equal(3, _batches.Batches.Count);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class StaticBatchesTests
         level.SetActive(true);
         Frame();
         Frame();
-        Assert.Equal(2, _batches.Batches.Count());
+        Assert.Equal(2, _batches.Batches.Count);
         Assert.Equal(3, _gpu.Uploads);
     }
 

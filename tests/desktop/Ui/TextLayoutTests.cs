@@ -34,4 +34,18 @@ public sealed class TextLayoutTests
     {
         Assert.Equal(["a", "", "b"], TextLayout.Lines("a\r\n\nb", wrap: true, 100f, Measure));
     }
+
+    [Theory]
+    [InlineData("a\r\nbb\n\nccc", false, 1000f, new[] { 0, 1, 3, 2, 6, 0, 7, 3 })]
+    [InlineData("one two three", true, 70f, new[] { 0, 7, 8, 5 })]
+    [InlineData("  lead", true, 30f, new[] { 2, 3, 5, 1 })]
+    public void Lines_are_places_in_the_text_itself(string text, bool wrap, float width, int[] startsAndLengths)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Break(text, wrap, width, s => s.Length * 10f, lines);
+        var expected = startsAndLengths.Chunk(2).Select(p => new TextLine(p[0], p[1]));
+        Assert.Equal(expected, lines);
+        // The string form is the same lines cut out of the text.
+        Assert.Equal(lines.Select(l => text.Substring(l.Start, l.Length)), TextLayout.Lines(text, wrap, width, Measure));
+    }
 }

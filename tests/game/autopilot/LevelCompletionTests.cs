@@ -42,7 +42,7 @@ public sealed class LevelCompletionTests
             // The gates are watched from the moment the player's vehicle is handed over.
             if (gates is null && p.Stage == PilotStage.Driving)
             {
-                gates = new GateWatch(SiteOf(host, mode, level), host.Site().Vehicle);
+                gates = new GateWatch(SiteOf(host, mode, level), host.Site.Vehicle);
             }
             gates?.Look();
         });
@@ -65,7 +65,7 @@ public sealed class LevelCompletionTests
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -92,11 +92,11 @@ public sealed class LevelCompletionTests
         var car = VehicleSettings.For(host.Engine).Driven;
         Assert.True(car is null || !car.gameObject.activeInHierarchy, "the vehicle is still out after the fail");
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>
-        host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
         ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
 
     /// <summary>The coins and checkpoints among <paramref name="zones"/>, by type, index and place.</summary>

@@ -76,14 +76,14 @@ public sealed class WorkLevelCompletionTests
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {pilot.PlaySeconds:0.0} game seconds of {limit}"));
     }
 
     /// <summary>The patches still lying and the barriers still standing on the level's site, by type, index and place.</summary>
     private static List<string> Unworked(GameTestHost host, int mode, int level)
     {
-        var site = host.Site().Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
+        var site = host.Site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()?.Site
             ?? throw new InvalidOperationException($"m{mode}l{level}: the level object has no built site.");
         var left = new List<string>();
         if (mode == 1 && level == 3)

@@ -20,7 +20,7 @@ public sealed class DumperControlSceneTests
     public void Hand_tipping_level_shows_the_lever_beside_the_pedals_and_the_loaded_bed_pours(int mode, int level)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var truck = site.Roster.dumperTruck;
         var bed = truck.GetComponent<DumperControl>()!;
         Assert.True(bed.MudPoint);
@@ -46,14 +46,14 @@ public sealed class DumperControlSceneTests
         host.RunUntil(() => !bed.GravelParticle.gameObject.activeSelf, 10, "the pour stopping");
         Assert.True(bed.FloorSand.activeSelf);
         rig.ClearKeys();
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Two_stage_run_keeps_the_lever_hidden_and_the_bed_down()
     {
         var host = new GameTestHost().StartLevel(1, 4);
-        var site = host.Site();
+        var site = host.Site;
         var bed = site.Roster.dumperTruck.GetComponent<DumperControl>()!;
         Assert.False(bed.MudPoint);
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over");

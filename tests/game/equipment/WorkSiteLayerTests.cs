@@ -24,7 +24,7 @@ public sealed class WorkSiteLayerTests
         Func<GameTestHost, GameObject>? pick = null)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => !site.VehicleBody.isKinematic, 10, "the driving controls");
         var vehicle = site.Vehicle;
         var part = vehicle.FindDeep(partName)!;
@@ -51,7 +51,7 @@ public sealed class WorkSiteLayerTests
     /// </summary>
     private static bool Roll(GameTestHost host, Func<bool> until, float metres = 12f)
     {
-        var vehicle = host.Site().Vehicle;
+        var vehicle = host.Site.Vehicle;
         var forward = Vector3.Transform(Vector3.UnitZ, vehicle.transform.rotation);
         var step = 3f * GameTestHost.Frame;
         for (var moved = 0f; moved < metres; moved += step)
@@ -79,7 +79,7 @@ public sealed class WorkSiteLayerTests
         Assert.NotNull(part.GetComponent<LayerManager>());
         var patch = FirstActive(host, "UpperLayer");
         Assert.True(Roll(host, () => !patch.activeSelf), $"the {what}'s drum never cleared the patch at {patch.transform.position}");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class WorkSiteLayerTests
         Assert.False(spray.activeSelf);
         Assert.True(Roll(host, () => !patch.activeSelf), "the spray damping the patch");
         Assert.True(spray.activeInHierarchy);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class WorkSiteLayerTests
         Assert.True(barrier.activeSelf, "a knocked barrier stays where it fell");
         host.Run(1.5);
         Assert.False(debris.activeSelf, "the spent debris puts itself away, ready for the next barrier");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -123,16 +123,16 @@ public sealed class WorkSiteLayerTests
     {
         var host = new GameTestHost().StartLevel(mode, level);
         host.Run(0.5);
-        var backhoe = host.Site().RosterVehicle("jcbTractor");
+        var backhoe = host.Site.RosterVehicle("jcbTractor");
         Assert.Equal(out_, backhoe.FindDeep("FrontBucketCollider")!.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void The_front_bucket_shoves_every_rock_the_rockfall_dropped_off_the_road()
     {
         var host = new GameTestHost().StartLevel(1, 3);
-        var site = host.Site();
+        var site = host.Site;
         // The rocks of the rockfall shot: the ones the opening really puts on the road.
         var layer = host.Find("lvl3StoneLayer");
         host.RunUntil(() => layer.activeInHierarchy && site.Gameplay.ControlBtns.activeSelf && !site.Gameplay.ObjectivePanel.activeSelf, 30, "the rockfall and the driving controls");
@@ -148,6 +148,6 @@ public sealed class WorkSiteLayerTests
             Face(host, vehicle, wide, rock, 4f);
             Assert.True(Roll(host, () => !rock.activeSelf), $"the bucket never shoved {rock.name} at {rock.transform.position}");
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

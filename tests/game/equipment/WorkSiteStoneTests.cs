@@ -30,7 +30,7 @@ public sealed class WorkSiteStoneTests
     private static (GameTestHost Host, CutterBlade Blade, GameObject Block) AtTheBlock(int mode, int level, string blockName)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var loader = site.Vehicle;
         host.RunUntil(() => !site.VehicleBody.isKinematic, 10, "the driving controls");
         var block = host.Find(blockName);
@@ -59,7 +59,7 @@ public sealed class WorkSiteStoneTests
             Assert.True(blade.GetComponent<Animator>()!.enabled);
             Assert.True(block.activeSelf);
         }
-        var site = host.Site();
+        var site = host.Site;
         Assert.False(site.Gameplay.levelCompletePanel.activeSelf);
 
         var before = blade.stoneCounter;
@@ -82,7 +82,7 @@ public sealed class WorkSiteStoneTests
         Assert.True(site.ChaseViewCamera.enabled);
         Assert.Equal(5, host.Prefs.GetInt("levels3"));
         Assert.Contains(host.Engine.Log.Lines, l => l.Text == "4");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class WorkSiteStoneTests
         Assert.Equal(4, blade.stoneCounter);
         Assert.True(block.activeSelf);
         Assert.False(host.Find("StoneBlock1Broken").activeSelf);
-        host.RunUntil(() => host.Site().Gameplay.levelCompletePanel.activeSelf, 9, "the complete panel");
-        Assert.Empty(host.ErrorsBesidesAds());
+        host.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 9, "the complete panel");
+        Assert.Empty(host.GameErrors());
     }
 }

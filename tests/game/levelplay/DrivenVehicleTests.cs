@@ -15,9 +15,9 @@ namespace Dovemarsh.Game.Tests.Levelplay;
 public sealed class DrivenVehicleTests
 {
     /// <summary>Plays a first-set level, then loads a second-set level in the same process, as Next or the menu would.</summary>
-    private static FixtureHost AfterAnEarlierLevel(int mode, int level, int earlierMode = 1, int earlierLevel = 2)
+    private static GameTestHost AfterAnEarlierLevel(int mode, int level, int earlierMode = 1, int earlierLevel = 2)
     {
-        var host = new FixtureHost().StartLevel(earlierMode, earlierLevel);
+        var host = GameTestHost.WithFixture().StartLevel(earlierMode, earlierLevel);
         host.Run(1);
         host.StartLevel(mode, level);
         return host;
@@ -31,7 +31,7 @@ public sealed class DrivenVehicleTests
     [InlineData(4, 3, false)]
     public void The_timer_running_out_shows_the_fail_panel_in_a_transport_truck_level(int mode, int level, bool earlierLevel)
     {
-        var host = earlierLevel ? AfterAnEarlierLevel(mode, level) : new FixtureHost().StartLevel(mode, level);
+        var host = earlierLevel ? AfterAnEarlierLevel(mode, level) : GameTestHost.WithFixture().StartLevel(mode, level);
         var site = host.Site;
         var truck = site.Vehicle;
         Assert.Equal("TransportTruck", truck.name);
@@ -45,7 +45,7 @@ public sealed class DrivenVehicleTests
         host.Frames(1);
 
         Assert.True(site.Gameplay.levelFailPanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class DrivenVehicleTests
         Assert.Equal(0.05f, host.Site.VehicleBody.drag);
         host.Site.Gameplay.GasRelease();
         Assert.Equal(0.2f, host.Site.VehicleBody.drag);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -76,13 +76,13 @@ public sealed class DrivenVehicleTests
         Assert.True(site.Gameplay.ControlBtns.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(site.Dashboard.enabled);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void A_second_water_entry_after_the_failure_leaves_the_fail_panel_as_it_is()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
         var vehicle = host.Site.Vehicle;
 
@@ -95,7 +95,7 @@ public sealed class DrivenVehicleTests
         Assert.False(vehicle.activeSelf);
         Assert.True(gameplay.levelFailPanel.activeSelf);
         Assert.Equal("0", gameplay.LevelFailNetEarning.text); // the counters did not start over
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -108,6 +108,6 @@ public sealed class DrivenVehicleTests
 
         Assert.True(host.Find("DummyJCBTractor").activeSelf);
         Assert.Equal(GameScenes.GameplayIndex, host.Find("DummyJCBTractor").SceneIndex);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

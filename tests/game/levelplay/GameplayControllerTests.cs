@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.Levelplay.Fixtures;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Storage;
@@ -21,7 +22,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Starting_a_level_resets_the_frame_rate_time_scale_and_control_scheme()
     {
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         host.Prefs.SetInt("control", 1);
         VehicleSettings.For(host.Engine).Scheme = ControlScheme.SteeringWheel;
         host.Engine.Clock.TargetFrameRate = 30;
@@ -34,9 +35,9 @@ public sealed class GameplayControllerTests
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(0, host.Prefs.GetInt("control"));
         Assert.Equal(ControlScheme.Arrows, VehicleSettings.For(host.Engine).Scheme);
-        // The banner request fails while no ads facade runs; it is logged and the level plays on.
-        Assert.Contains(host.Engine.Log.Errors, l => l.Text.Contains("ads facade", StringComparison.Ordinal));
-        Assert.Empty(host.ErrorsBesidesAds());
+        // One frame after the start: every banner slot hidden, then the level's own (slot 0).
+        Assert.Equal([0], Dovemarsh.Game.Ads.AdsController.Instance._admobManager.WantedBanners());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -54,7 +55,7 @@ public sealed class GameplayControllerTests
     public void Completing_a_level_pays_1500_and_advances_the_unlock_counter_up_to_its_cap(int mode, int level, int stored, int expected)
     {
         var key = GamePlayControllerScriptQuenwick_Dovemarsh.UnlockKey(mode)!.Value.Key;
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         host.Prefs.SetInt(key, stored);
         host.Prefs.SetInt("Coin", 250);
         host.StartLevel(mode, level);
@@ -83,7 +84,7 @@ public sealed class GameplayControllerTests
     [InlineData(-2000, -500)]
     public void The_completion_reward_stops_at_the_largest_total(int stored, int expected)
     {
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         host.Prefs.SetInt("Coin", stored);
         host.StartLevel(1, 2);
 
@@ -101,7 +102,7 @@ public sealed class GameplayControllerTests
         {
             var store = PreferenceStore.Open(folder.FullName);
             store.SetInt("levels", 4);
-            var host = new FixtureHost(store).StartLevel(1, 4);
+            var host = GameTestHost.WithFixture(store).StartLevel(1, 4);
 
             host.Site.Gameplay.LevelComplete();
             // What a game killed right now would find on the next start.
@@ -118,7 +119,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void The_complete_panel_counts_up_over_two_seconds_sounding_at_each_end()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
 
         gameplay.LevelComplete();
@@ -138,7 +139,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void The_fail_panel_counts_down_while_time_stands_still()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
 
         gameplay.LevelFail();
@@ -161,7 +162,7 @@ public sealed class GameplayControllerTests
     [InlineData(4, 1, 2, GameScenes.GameplayIndex)]
     public void Next_goes_to_the_following_level_or_back_to_the_menu_after_the_last(int mode, int level, int nextLevel, int scene)
     {
-        var host = new FixtureHost().StartLevel(mode, level);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         host.Site.Gameplay.LevelComplete();
         host.Frames(1);
         var loads = host.Engine.Scenes.LoadCount;
@@ -181,7 +182,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Next_beyond_the_last_level_only_sounds_and_restores_time()
     {
-        var host = new FixtureHost().StartLevel(2, 10);
+        var host = GameTestHost.WithFixture().StartLevel(2, 10);
         Menu.levelNo = 11;
         var loads = host.Engine.Scenes.LoadCount;
         host.Engine.Clock.TimeScale = 0f;
@@ -198,7 +199,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Driving_into_water_stops_time_before_the_fail_panel_and_Restart_brings_it_back()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var site = host.Site;
         var vehicle = site.Vehicle;
 
@@ -228,7 +229,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Menu_from_a_failed_level_restores_time_and_loads_the_menu()
     {
-        var host = new FixtureHost().StartLevel(3, 1);
+        var host = GameTestHost.WithFixture().StartLevel(3, 1);
         host.Site.Gameplay.LevelFail();
         host.Frames(2);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
@@ -242,7 +243,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Change_control_toggles_the_saved_scheme_and_ignores_other_values()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
         var settings = VehicleSettings.For(host.Engine);
 
@@ -265,7 +266,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void The_gas_pedal_lowers_the_vehicle_drag_while_held()
     {
-        var host = new FixtureHost().StartLevel(1, 4);
+        var host = GameTestHost.WithFixture().StartLevel(1, 4);
         var body = host.Site.VehicleBody;
 
         host.Site.Gameplay.GasPress();
@@ -277,7 +278,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void The_sliders_set_music_and_overall_volume_on_the_next_frame()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
 
         gameplay.SetVolume(0.3f);
@@ -291,7 +292,7 @@ public sealed class GameplayControllerTests
     [Fact]
     public void Pause_in_an_excavator_level_without_levers_leaves_timer_and_levers_alone()
     {
-        var host = new FixtureHost().StartLevel(3, 4);
+        var host = GameTestHost.WithFixture().StartLevel(3, 4);
         var gameplay = host.Site.Gameplay;
 
         gameplay.Pause();

@@ -68,7 +68,7 @@ public sealed class LevelSetupTests
     public void Each_level_gets_its_vehicle_spawn_point_camera_and_extra(
         int mode, int level, string vehicle, int spawn, float distance, float height, float pitch, string extra)
     {
-        var host = new FixtureHost().StartLevel(mode, level);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         var site = host.Site;
 
         Assert.True(host.Find("Environment").activeSelf);
@@ -114,13 +114,13 @@ public sealed class LevelSetupTests
             Assert.Equal(expectedCamera, probe.CameraSeen);
             Assert.True((probe.VehicleSeen!.Value - expected).Length() < 1e-3f);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Without_a_chosen_mode_the_scene_stays_as_built()
     {
-        var host = new FixtureHost().StartLevel(0, 1);
+        var host = GameTestHost.WithFixture().StartLevel(0, 1);
 
         Assert.True(host.Find("Environment").activeSelf);
         for (var m = 1; m <= 4; m++)
@@ -135,7 +135,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void The_setup_runs_in_the_first_frame_after_the_scene_is_built()
     {
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         Dovemarsh.Game.Scenes.GameScenes.StartAt(host.Engine, 1, 2);
         host.Frames(1);
 

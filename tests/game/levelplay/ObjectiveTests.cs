@@ -36,7 +36,7 @@ public sealed class ObjectiveTests
     [MemberData(nameof(Entries))]
     public void The_panel_shows_the_levels_entry_and_types_it(int mode, int level, int entry, bool secondPanel)
     {
-        var host = new FixtureHost().StartLevel(mode, level);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         var gameplay = FindGameplay(host);
         var panel = secondPanel ? gameplay.ObjectivePanel1 : gameplay.ObjectivePanel;
         var label = host.Find(secondPanel ? "ObjectiveText1" : "ObjectiveText");
@@ -61,7 +61,7 @@ public sealed class ObjectiveTests
     [InlineData(4, 6, false)]
     public void Five_seconds_after_the_panel_shows_control_goes_to_the_driver_or_the_levers(int mode, int level, bool levers)
     {
-        var host = new FixtureHost().StartLevel(mode, level, frames: 2);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level, frames: 2);
         var site = host.Site;
         var gameplay = site.Gameplay;
         var vehicle = site.Vehicle;
@@ -87,13 +87,13 @@ public sealed class ObjectiveTests
             Hold(host, "execBody", 1f, frames: 4);
             Assert.Equal(2f, arm.body.localEulerAngles.Y, 3);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Showing_the_panel_again_schedules_no_second_close()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
         host.Run(5.1);
         Assert.False(gameplay.ObjectivePanel.activeSelf);
@@ -108,7 +108,7 @@ public sealed class ObjectiveTests
     [InlineData(6)]
     public void Pausing_a_lever_level_takes_the_levers_away_and_resuming_gives_them_back(int level)
     {
-        var host = new FixtureHost().StartLevel(3, level);
+        var host = GameTestHost.WithFixture().StartLevel(3, level);
         var site = host.Site;
         var gameplay = site.Gameplay;
         var arm = site.ExcavatorArm;
@@ -134,7 +134,7 @@ public sealed class ObjectiveTests
     }
 
     /// <summary>Holds an on-screen lever at a value for some frames (one physics step each).</summary>
-    internal static void Hold(FixtureHost host, string axis, float value, int frames)
+    internal static void Hold(GameTestHost host, string axis, float value, int frames)
     {
         var lever = host.Find("Lever_" + axis).GetComponent<Lever>()!;
         for (var i = 0; i < frames; i++)
@@ -145,6 +145,6 @@ public sealed class ObjectiveTests
         lever.SetValue(0f);
     }
 
-    private static Dovemarsh.Game.Levelplay.GamePlayControllerScriptQuenwick_Dovemarsh FindGameplay(FixtureHost host) =>
+    private static Dovemarsh.Game.Levelplay.GamePlayControllerScriptQuenwick_Dovemarsh FindGameplay(GameTestHost host) =>
         host.Find("GameplayController").GetComponent<Dovemarsh.Game.Levelplay.GamePlayControllerScriptQuenwick_Dovemarsh>()!;
 }

@@ -83,11 +83,11 @@ public sealed class OneResultTests
         var win = new Win(host, mode, level);
 
         win.Prepare(ending);
-        var timer = host.Site().Timer;
+        var timer = host.Site.Timer;
         timer.timer = secondsLeft;
         win.Contact(ending);
 
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         Assert.True(win.RunUntil(() => gameplay.levelCompletePanel.activeSelf, ShowSeconds(ending) + 2), $"m{mode}l{level}: no complete panel after the {ending}.");
         win.RunFor(3);
         Assert.False(gameplay.levelFailPanel.activeSelf, $"m{mode}l{level}: the fail panel opened after the {ending}.");
@@ -103,7 +103,7 @@ public sealed class OneResultTests
         Assert.False(gameplay.levelFailPanel.activeSelf);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     public static IEnumerable<object[]> Sequences()
@@ -122,7 +122,7 @@ public sealed class OneResultTests
     public void The_first_result_stands(string name, string[] calls, bool completes)
     {
         _ = name;
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         host.Prefs.SetInt("Coin", 100);
         host.StartLevel(1, 2);
         var gameplay = host.Site.Gameplay;
@@ -162,7 +162,7 @@ public sealed class OneResultTests
         var host = new GameTestHost();
         var win = new Win(host, 1, 2);
         win.Prepare(Ending.Finish);
-        var vehicle = host.Site().Vehicle;
+        var vehicle = host.Site.Vehicle;
         var finish = win.Built.Zone(ZoneType.Finish)!;
         var second = host.Engine.CreateObject("SecondFinish");
         second.tag = "Finish";
@@ -176,12 +176,12 @@ public sealed class OneResultTests
         second.SetActive(true);
         win.RunFor(1);
         Assert.True(second.activeSelf, "the second finish was taken");
-        Assert.True(win.RunUntil(() => host.Site().Gameplay.levelCompletePanel.activeSelf, 5));
+        Assert.True(win.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 5));
         win.RunFor(5);
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         Assert.False(host.IsActive("finishCam"));
         Assert.False(vehicle.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Plays a level of the real scene up to its winning contact by placing the vehicle or its work where it counts.</summary>
@@ -198,7 +198,7 @@ public sealed class OneResultTests
             _level = level;
         }
 
-        public BuiltSite Built => _host.Site().Setup.LevelList(_mode)[_level - 1].GetComponent<LevelSite>()!.Site!;
+        public BuiltSite Built => _host.Site.Setup.LevelList(_mode)[_level - 1].GetComponent<LevelSite>()!.Site!;
 
         private GameObject Zone(ZoneType type) => Built.Zone(type) ?? throw new InvalidOperationException($"m{_mode}l{_level} has no {type} zone");
 
@@ -208,7 +208,7 @@ public sealed class OneResultTests
             if (ending == Ending.Loading)
             {
                 _host.StartLevel(_mode, _level);
-                var site = _host.Site();
+                var site = _host.Site;
                 Assert.True(RunUntil(() => site.ExcavatorArm.enabled && site.Gameplay.LeverRig.activeInHierarchy, LevelDrive.OpeningLimitSeconds), "no levers");
                 var crane = _host.Find("Bucket").GetComponent<CraneTouch>()!;
                 var pile = _level == 2 ? crane.snowWork : crane.snowWork1;
@@ -218,7 +218,7 @@ public sealed class OneResultTests
             }
             var drive = new LevelDrive(_host, _mode, _level, Frame);
             Assert.True(drive.StartAndWaitForControl(), $"m{_mode}l{_level}: the opening never handed the controls over");
-            var vehicle = _host.Site().Vehicle;
+            var vehicle = _host.Site.Vehicle;
             if (ending == Ending.Tipping)
             {
                 vehicle.transform.position = Zone(ZoneType.LoadingBay).transform.position;
@@ -236,7 +236,7 @@ public sealed class OneResultTests
         /// <summary>Makes the contact that wins the level, and runs the frame that reports it.</summary>
         public void Contact(Ending ending)
         {
-            var site = _host.Site();
+            var site = _host.Site;
             switch (ending)
             {
                 case Ending.Loading:

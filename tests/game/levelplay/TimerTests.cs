@@ -13,9 +13,9 @@ namespace Dovemarsh.Game.Tests.Levelplay;
 public sealed class TimerTests
 {
     /// <summary>Loads the level and runs one frame of zero length, so the timer has started but not counted.</summary>
-    private static FixtureHost Started(int mode, int level)
+    private static GameTestHost Started(int mode, int level)
     {
-        var host = new FixtureHost();
+        var host = GameTestHost.WithFixture();
         GameScenes.StartAt(host.Engine, mode, level);
         host.Frames(1, 0f);
         return host;
@@ -79,7 +79,7 @@ public sealed class TimerTests
     [Fact]
     public void Pausing_freezes_the_countdown_and_resuming_goes_on_from_there()
     {
-        var host = new FixtureHost().StartLevel(1, 3);
+        var host = GameTestHost.WithFixture().StartLevel(1, 3);
         var site = host.Site;
         host.Run(1);
         var before = site.Timer.timer;
@@ -100,7 +100,7 @@ public sealed class TimerTests
     [Fact]
     public void Running_out_stops_time_then_shows_the_fail_panel_once()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var site = host.Site;
         var vehicle = site.Vehicle;
         site.Timer.timer = 0.1f;

@@ -11,7 +11,8 @@ namespace Dovemarsh.Game.Tests.Missions;
 /// <summary>
 /// Ensures the first-set mission controller opens each level as its tables say (weather, shot camera
 /// for 8 s, the objective panel, what follows the intro), and reacts to the zones its vehicle enters:
-/// stone warnings timed per contact, coins and checkpoints with their effects, and the finish that
+/// stone warnings timed per contact, coins and checkpoints with their effects (the second set's too),
+/// and the finish that
 /// completes the level 4 s of game time after contact.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -66,7 +67,7 @@ public sealed class FirstSetMissionTests
     [MemberData(nameof(Openings))]
     public void Each_level_opens_as_its_table_says(int mode, int level, bool storm, string shot, bool panelAtOnce, string follows, bool kinematic)
     {
-        var host = new FixtureHost().StartLevel(mode, level);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         var site = host.Site;
         var panel = site.Gameplay.ObjectivePanel;
 
@@ -87,7 +88,7 @@ public sealed class FirstSetMissionTests
                 Assert.False(panel.activeSelf);
                 Assert.True(site.ChaseViewCamera.enabled);
             }
-            Assert.Empty(host.ErrorsBesidesAds());
+            Assert.Empty(host.GameErrors());
             return;
         }
 
@@ -109,13 +110,13 @@ public sealed class FirstSetMissionTests
             host.Run(0.2);
             Assert.True(host.Find(follows).activeSelf);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void The_first_level_plays_its_cut_scene_then_the_character_scene_with_the_chase_view_still_off()
     {
-        var host = new FixtureHost().StartLevel(1, 1);
+        var host = GameTestHost.WithFixture().StartLevel(1, 1);
         var site = host.Site;
 
         Assert.True(host.Find("SnowStorm").activeSelf);
@@ -132,13 +133,13 @@ public sealed class FirstSetMissionTests
         Assert.True(host.Find("CharacterScene").activeSelf);
         Assert.False(site.ChaseViewCamera.enabled);
         Assert.False(site.Gameplay.ObjectivePanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void The_rockfall_level_drops_its_stones_during_the_cut_scene_and_then_shows_the_objective()
     {
-        var host = new FixtureHost().StartLevel(1, 3);
+        var host = GameTestHost.WithFixture().StartLevel(1, 3);
         var site = host.Site;
 
         Assert.True(host.Find("SnowStorm").activeSelf);
@@ -161,7 +162,7 @@ public sealed class FirstSetMissionTests
     [Fact]
     public void The_finish_completes_the_level_exactly_four_seconds_of_game_time_after_contact()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var site = host.Site;
         var gameplay = site.Gameplay;
         var vehicle = site.Vehicle;
@@ -186,7 +187,7 @@ public sealed class FirstSetMissionTests
         Assert.False(gameplay.Music.isPlaying);
 
         var completed = host.RunUntil(() => host.Prefs.GetInt("Coin") == 1500, 5);
-        Assert.InRange(completed - contact, 4.0 - 1e-6, 4.0 + FixtureHost.Frame - 1e-6);
+        Assert.InRange(completed - contact, 4.0 - 1e-6, 4.0 + GameTestHost.FixtureFrame - 1e-6);
         Assert.True(site.ChaseViewCamera.enabled);
         Assert.False(host.Find("FinishCam").activeSelf);
         Assert.True(host.Find("FinishParticles").activeSelf);
@@ -199,13 +200,13 @@ public sealed class FirstSetMissionTests
         Assert.Equal(3, host.Prefs.GetInt("levels"));
         host.Run(5);
         Assert.Equal(1500, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void A_second_stone_warning_within_its_time_still_goes_when_the_first_runs_out()
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(1, 2);
         var vehicle = host.Site.Vehicle;
         var message = host.Site.Gameplay.stoneMsg;
         var zone = host.ZoneAt(vehicle, "Stones");
@@ -223,15 +224,17 @@ public sealed class FirstSetMissionTests
         Assert.True(zone.activeSelf);
 
         var hidden = host.RunUntil(() => !message.activeSelf, 2);
-        Assert.InRange(hidden - first, 1.5 - 1e-6, 1.5 + FixtureHost.Frame - 1e-6);
+        Assert.InRange(hidden - first, 1.5 - 1e-6, 1.5 + GameTestHost.FixtureFrame - 1e-6);
         host.Run(1.5);
         Assert.False(message.activeSelf);
     }
 
-    [Fact]
-    public void Coins_and_checkpoints_go_with_an_effect_two_units_above_the_vehicle()
+    [Theory]
+    [InlineData(1, 2)] // the first set's controller
+    [InlineData(2, 6)] // the second set's, on its truck
+    public void Coins_and_checkpoints_go_with_an_effect_two_units_above_the_vehicle(int mode, int level)
     {
-        var host = new FixtureHost().StartLevel(1, 2);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         var vehicle = host.Site.Vehicle;
         var coin = host.ZoneAt(vehicle, "coin");
         var checkpoint = host.ZoneAt(vehicle, "CheckPoint");
@@ -249,6 +252,7 @@ public sealed class FirstSetMissionTests
         }
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.True(vehicle.activeSelf);
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -258,7 +262,7 @@ public sealed class FirstSetMissionTests
     [InlineData(1, 2, false)]
     public void ExcavtorControl_enables_the_arm_only_in_the_two_loading_levels(int mode, int level, bool enabled)
     {
-        var host = new FixtureHost().StartLevel(mode, level);
+        var host = GameTestHost.WithFixture().StartLevel(mode, level);
         var excavatorController = host.Site.Roster.Excavator.GetComponent<PlayerControllerScriptQuenwick_Dovemarsh>()!;
 
         excavatorController.ExcavtorControl();

@@ -39,7 +39,7 @@ public sealed class SecondSetLevelTests
     {
         _ = unlockKey;
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var gameplay = site.Gameplay;
         var truck = site.Vehicle;
         Assert.Same(site.Roster.proTransportTruck, truck);
@@ -95,7 +95,7 @@ public sealed class SecondSetLevelTests
         Assert.Equal(0.2f, site.VehicleBody.drag);
         var moved = Vector3.Dot(truck.transform.position - start, truck.transform.forward);
         Assert.True(moved > 2f, $"the truck moved {moved:0.00} m forward under full throttle");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public sealed class SecondSetLevelTests
         _ = entry;
         _ = model;
         var (host, built, truck) = DrivingLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var gameplay = site.Gameplay;
         var finish = built.Zone(ZoneType.Finish) ?? throw new InvalidOperationException("the site has no finish zone");
         host.Prefs.SetInt("Coin", 100);
@@ -145,7 +145,7 @@ public sealed class SecondSetLevelTests
         host.Run(3);
         Assert.Equal(1600, host.Prefs.GetInt("Coin"));
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public sealed class SecondSetLevelTests
         Assert.InRange(clearAt - stormAt, 6.0 - 1e-6, 6.0 + GameTestHost.Frame + 1e-6);
         Assert.True(snow.activeSelf, "a heavy-snow zone stays for the next vehicle");
         Assert.True(truck.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public sealed class SecondSetLevelTests
     public void Water_does_not_end_a_truck_level(int mode, int level)
     {
         var (host, _, truck) = DrivingLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var water = host.Engine.CreateObject("WaterFailTest");
         water.tag = "WaterFail";
         water.transform.position = truck.transform.position;
@@ -189,7 +189,7 @@ public sealed class SecondSetLevelTests
         Assert.True(truck.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(water.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -205,7 +205,7 @@ public sealed class SecondSetLevelTests
             host.Run(1);
         }
         var (_, _, truck) = DrivingLevel(mode, level, host);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 1, "the level timer");
         host.Frames(2);
 
@@ -215,14 +215,14 @@ public sealed class SecondSetLevelTests
         Assert.False(truck.activeSelf);
         Assert.False(site.DrivingButtons.enabled);
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Starts a truck level and runs it until the second panel has handed the truck over.</summary>
     private static (GameTestHost Host, BuiltSite Site, GameObject Truck) DrivingLevel(int mode, int level, GameTestHost? host = null)
     {
         host = (host ?? new GameTestHost()).StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var truck = site.Vehicle;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 6, "the hand-over to the driving controls");
         var built = site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()!.Site!;

@@ -10,9 +10,9 @@ namespace Dovemarsh.Game.Tests.Missions;
 /// Ensures the second-set controller, on the small fixture, opens the first four levels of the first
 /// mode in its own way (no storm, a 20 s cut-scene that hides the driving buttons, no intro shot) and
 /// nothing else but its truck levels; that each heavy-snow entry runs its own warning and storm, so
-/// overlapping entries end the storm on the first one's clock; that coins and checkpoints go with
-/// their effects; that stones and water leave a level driven with it alone; and that an unset model
-/// fails only the step that shows it.
+/// overlapping entries end the storm on the first one's clock; that stones and water leave a level
+/// driven with it alone; and that an unset model fails only the step that shows it. Its coins and
+/// checkpoints are checked beside the first set's, in <see cref="FirstSetMissionTests"/>.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class SecondSetOpeningTests
@@ -46,7 +46,7 @@ public sealed class SecondSetOpeningTests
         }
     }
 
-    private static FixtureHost SecondSetHost() => new(gameplayScene: EverythingSecondSet);
+    private static GameTestHost SecondSetHost() => GameTestHost.WithFixture(gameplayScene: EverythingSecondSet);
 
     [Fact]
     public void The_first_level_runs_its_cut_scene_for_twenty_seconds_then_hides_the_buttons_for_the_character_scene()
@@ -76,7 +76,7 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.VehicleBody.isKinematic);
         Assert.False(site.Gameplay.ObjectivePanel.activeSelf);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.Gameplay.ObjectivePanel.activeSelf);
         Assert.False(site.Gameplay.ObjectivePanel1.activeSelf);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     // mode, level, first panel at once
@@ -142,13 +142,13 @@ public sealed class SecondSetOpeningTests
         Assert.Equal(panel, gameplay.ControlBtns.activeSelf);
         Assert.Equal(panel, site.DrivingButtons.enabled);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Heavy_snow_entered_again_five_seconds_later_ends_on_the_first_entry_clock()
     {
-        var host = new FixtureHost().StartLevel(2, 10);
+        var host = GameTestHost.WithFixture().StartLevel(2, 10);
         var truck = host.Site.Vehicle;
         var message = host.Find("SnowStormMsg");
         var storm = host.Find("SnowStorm");
@@ -163,7 +163,7 @@ public sealed class SecondSetOpeningTests
         Assert.InRange(stormOn - first, 1.5 - 1e-6, 1.5 + 1e-6);
         Assert.False(message.activeSelf);
 
-        host.Run(5 - (host.Engine.Clock.Time - first) - FixtureHost.Frame);
+        host.Run(5 - (host.Engine.Clock.Time - first) - GameTestHost.FixtureFrame);
         zone.transform.position = inside;
         var second = host.RunUntil(() => message.activeSelf, 0.1);
         Assert.InRange(second - first, 5 - 1e-6, 5 + 1e-6);
@@ -180,31 +180,7 @@ public sealed class SecondSetOpeningTests
         Assert.False(storm.activeSelf);
         Assert.False(message.activeSelf);
         Assert.True(zone.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
-    }
-
-    [Fact]
-    public void Coins_and_checkpoints_go_with_an_effect_two_units_above_the_truck()
-    {
-        var host = new FixtureHost().StartLevel(2, 6);
-        var truck = host.Site.Vehicle;
-        var coin = host.ZoneAt(truck, "coin");
-        var checkpoint = host.ZoneAt(truck, "CheckPoint");
-
-        host.Frames(2);
-
-        Assert.False(coin.activeSelf);
-        Assert.False(checkpoint.activeSelf);
-        var above = truck.transform.position + new Vector3(0f, 2f, 0f);
-        foreach (var effect in new[] { "CoinParticles(Clone)", "MagicHit(Clone)" })
-        {
-            var spawned = host.Find(effect);
-            Assert.True((spawned.transform.position - above).Length() < 1e-3f, $"{effect} at {spawned.transform.position}");
-            Assert.Equal(Quaternion.Identity, spawned.transform.rotation);
-        }
-        Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.True(truck.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -212,7 +188,7 @@ public sealed class SecondSetOpeningTests
     [InlineData("WaterFail")]
     public void Stones_and_water_leave_a_truck_level_alone(string tag)
     {
-        var host = new FixtureHost().StartLevel(3, 10);
+        var host = GameTestHost.WithFixture().StartLevel(3, 10);
         var site = host.Site;
         host.Run(5.1);
         var zone = host.ZoneAt(site.Vehicle, tag);
@@ -226,13 +202,13 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.Vehicle.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(zone.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void An_unset_model_fails_only_its_own_step_and_the_panel_still_hands_over()
     {
-        var host = new FixtureHost(gameplayScene: e =>
+        var host = GameTestHost.WithFixture(gameplayScene: e =>
         {
             GameplayFixture.Build(e);
             e.FindComponents<PlayerControllerScriptQuenwick_Dovemarsh2>().Single().dummyLoaderCutter = null!;
@@ -240,12 +216,12 @@ public sealed class SecondSetOpeningTests
         var site = host.Site;
 
         Assert.True(site.Gameplay.ObjectivePanel1.activeSelf);
-        var error = Assert.Single(host.ErrorsBesidesAds());
+        var error = Assert.Single(host.GameErrors());
         Assert.Contains(nameof(PlayerControllerScriptQuenwick_Dovemarsh2), error, StringComparison.Ordinal);
 
         host.Run(5.1);
         Assert.False(site.VehicleBody.isKinematic);
         Assert.True(site.DrivingButtons.enabled);
-        Assert.Single(host.ErrorsBesidesAds());
+        Assert.Single(host.GameErrors());
     }
 }

@@ -26,7 +26,7 @@ public sealed class StagedPartsTests
     private static (GameTestHost Host, BuiltSite Site, GameObject Vehicle) Driving(int mode, int level)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var vehicle = site.Vehicle;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over to the driving controls");
         host.Frames(2);
@@ -41,7 +41,7 @@ public sealed class StagedPartsTests
     private static double Load(GameTestHost host, GameObject truck, GameObject bay)
     {
         truck.transform.position = bay.transform.position;
-        return host.RunUntil(() => host.Site().Gameplay.blackImage.activeSelf, 1, "the black cover");
+        return host.RunUntil(() => host.Site.Gameplay.blackImage.activeSelf, 1, "the black cover");
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class StagedPartsTests
     public void Loading_bay_puts_the_truck_on_its_pose_swaps_the_stages_and_shows_the_level_load(int mode, int level, int load)
     {
         var (host, site, truck) = Driving(mode, level);
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         var bay = ZoneOf(site, ZoneType.LoadingBay);
         var part1 = site.Group("Part1");
         var part2 = site.Group("Part2");
@@ -73,7 +73,7 @@ public sealed class StagedPartsTests
         Assert.False(part1.activeSelf);
         Assert.True(part2.activeSelf);
         Assert.True(host.IsActive("dumperTruckScene"));
-        Assert.False(host.Site().ChaseViewCamera.enabled);
+        Assert.False(host.Site.ChaseViewCamera.enabled);
         Assert.Equal("LoadingCam", host.RenderingCamera());
         Assert.False(host.IsActive("unloadSand"));
 
@@ -91,18 +91,18 @@ public sealed class StagedPartsTests
 
         var released = host.RunUntil(() => !body.isKinematic, 6, "the release");
         Assert.InRange(released - touched, 10.48, 10.54);
-        Assert.True(host.Site().ChaseViewCamera.enabled);
+        Assert.True(host.Site.ChaseViewCamera.enabled);
         Assert.False(host.IsActive("dumperTruckScene"));
         Assert.False(host.IsActive("unloadSand"));
         Assert.True(host.IsActive(Loads[load]), "the load fell off at the release");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Sand_run_completes_at_the_tipping_site_with_the_layers_on_their_clock()
     {
         var (host, site, truck) = Driving(1, 4);
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         host.Prefs.SetInt("Coin", 100);
         Load(host, truck, ZoneOf(site, ZoneType.LoadingBay));
         host.RunUntil(() => !truck.GetComponent<Rigidbody>()!.isKinematic, 12, "the release");
@@ -119,7 +119,7 @@ public sealed class StagedPartsTests
         Assert.False(tip.transform.GetChild(1).gameObject.activeSelf);
         Assert.True(animated.activeSelf);
         Assert.True(animated.GetComponent<Animator>()!.enabled);
-        Assert.False(host.Site().ChaseViewCamera.enabled);
+        Assert.False(host.Site.ChaseViewCamera.enabled);
 
         var dust = host.RunUntil(() => host.IsActive("UnloadDustSecondParticle"), 2, "the dust");
         Assert.InRange(dust - touched, 1.58, 1.64);
@@ -140,19 +140,19 @@ public sealed class StagedPartsTests
         Assert.InRange(done - touched, 31.58, 31.66);
         Assert.Equal(1600, host.Prefs.GetInt("Coin"));
         Assert.Equal(5, host.Prefs.GetInt("levels"));
-        Assert.True(host.Site().ChaseViewCamera.enabled);
+        Assert.True(host.Site.ChaseViewCamera.enabled);
         Assert.All(layers, l => Assert.True(l.activeSelf));
         Assert.True(host.IsActive("UnloadDustSecondParticle"));
         Assert.False(truck.activeSelf);
-        Assert.False(host.Site().Gameplay.levelFailPanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.False(host.Site.Gameplay.levelFailPanel.activeSelf);
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Roller_parks_and_the_transport_truck_carries_the_level_to_the_finish()
     {
         var (host, site, roller) = Driving(1, 5);
-        var roster = host.Site().Roster;
+        var roster = host.Site.Roster;
         var truck = roster.proTransportTruck;
         Assert.False(truck.activeSelf);
         host.Prefs.SetInt("Coin", 0);
@@ -166,13 +166,13 @@ public sealed class StagedPartsTests
         Assert.True(Vector3.Distance(roller.transform.position, at + new Vector3(150f, 150f, 150f)) < 1f, $"parked at {roller.transform.position}");
         Assert.False(parking.GetComponent<BoxCollider>()!.enabled);
         Assert.False(parking.transform.GetChild(0).gameObject.activeSelf);
-        Assert.True(host.Site().Gameplay.blackImage.activeSelf);
+        Assert.True(host.Site.Gameplay.blackImage.activeSelf);
         Assert.True(truck.activeSelf);
         Assert.False(site.Group("Part1").activeSelf);
         Assert.True(site.Group("Part2").activeSelf);
 
-        host.RunUntil(() => !host.Site().Gameplay.blackImage.activeSelf, 1, "the cover lifting");
-        var spawn = host.Site().Setup.PlayerPos[5].transform;
+        host.RunUntil(() => !host.Site.Gameplay.blackImage.activeSelf, 1, "the cover lifting");
+        var spawn = host.Site.Setup.PlayerPos[5].transform;
         Assert.True(Vector3.Distance(truck.transform.position, spawn.position) < 0.05f);
         Assert.Equal(31f, roster.Cam.distance);
         Assert.Equal(9f, roster.Cam.height);
@@ -186,20 +186,20 @@ public sealed class StagedPartsTests
         var finish = ZoneOf(site, ZoneType.Finish);
         Assert.True(finish.activeInHierarchy);
         truck.transform.position = finish.transform.position;
-        host.RunUntil(() => host.Site().Gameplay.levelCompletePanel.activeSelf, 6, "the completion");
+        host.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 6, "the completion");
         Assert.Equal(1500, host.Prefs.GetInt("Coin"));
         Assert.Equal(6, host.Prefs.GetInt("levels"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void The_countdown_stops_at_the_tipping_site_and_cannot_fail_a_delivered_load()
     {
         var (host, site, truck) = Driving(1, 4);
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         Load(host, truck, ZoneOf(site, ZoneType.LoadingBay));
         host.RunUntil(() => !truck.GetComponent<Rigidbody>()!.isKinematic, 12, "the release");
-        var timer = host.Site().Timer;
+        var timer = host.Site.Timer;
         timer.timer = 3f;
 
         truck.transform.position = ZoneOf(site, ZoneType.TippingSite).transform.position;
@@ -223,7 +223,7 @@ public sealed class StagedPartsTests
         stranger.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
         host.Run(2);
         Assert.True(zone.GetComponent<BoxCollider>()!.enabled);
-        Assert.False(host.Site().Gameplay.blackImage.activeSelf);
+        Assert.False(host.Site.Gameplay.blackImage.activeSelf);
         Assert.True(vehicle.activeSelf);
         Assert.True(site.Group("Part1").activeSelf);
         host.Engine.Destroy(stranger);

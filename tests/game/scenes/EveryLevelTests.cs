@@ -24,7 +24,7 @@ public sealed class EveryLevelTests
     {
         var row = LevelTable.For(mode, level);
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
 
         var vehicle = site.Vehicle;
         Assert.Same(site.RosterVehicle(row.Vehicle), vehicle);
@@ -50,12 +50,12 @@ public sealed class EveryLevelTests
         {
             TruckDrives(host, row);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static void OpeningRunsToItsEnd(GameTestHost host, LevelTable.Row row)
     {
-        var site = host.Site();
+        var site = host.Site;
         var panel = row.SecondSet ? site.Gameplay.ObjectivePanel1 : site.Gameplay.ObjectivePanel;
         var (instructions, label) = row.SecondSet
             ? (site.Objective1.Instructions, site.Objective1.ObjectiveText)
@@ -102,7 +102,7 @@ public sealed class EveryLevelTests
 
     private static void TruckDrives(GameTestHost host, LevelTable.Row row)
     {
-        var vehicle = host.Site().Vehicle;
+        var vehicle = host.Site.Vehicle;
         var start = vehicle.transform.position;
         host.HoldThrottle(1f);
         host.Run(3);

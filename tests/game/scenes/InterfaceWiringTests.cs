@@ -17,7 +17,7 @@ public sealed class InterfaceWiringTests
     private static GameTestHost Driving(int mode = 1, int level = 2)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        host.RunUntil(() => host.Site().Gameplay.ControlBtns.activeSelf, 20, "the hand-over");
+        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over");
         return host;
     }
 
@@ -25,7 +25,7 @@ public sealed class InterfaceWiringTests
     public void Esc_pauses_and_the_pause_panel_sets_volumes_and_switches_the_controls()
     {
         var host = Driving();
-        var gameplay = host.Site().Gameplay;
+        var gameplay = host.Site.Gameplay;
         Assert.True(host.Engine.Ui.Back(), "Esc does not reach the pause button");
         host.Frames(2);
         Assert.True(gameplay.pausePanel.activeSelf);
@@ -54,19 +54,19 @@ public sealed class InterfaceWiringTests
         host.Frames(1);
         Assert.True(host.IsActive("SteeringWheel"));
         Assert.False(host.IsActive("Arrows"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Holding_the_gas_pedal_lowers_the_drag_and_letting_go_raises_it()
     {
         var host = Driving();
-        var body = host.Site().VehicleBody;
+        var body = host.Site.VehicleBody;
         var pedal = host.Engine.Ui.FindElement("GasPedal")!;
         host.Engine.Ui.PointerDown(pedal.CanvasCenter);
         host.Run(1);
         Assert.Equal(0.05f, body.drag);
-        Assert.True(host.Site().Vehicle.GetComponent<CarController>()!.SpeedKmh > 1f, "the pedal does not drive the vehicle");
+        Assert.True(host.Site.Vehicle.GetComponent<CarController>()!.SpeedKmh > 1f, "the pedal does not drive the vehicle");
         host.Engine.Ui.PointerUp(pedal.CanvasCenter);
         Assert.Equal(0.2f, body.drag);
     }
@@ -75,23 +75,23 @@ public sealed class InterfaceWiringTests
     public void The_complete_panel_goes_on_to_the_next_level_and_the_fail_panel_back_to_the_menu()
     {
         var host = Driving(2, 4);
-        host.Site().Gameplay.LevelComplete();
+        host.Site.Gameplay.LevelComplete();
         host.Frames(2);
-        Assert.True(host.Site().Gameplay.levelCompletePanel.activeSelf);
+        Assert.True(host.Site.Gameplay.levelCompletePanel.activeSelf);
         Assert.Equal("City - Level 4", host.Find("CompleteSubtitle").GetComponent<Text>()!.text);
         Assert.True(host.Click("Next"));
         host.Frames(3);
         Assert.Equal(5, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo);
         Assert.Equal(GameScenes.GameplayIndex, host.Engine.Scenes.ActiveIndex);
-        Assert.True(host.Site().Setup.levelsTwo[4].activeSelf);
+        Assert.True(host.Site.Setup.levelsTwo[4].activeSelf);
 
-        host.RunUntil(() => host.Site().Gameplay.ControlBtns.activeSelf, 20, "the next level's hand-over");
-        host.Site().Gameplay.LevelFail();
+        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 20, "the next level's hand-over");
+        host.Site.Gameplay.LevelFail();
         host.Frames(2);
         Assert.True(host.Engine.Ui.Back(), "Esc does not reach the fail panel's menu button");
         host.Frames(2);
         Assert.Equal(GameScenes.MainMenuIndex, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

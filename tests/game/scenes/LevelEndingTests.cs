@@ -26,7 +26,7 @@ public sealed class LevelEndingTests
     private static (GameTestHost Host, BuiltSite Site, GameObject Vehicle) DrivingLevel(int mode, int level)
     {
         var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site();
+        var site = host.Site;
         var vehicle = site.Vehicle;
         host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over to the driving controls");
         var built = site.Setup.LevelList(mode)[level - 1].GetComponent<LevelSite>()!.Site!;
@@ -47,19 +47,19 @@ public sealed class LevelEndingTests
         var touchedAt = host.RunUntil(() => !finish.activeSelf, 1, "the finish contact");
         Assert.True(host.IsActive("finishCam"));
         Assert.Equal("finishCam", host.RenderingCamera());
-        Assert.False(host.Site().Gameplay.ControlBtns.activeSelf);
+        Assert.False(host.Site.Gameplay.ControlBtns.activeSelf);
 
-        var doneAt = host.RunUntil(() => host.Site().Gameplay.levelCompletePanel.activeSelf, 6, "the complete panel");
+        var doneAt = host.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 6, "the complete panel");
         Assert.InRange(doneAt - touchedAt, 3.95, 4.1);
         Assert.Equal(1700, host.Prefs.GetInt("Coin"));
         Assert.Equal(level + 1, host.Prefs.GetInt(unlockKey));
         Assert.False(vehicle.activeSelf);
-        Assert.True(host.Site().ChaseViewCamera.enabled);
+        Assert.True(host.Site.ChaseViewCamera.enabled);
         Assert.True(host.IsActive("finishParticles"));
         host.Run(2.5);
-        Assert.Equal("600", host.Site().Gameplay.LevelUpNetEarning.text);
+        Assert.Equal("600", host.Site.Gameplay.LevelUpNetEarning.text);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -70,17 +70,17 @@ public sealed class LevelEndingTests
             ?? throw new InvalidOperationException("the site has no water");
 
         vehicle.transform.position = water.transform.position;
-        host.RunUntil(() => host.Site().Gameplay.levelFailPanel.activeSelf, 1, "the fail panel");
+        host.RunUntil(() => host.Site.Gameplay.levelFailPanel.activeSelf, 1, "the fail panel");
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
         Assert.False(vehicle.activeSelf);
-        Assert.False(host.Site().DrivingButtons.enabled);
+        Assert.False(host.Site.DrivingButtons.enabled);
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
 
         Assert.True(host.Click("FailRestart"));
         host.Frames(3);
         Assert.Equal(GameScenes.GameplayIndex, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     public static IEnumerable<object[]> BrokenFiles()

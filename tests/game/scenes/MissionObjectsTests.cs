@@ -21,16 +21,16 @@ public sealed class MissionObjectsTests
     {
         var host = new GameTestHost().StartLevel(mode, level);
         host.RunUntil(() => host.IsActive(load), 15, $"the {load}");
-        var carrier = host.Site().RosterVehicle(vehicle);
+        var carrier = host.Site.RosterVehicle(vehicle);
         Assert.True(IsBelow(host.Find(load).transform, carrier.transform), $"the {load} is not on the {vehicle}");
 
-        host.RunUntil(() => host.Site().Gameplay.ControlBtns.activeSelf, 15, "the hand-over");
+        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 15, "the hand-over");
         var before = host.Find(load).transform.position;
         host.HoldThrottle(1f);
         host.Run(3);
         host.HoldThrottle(0f);
         Assert.True(Vector3.Distance(before, host.Find(load).transform.position) > 2f, $"the {load} stayed behind");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -49,14 +49,14 @@ public sealed class MissionObjectsTests
         Assert.Equal(shot, host.RenderingCamera());
         Assert.True(Vector3.Distance(first, cam.position) > 3f, "the shot camera does not move round");
         var ahead = Vector3.Normalize(cam.forward);
-        var centre = host.Site().Vehicle.transform.position + new Vector3(0f, 1.5f, 0f);
+        var centre = host.Site.Vehicle.transform.position + new Vector3(0f, 1.5f, 0f);
         var toCentre = Vector3.Normalize(centre - cam.position);
         Assert.True(Vector3.Dot(ahead, toCentre) > 0.8f, "the shot camera does not look at the scene it orbits");
 
         host.RunUntil(() => host.RenderingCamera() == "ChaseView", 6, "the chase view");
         Assert.InRange(host.Engine.Clock.Time, 7.9, 8.3);
         Assert.False(host.IsActive(shot));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

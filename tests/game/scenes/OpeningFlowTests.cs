@@ -17,7 +17,7 @@ public sealed class OpeningFlowTests
     public void First_level_flies_over_the_site_then_the_driver_walks_to_the_cab_and_the_player_drives()
     {
         var host = new GameTestHost().StartLevel(1, 1);
-        var site = host.Site();
+        var site = host.Site;
         var body = site.VehicleBody;
 
         host.Run(1);
@@ -60,14 +60,14 @@ public sealed class OpeningFlowTests
         host.Run(3);
         host.HoldThrottle(0f);
         Assert.True(Vector3.Dot(site.Vehicle.transform.position - start, site.Vehicle.transform.forward) > 2f, "the backhoe does not drive");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Loading_level_hands_the_arm_to_its_levers_and_pause_takes_them_away_until_resume()
     {
         var host = new GameTestHost().StartLevel(3, 2);
-        var site = host.Site();
+        var site = host.Site;
         var arm = site.Vehicle.GetComponent<ExcavatorControl>()!;
 
         Assert.True(site.Gameplay.ObjectivePanel.activeSelf);
@@ -96,7 +96,7 @@ public sealed class OpeningFlowTests
         Assert.True(site.Gameplay.LeverRig.activeSelf);
         Assert.True(arm.enabled);
         Assert.True(ArmAnswers(host, arm));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Holds the arm lever up for a moment and tells whether the arm joint turned.</summary>
@@ -117,7 +117,7 @@ public sealed class OpeningFlowTests
     public void Pausing_a_driving_level_freezes_the_timer_and_resuming_goes_on_from_there()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Run(3);
         Assert.True(host.Click("PauseButton"));
@@ -132,14 +132,14 @@ public sealed class OpeningFlowTests
         host.Run(2);
         Assert.True(site.Timer.gameObject.activeSelf);
         Assert.InRange(left - site.Timer.timer, 1.9f, 2.1f);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
     public void Running_out_of_time_fails_the_level_and_stops_the_game()
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        var site = host.Site();
+        var site = host.Site;
         var vehicle = site.Vehicle;
         host.RunUntil(() => site.Timer.gameObject.activeSelf, 7, "the timer");
         host.Frames(2);

@@ -10,23 +10,6 @@ namespace Dovemarsh.Game.Tests.Scenes;
 /// <summary>Steps for driving the real gameplay scene in tests: waiting on conditions, the parts to look at, driving input.</summary>
 public static class ScenePlay
 {
-    public static PlaySite Site(this GameTestHost host) => new(host.Engine);
-
-    /// <summary>Runs frames until the condition holds and returns the game time then; fails after the limit.</summary>
-    public static double RunUntil(this GameTestHost host, Func<bool> condition, double limitSeconds, string what)
-    {
-        var frames = (int)Math.Ceiling(limitSeconds / GameTestHost.Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            host.Frames(1);
-            if (condition())
-            {
-                return host.Engine.Clock.Time;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen within {limitSeconds} s (game time {host.Engine.Clock.Time:0.00}).");
-    }
-
     /// <summary>The camera that renders now.</summary>
     public static string RenderingCamera(this GameTestHost host) => Camera.Current(host.Engine)?.gameObject.name ?? "(none)";
 

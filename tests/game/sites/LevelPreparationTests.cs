@@ -1,13 +1,19 @@
 using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Layout;
+using Dovemarsh.Game.Tests.TestSupport;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Game.Tests.Sites;
 
 /// <summary>
 /// Ensures the sites can be worked out on worker threads ahead of the scene: every layout made while
 /// others are made at the same time is the same as one made alone, and a value asked for by several
-/// threads at once is made once, while a failure is not kept.
+/// threads at once is made once, while a failure is not kept; ground meshes made ahead are the
+/// ones the site's build draws. In the game collection: the meshes made ahead wait in one slot.
 /// </summary>
+[Collection(GameCollection.Name)]
 public sealed class LevelPreparationTests
 {
     [Fact]
@@ -47,6 +53,31 @@ public sealed class LevelPreparationTests
     }
 
     [Fact]
+    public async Task Ground_meshes_made_ahead_on_a_worker_are_drawn_by_that_sites_next_build_only()
+    {
+        var played = LevelCatalog.Layout(1, 2);
+        var other = LevelCatalog.Layout(1, 3);
+        var ahead = await Task.Run(() => TerrainMeshes.Prepare(played));
+
+        var first = GroundMeshes(other);
+        Assert.DoesNotContain(first, m => ahead.Chunks.Any(c => ReferenceEquals(c.Mesh, m)));
+        var taken = GroundMeshes(played);
+        Assert.Equal(ahead.Chunks.Select(c => c.Mesh).Append(ahead.Apron), taken);
+        var again = GroundMeshes(played);
+        Assert.DoesNotContain(again, m => taken.Contains(m));
+
+        // Made ahead or during the build, the ground is the same to the last bit.
+        Assert.Equal(taken.Count, again.Count);
+        for (var i = 0; i < taken.Count; i++)
+        {
+            Assert.Equal(taken[i].Vertices, again[i].Vertices);
+            Assert.Equal(taken[i].Normals, again[i].Normals);
+            Assert.Equal(taken[i].Colors, again[i].Colors);
+            Assert.Equal(taken[i].Indices, again[i].Indices);
+        }
+    }
+
+    [Fact]
     public async Task A_value_asked_for_by_many_threads_at_once_is_made_once()
     {
         var made = 0;
@@ -78,6 +109,17 @@ public sealed class LevelPreparationTests
         Assert.Equal("m1l02 read", cache.Get("m1l02"));
         Assert.Equal("m1l02 read", cache.Get("m1l02"));
         Assert.Equal(2, attempts);
+    }
+
+    /// <summary>The meshes of the terrain object of a site built on a fresh engine, chunks first, then the apron.</summary>
+    private static List<MeshData> GroundMeshes(SiteLayout layout)
+    {
+        var engine = new Engine();
+        BuiltSite? site = null;
+        engine.Build(() => site = SiteBuilder.Build(engine, engine.CreateObject("Level").transform, layout));
+        var terrain = site!.Root.transform.Find("Terrain")!;
+        return Enumerable.Range(0, terrain.childCount).Select(i => terrain.GetChild(i).gameObject.GetComponent<MeshRenderer>()?.mesh)
+            .OfType<MeshData>().ToList();
     }
 
     /// <summary>Everything a layout places, as text, so two layouts compare whole and a difference shows.</summary>

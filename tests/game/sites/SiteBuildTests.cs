@@ -19,15 +19,6 @@ namespace Dovemarsh.Game.Tests.Sites;
 [Collection(GameCollection.Name)]
 public sealed class SiteBuildTests
 {
-    private static (Engine Engine, LevelSite Site) Build(int mode, int level)
-    {
-        var engine = new Engine();
-        LevelSite? site = null;
-        engine.Build(() => site = LevelSite.Create(engine, null, mode, level));
-        site!.gameObject.SetActive(true);
-        return (engine, site);
-    }
-
     [Fact]
     public void A_level_object_builds_nothing_until_it_is_first_activated()
     {
@@ -49,7 +40,7 @@ public sealed class SiteBuildTests
     [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
     public void The_site_has_every_zone_with_its_tag_and_trigger_and_stays_within_the_draw_budget(int mode, int level)
     {
-        var (engine, level_) = Build(mode, level);
+        var (engine, level_) = LevelSites.Build(mode, level);
         var site = level_.Site!;
         var layout = site.Layout;
         Assert.Empty(engine.Log.Errors);
@@ -94,7 +85,7 @@ public sealed class SiteBuildTests
     [Fact]
     public void The_staged_parts_have_the_children_their_components_index()
     {
-        var (_, dumper) = Build(1, 4);
+        var (_, dumper) = LevelSites.Build(1, 4);
         var bay = dumper.Site!.Zone(ZoneType.LoadingBay)!;
         Assert.Equal("TruckPose", bay.transform.GetChild(0).gameObject.name);
         Assert.Equal("Marker", bay.transform.GetChild(1).gameObject.name);
@@ -107,23 +98,23 @@ public sealed class SiteBuildTests
         Assert.False(IsUnder(bay, dumper.Site.Group("Part1")));
         Assert.False(dumper.Site.Group("Part2").activeSelf);
 
-        var (_, parking) = Build(1, 5);
+        var (_, parking) = LevelSites.Build(1, 5);
         var bayZone = parking.Site!.Zone(ZoneType.Parking)!;
         Assert.Equal("Marker", bayZone.transform.GetChild(0).gameObject.name);
         Assert.False(IsUnder(bayZone, parking.Site.Group("Part1")));
         Assert.True(IsUnder(parking.Site.Zone(ZoneType.Finish)!, parking.Site.Group("Part2")));
         Assert.NotNull(parking.Site.Anchors["HandoverSpawnPoint"]);
 
-        var (_, block) = Build(4, 4);
+        var (_, block) = LevelSites.Build(4, 4);
         Assert.NotNull(block.Site!.Find("StoneBlock1"));
         Assert.False(block.Site.Find("StoneBlock1Broken")!.activeSelf);
 
-        var (_, truck) = Build(3, 2);
+        var (_, truck) = LevelSites.Build(3, 2);
         var zone = truck.Site!.Zone(ZoneType.CraneTouchCounter)!;
         Assert.Equal(3, Enumerable.Range(0, 3).Count(i => zone.FindChild($"SnowInTruck{i}") is { activeSelf: false }));
         Assert.Equal(15, truck.Site.Find("SnowWork")!.transform.Children.Count(c => c.gameObject.CompareTag("RoadSnow")));
 
-        var (_, rocks) = Build(1, 3);
+        var (_, rocks) = LevelSites.Build(1, 3);
         var layer = rocks.Site!.Group("StoneLayer");
         Assert.False(layer.activeSelf);
         Assert.True(layer.transform.Children.Count(c => c.gameObject.CompareTag("UpperLayer")) >= 6);
@@ -132,7 +123,7 @@ public sealed class SiteBuildTests
     [Fact]
     public void Gates_open_and_close_by_their_named_states_and_stay_shut_until_asked()
     {
-        var (engine, city) = Build(2, 1);
+        var (engine, city) = LevelSites.Build(2, 1);
         var gate = city.Site!.Zone(ZoneType.Gate)!;
         var animator = gate.GetComponent<Animator>()!;
         var leaf = gate.FindChild("LeafLeft")!.transform;
@@ -156,7 +147,7 @@ public sealed class SiteBuildTests
     [Fact]
     public void Knockable_works_topple_only_once_their_animator_is_switched_on()
     {
-        var (engine, works) = Build(2, 5);
+        var (engine, works) = LevelSites.Build(2, 5);
         var cone = works.Site!.ZonesOf(ZoneType.InterActObject).First();
         var body = cone.FindChild("Body")!.transform;
         engine.Tick(0.5f);

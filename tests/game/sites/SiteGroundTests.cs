@@ -22,11 +22,7 @@ public sealed class SiteGroundTests
     [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
     public void Roads_lie_over_the_drawn_ground_and_the_apron_joins_its_edge(int mode, int level)
     {
-        var engine = new Engine();
-        LevelSite? holder = null;
-        engine.Build(() => holder = LevelSite.Create(engine, null, mode, level));
-        holder!.gameObject.SetActive(true);
-        var site = holder.Site!;
+        var site = LevelSites.Build(mode, level).Holder.Site!;
         var field = site.Layout.Ground;
         var drawn = new DrawnGround(site);
         for (var i = 0; i < site.Layout.Roads.Count; i++)
@@ -62,11 +58,7 @@ public sealed class SiteGroundTests
     [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
     public void No_prop_hangs_over_the_ground_it_stands_on(int mode, int level)
     {
-        var engine = new Engine();
-        LevelSite? holder = null;
-        engine.Build(() => holder = LevelSite.Create(engine, null, mode, level));
-        holder!.gameObject.SetActive(true);
-        var site = holder.Site!;
+        var site = LevelSites.Build(mode, level).Holder.Site!;
         var field = site.Layout.Ground;
         var laidFlat = new[] { "Ramp", "ParkingBay", "Bridge", "Gate" };
         foreach (var prop in site.Props.Where(p => !laidFlat.Contains(p.name)))

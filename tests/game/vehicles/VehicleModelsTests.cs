@@ -11,7 +11,9 @@ namespace Dovemarsh.Game.Tests.Vehicles;
 /// <summary>
 /// Ensures every machine model builds whole: the root's body, colliders and controller of the right
 /// kind, the named working parts the game drives (joints, bed, nozzle, bucket colliders, trailer and
-/// trolley, carry slot, cutter, drum), a modest draw count, and that each one drives on the ground.
+/// trolley, carry slot, cutter, drum), a modest draw count of sound, shared meshes that stay on the
+/// machine and on the ground, lamps that glow at both ends and glass that shows through, and that
+/// each one drives on the ground.
 /// </summary>
 public class VehicleModelsTests
 {
@@ -25,7 +27,7 @@ public class VehicleModelsTests
         { VehicleKind.WaterTanker, ["Tank", "SprinklerBar", "Nozzle", "SprinklerZone", "Hatch", "CabGlass", "WheelFLSteer", "Seat"] },
         { VehicleKind.TractorTrailer, ["Hitch", "Trailer", "TrollyinTractor", "TrailerLoad", "WheelRL", "WheelFLSteer", "TrailerWheel2R", "Seat"] },
         { VehicleKind.Excavator, ["TrackL", "TrackR", "body", "lBow", "arm", "hand", "Bucket", "BucketLoad", "CabGlass", "Counterweight", "Seat"] },
-        { VehicleKind.LoaderCutter, ["CutterBlade", "CutterDust", "CutterDrum", "CabGlass", "WheelFLSteer", "WheelRR", "Seat"] },
+        { VehicleKind.LoaderCutter, ["CutterBlade", "CutterDust", "CutterDrum", "CutterHood", "CabGlass", "WheelFLSteer", "WheelRR", "Seat"] },
         { VehicleKind.Roller, ["FrontDrum", "FrontDrumSteer", "DrumZone", "CanopyRoof", "WheelRL", "Seat"] },
     };
 
@@ -64,22 +66,96 @@ public class VehicleModelsTests
         }
         Assert.True(Vector3.Distance(t.Size, max - min) < 0.02f, $"{kind}: boxes span {max - min}, tuning says {t.Size}");
 
-        // Every shape of the model lies inside or close to its collider (nothing floats off).
+        // Every shape of the model lies inside or close to its collider (nothing floats off, nothing sinks
+        // into the ground): every vertex of a built mesh, every corner of a box. Work gear raised for the road (the excavator's
+        // boom) may stand above the body's box, as far as its highest joint.
+        var top = MathF.Max(t.Size.Y, m.Parts.Values.Max(p => p.position.Y)) + 0.7f;
         foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>())
         {
-            var p = r.transform.position;
-            Assert.True(MathF.Abs(p.X) <= t.Size.X / 2f + 0.3f && p.Y >= -0.01f && p.Y <= t.Size.Y + 0.7f, $"{kind}: {r.name} at {p}");
+            foreach (var p in WorldPoints(r))
+            {
+                Assert.True(MathF.Abs(p.X) <= t.Size.X / 2f + 0.3f && p.Y >= -0.01f && p.Y <= top, $"{kind}: {r.name} reaches {p}");
+            }
         }
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Each_model_keeps_to_a_few_dozen_primitives(VehicleKind kind)
+    public void Each_model_draws_with_a_few_dozen_renderers_of_sound_meshes(VehicleKind kind)
     {
         var m = Build(kind);
-        var drawn = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
-        Assert.Equal(drawn, m.RendererCount);
-        Assert.InRange(drawn, 20, 48);
+        var renderers = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(renderers.Length, m.RendererCount);
+        // A renderer is a draw call each frame; the detail lives in merged meshes, not in more objects.
+        Assert.InRange(renderers.Length, 8, 30);
+        foreach (var r in renderers.Where(r => r.mesh.Primitive is null))
+        {
+            var mesh = r.mesh;
+            // The renderer draws a mesh of up to 2048 vertices whole (and merges it when the machine stands still).
+            Assert.InRange(mesh.Vertices.Length, 3, 2048);
+            Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+            Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
+            Assert.NotEmpty(mesh.Indices);
+            Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+            Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W is > 0f and <= 1f, $"{r.name}: colour {c}"));
+        }
+    }
+
+    [Fact]
+    public void Machines_of_one_kind_share_their_meshes()
+    {
+        // Shared meshes are uploaded to the GPU once however many machines a scene builds.
+        var engine = new Engine();
+        var a = VehicleModels.Build(engine, VehicleKind.Dumper, null);
+        var b = VehicleModels.BuildProp(engine, VehicleKind.Dumper, null);
+        static List<MeshData> Meshes(VehicleModel m) => [.. m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.mesh)];
+        Assert.Equal(Meshes(a), Meshes(b));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_machine_has_glowing_lamps_ahead_and_behind_and_see_through_glass(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var box = m.Root.GetComponent<BoxCollider>()!.WorldBox();
+        var lamps = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.sharedMaterial.unlit && r.mesh.Primitive is null).ToList();
+        var faces = lamps.SelectMany(r => r.mesh.Vertices.Zip(r.mesh.Normals, (v, n) =>
+            (Position: Vector3.Transform(v, r.transform.WorldMatrix), Normal: Vector3.TransformNormal(n, r.transform.WorldMatrix)))).ToList();
+        Assert.Contains(faces, f => f.Normal.Z > 0.9f && f.Position.Z > box.Center.Z);
+        Assert.Contains(faces, f => f.Normal.Z < -0.9f && f.Position.Z < box.Center.Z);
+        if (m.Parts.TryGetValue("CabGlass", out var glass))
+        {
+            // Drawn blended, so the seat and controls show through it.
+            Assert.True(glass.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial.color.W < 1f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_tyre_and_track_touches_the_ground_without_sinking_into_it(VehicleKind kind)
+    {
+        var m = Build(kind);
+        IReadOnlyList<Transform> wheels = m.Tracks is null ? m.Wheels!.Wheels : [m.Part("TrackL"), m.Part("TrackR")];
+        Assert.NotEmpty(wheels);
+        foreach (var wheel in wheels)
+        {
+            var points = wheel.gameObject.GetComponentsInChildren<MeshRenderer>().SelectMany(WorldPoints).ToList();
+            Assert.NotEmpty(points);
+            Assert.InRange(points.Min(p => p.Y), -0.01f, 0.03f);
+        }
+    }
+
+    private static IEnumerable<Vector3> WorldPoints(MeshRenderer r)
+    {
+        var world = r.transform.WorldMatrix;
+        if (r.mesh.Primitive is null)
+        {
+            return r.mesh.Vertices.Select(v => Vector3.Transform(v, world));
+        }
+        // A unit primitive fits the unit box about its origin.
+        return from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
+               select Vector3.Transform(new Vector3(x, y, z), world);
     }
 
     [Theory]

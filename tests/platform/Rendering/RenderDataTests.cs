@@ -81,6 +81,32 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Particles_that_outlive_their_lifetime_leave_and_the_rest_keep_their_order_and_fall()
+    {
+        ParticleSystem? ps = null;
+        var engine = TestEngine.WithScene(e =>
+        {
+            ps = e.CreateObject("snow").AddComponent<ParticleSystem>();
+            ps.emissionRate = 400f;
+            ps.maxParticles = 5000;
+            ps.gravity = 2f;
+        });
+        engine.Run(60);
+        ps!.Stop();
+        var steps = 0;
+        while (ps.Particles.Count > 0)
+        {
+            var before = ps.Particles.ToArray();
+            ps.Simulate(0.05f);
+            var expected = before.Where(p => p.Age + 0.05f < p.Lifetime).ToArray();
+            Assert.Equal(expected.Select(p => p.Seed), ps.Particles.Select(p => p.Seed));
+            Assert.All(ps.Particles.Zip(expected), pair => Assert.True(pair.First.Velocity.Y < pair.Second.Velocity.Y));
+            steps++;
+        }
+        Assert.InRange(steps, 5, 60);
+    }
+
+    [Fact]
     public void An_animator_plays_its_default_state_on_enable_and_switches_by_name()
     {
         Animator? anim = null;

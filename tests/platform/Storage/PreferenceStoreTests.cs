@@ -11,6 +11,8 @@ namespace Dovemarsh.Platform.Tests.Storage;
 /// </summary>
 public sealed class PreferenceStoreTests : IDisposable
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -26,6 +28,25 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var log = new Log(() => 0);
         return (PreferenceStore.Open(_dir.Path, log), log);
+    }
+
+    [Fact]
+    public void The_file_is_the_same_indented_json_object_the_serializer_writes()
+    {
+        var values = new Dictionary<string, int>
+        {
+            ["levels"] = 3, ["Coin"] = int.MaxValue, ["negative"] = int.MinValue, ["zero"] = 0,
+            ["Münze"] = 7, ["quote \" and \\ slash"] = 1, ["<tag>&"] = 2, ["a"] = -1,
+        };
+        var store = PreferenceStore.Open(_dir.Path);
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+
+        var expected = JsonSerializer.Serialize(new SortedDictionary<string, int>(values, StringComparer.Ordinal), Indented);
+        Assert.Equal(expected, File.ReadAllText(Main));
+        Assert.Equal(values, Parse(Main));
     }
 
     [Fact]

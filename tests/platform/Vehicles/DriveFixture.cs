@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
+using Dovemarsh.Platform.Storage;
 using Dovemarsh.Platform.UI;
 using Dovemarsh.Platform.Vehicles;
 
@@ -15,8 +16,13 @@ internal sealed class DriveFixture
     public const float Step = 0.02f;
 
     public DriveFixture(bool controls = true)
+        : this(null, controls)
     {
-        Engine = new Engine();
+    }
+
+    public DriveFixture(PreferenceStore? preferences, bool controls = true)
+    {
+        Engine = new Engine(preferences);
         var canvas = Engine.CreateObject("DriveCanvas");
         canvas.AddComponent<Canvas>();
         Host = Engine.CreateObject("GameplayController", canvas);

@@ -67,6 +67,8 @@ public static class WorkSiteWiring
         {
             return;
         }
+        // The work view frames the machine and the truck it loads.
+        excavator.GetComponent<ViewPoints>()?.workTarget = truck.transform;
         var loads = Enumerable.Range(0, 3).Select(i => Part(truck, $"SnowInTruck{i}")).ToArray();
         // Level 2 reads entries 0 to 2 and level 6 entries 3 to 5; either way they are this site's truck.
         crane.snowInTruck = [.. loads, .. loads];

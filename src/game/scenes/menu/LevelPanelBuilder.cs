@@ -58,6 +58,8 @@ public static class LevelPanelBuilder
         var command = "Level" + level.ToString(CultureInfo.InvariantCulture);
         var button = UiKit.Menu.Card(engine, id + "Button", panel, rect, 0.2f, mode.Accent, () => controller.LevelsSelection(command));
         var go = button.gameObject;
+        // Locked tiles never take the keyboard focus, so of these marks the highest level open wins.
+        go.AddComponent<DefaultFocus>().priority = level;
 
         UiKit.Menu.Label(engine, id + "Caption", go, new RectF(0f, 22f, ButtonSize, 36f), "LEVEL", 28f, UiPalette.Menu.Muted);
         UiKit.Menu.Label(engine, id + "Number", go, new RectF(0f, 62f, ButtonSize, 120f), level.ToString(CultureInfo.InvariantCulture),

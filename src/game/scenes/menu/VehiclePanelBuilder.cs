@@ -12,7 +12,9 @@ public static class VehiclePanelBuilder
 
     public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
-        var panel = UiKit.Menu.Panel(engine, "VehiclePanel", canvas, new RectF(80f, 150f, Width, 860f)).gameObject;
+        var box = UiKit.Menu.Panel(engine, "VehiclePanel", canvas, new RectF(80f, 150f, Width, 860f));
+        box.anchor = Anchor.Left;
+        var panel = box.gameObject;
         UiKit.Menu.Title(engine, "VehicleTitle", panel, Width, "GARAGE");
         UiKit.Menu.Label(engine, "VehicleName", panel, new RectF(0f, 122f, Width, 60f), "BACKHOE LOADER", 44f, UiPalette.Menu.Text);
         var description = UiKit.Menu.Label(engine, "VehicleDescription", panel, new RectF(50f, 190f, Width - 100f, 110f),

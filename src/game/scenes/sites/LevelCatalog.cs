@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
@@ -58,14 +59,16 @@ public static class LevelCatalog
     /// <summary>
     /// Reads and lays out every level on worker threads, <paramref name="first"/> (the level about to be
     /// played) before the others, so the gameplay scene finds its sites ready instead of working them
-    /// out on the main thread. Only files and layouts are made here, plain data that no engine sees
-    /// until the main thread asks for it. A level that cannot be read is left for the scene to report.
+    /// out on the main thread; the first level's ground meshes are made too. Only plain data is made
+    /// here (files, layouts, meshes), which no engine sees until the main thread asks for it. A level
+    /// that cannot be read is left for the scene to report.
     /// </summary>
     public static Task Prepare((int Mode, int Level)? first = null) => Task.Run(() =>
     {
-        if (first is var (mode, level) && Exists(mode, level))
+        if (first is var (mode, level) && Exists(mode, level) && TryLayout(mode, level) is { } played)
         {
-            TryLayout(mode, level);
+            // Its ground meshes too: the largest piece of its build, and plain data as well.
+            _ = TerrainMeshes.Prepare(played);
         }
         var all = new List<(int Mode, int Level)>();
         for (var m = 1; m <= 4; m++)
@@ -75,18 +78,21 @@ public static class LevelCatalog
                 all.Add((m, l));
             }
         }
-        Parallel.ForEach(all, l => TryLayout(l.Mode, l.Level));
+        // One core is left to the main thread, which goes on drawing meanwhile.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(all, workers, l => _ = TryLayout(l.Mode, l.Level));
     });
 
-    private static void TryLayout(int mode, int level)
+    private static SiteLayout? TryLayout(int mode, int level)
     {
         try
         {
-            Layout(mode, level);
+            return Layout(mode, level);
         }
         catch (LevelContentException)
         {
             // The scene that needs this level reads it again and names the fault in its own error line.
+            return null;
         }
     }
 

@@ -1,43 +1,36 @@
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
-/// <summary>The backhoe tractor: front loader bucket on two arms, folded rear digging arm, cab, big rear wheels.</summary>
+/// <summary>
+/// The backhoe loader: a narrow glass cab between big lugged rear wheels and small steered front
+/// ones; a front loader whose arms run outside the bonnet to a bucket wider than the machine, and at
+/// the back a swan-neck digging arm folded up for the road between two stabiliser legs.
+/// </summary>
 internal static class BackhoeModel
 {
     public static VehicleModel Build(ModelKit k)
     {
         var root = k.Root.transform;
-        k.Box("Chassis", root, new Vector3(0f, 0.95f, 0f), new Vector3(1.1f, 0.5f, 4.0f), Palette.Chassis);
-        k.Box("Hood", root, new Vector3(0f, 1.45f, 1.15f), new Vector3(1.4f, 0.85f, 1.7f), Palette.Yellow);
-        k.Box("Grille", root, new Vector3(0f, 1.35f, 2.02f), new Vector3(1.2f, 0.6f, 0.05f), Palette.Chassis);
-        k.Headlights(root, 0.5f, 1.7f, 2.03f);
-        k.Box("CabLower", root, new Vector3(0f, 1.5f, -0.5f), new Vector3(1.9f, 0.9f, 1.8f), Palette.Yellow);
-        k.Box("CabGlass", root, new Vector3(0f, 2.4f, -0.5f), new Vector3(1.8f, 1.0f, 1.7f), Palette.Glass);
-        k.Box("CabRoof", root, new Vector3(0f, 2.96f, -0.5f), new Vector3(2.0f, 0.12f, 1.9f), Palette.Yellow);
-        k.Beacon(root, new Vector3(0.6f, 3.11f, -0.6f));
-        k.ExhaustStack(root, new Vector3(0.45f, 1.85f, 1.5f), 1.2f);
-        k.Box("FenderL", root, new Vector3(-0.98f, 1.62f, -0.95f), new Vector3(0.6f, 0.1f, 1.7f), Palette.Yellow);
-        k.Box("FenderR", root, new Vector3(0.98f, 1.62f, -0.95f), new Vector3(0.6f, 0.1f, 1.7f), Palette.Yellow);
-        k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.55f);
-        k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.55f);
-        k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, steered: true);
-        k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, steered: true);
-        k.Box("RearFrame", root, new Vector3(0f, 1.1f, -1.75f), new Vector3(1.6f, 0.7f, 0.5f), Palette.Chassis);
-        k.Box("RearStripe", root, new Vector3(0f, 1.1f, -2.01f), new Vector3(1.6f, 0.3f, 0.02f), Palette.Hazard);
-        k.Taillights(root, 0.62f, 1.38f, -2.02f);
-        k.Box("StabiliserL", root, new Vector3(-0.95f, 0.6f, -2.05f), new Vector3(0.18f, 1.1f, 0.25f), Palette.Yellow);
-        k.Box("StabiliserR", root, new Vector3(0.95f, 0.6f, -2.05f), new Vector3(0.18f, 1.1f, 0.25f), Palette.Yellow);
+        k.Detail("Body", root, s =>
+        {
+            Chassis(s);
+            Cab(s);
+            Stabilisers(s);
+        }, "CabGlass");
+        k.Beacon(root, new Vector3(0.55f, 3.11f, -0.75f));
+        k.ExhaustStack(root, new Vector3(0.38f, 1.95f, 1.2f), 0.95f);
+        k.Box("RearStripe", root, new Vector3(0f, 1.02f, -2.27f), new Vector3(1.9f, 0.16f, 0.02f), Palette.Hazard);
+
+        k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
+        k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
+        k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
+        k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         var seat = k.Empty("Seat", root, new Vector3(0f, 1.9f, -0.4f));
 
         // Front loader: two arms from a pivot beside the cab down to the bucket ahead of the wheels.
         var loader = k.Empty("LoaderArms", root, new Vector3(0f, 1.75f, 0.2f));
-        k.Box("LoaderArmL", loader, new Vector3(-0.95f, -0.45f, 1.35f), new Vector3(0.14f, 0.22f, 2.9f), Palette.Yellow, new Vector3(18.4f, 0f, 0f));
-        k.Box("LoaderArmR", loader, new Vector3(0.95f, -0.45f, 1.35f), new Vector3(0.14f, 0.22f, 2.9f), Palette.Yellow, new Vector3(18.4f, 0f, 0f));
-        k.CylinderX("LoaderCrossbar", loader, new Vector3(0f, -0.55f, 1.6f), 0.14f, 1.9f, Palette.Chassis);
+        k.Detail("LoaderArms", loader, LoaderArms);
         var bucket = k.Empty("FrontBucket", loader, new Vector3(0f, -1.15f, 2.75f));
-        k.Box("FrontBucketBack", bucket, new Vector3(0f, 0.2f, -0.15f), new Vector3(2.3f, 0.75f, 0.08f), Palette.Yellow, new Vector3(-15f, 0f, 0f));
-        k.Box("FrontBucketFloor", bucket, new Vector3(0f, -0.18f, 0.15f), new Vector3(2.3f, 0.08f, 0.62f), Palette.Steel);
-        k.Box("FrontBucketSideL", bucket, new Vector3(-1.13f, 0.1f, 0.05f), new Vector3(0.05f, 0.6f, 0.6f), Palette.Yellow);
-        k.Box("FrontBucketSideR", bucket, new Vector3(1.13f, 0.1f, 0.05f), new Vector3(0.05f, 0.6f, 0.6f), Palette.Yellow);
+        k.Detail("FrontBucket", bucket, FrontBucket);
         if (k.Drivable)
         {
             var own = bucket.gameObject.AddComponent<BoxCollider>();
@@ -50,12 +43,11 @@ internal static class BackhoeModel
 
         // Rear digging arm, folded up for the road.
         var boom = k.Empty("RearBoom", root, new Vector3(0f, 1.35f, -2.05f));
-        k.Box("RearBoomBeam", boom, new Vector3(0f, 0.85f, -0.25f), new Vector3(0.28f, 0.32f, 1.85f), Palette.Yellow, new Vector3(73.6f, 0f, 0f));
+        k.Detail("RearBoom", boom, RearBoom);
         var stick = k.Empty("RearStick", boom, new Vector3(0f, 1.7f, -0.5f));
-        k.Box("RearStickBeam", stick, new Vector3(0f, -0.4f, -0.22f), new Vector3(0.22f, 0.26f, 1.0f), Palette.Yellow, new Vector3(-60.4f, 0f, 0f));
+        k.Detail("RearStick", stick, RearStick);
         var rearBucket = k.Empty("RearBucket", stick, new Vector3(0f, -0.85f, -0.5f));
-        k.Box("RearBucketShell", rearBucket, Vector3.Zero, new Vector3(0.6f, 0.45f, 0.45f), Palette.Steel, new Vector3(30f, 0f, 0f));
-        k.Box("RearBucketTeeth", rearBucket, new Vector3(0f, -0.28f, 0.12f), new Vector3(0.6f, 0.06f, 0.15f), Palette.Chassis, new Vector3(30f, 0f, 0f));
+        k.Detail("RearBucket", rearBucket, RearBucket);
 
         k.Solid(k.Root, new Vector3(0f, 1.6f, 0.05f), new Vector3(2.4f, 3.2f, 6.5f));
         return new VehicleModel(k.Root, VehicleKind.Backhoe, k.Parts)
@@ -64,5 +56,148 @@ internal static class BackhoeModel
             FrontBucketCollider = extra,
             Seat = seat,
         };
+    }
+
+    private static void Chassis(PieceShell s)
+    {
+        var m = s.Body;
+        m.Box(new Vector3(0f, 0.95f, 0.1f), new Vector3(1.0f, 0.45f, 3.9f), Paint.Dark);
+        // Bonnet: sloping down to a squared nose, its grille and lamps at the front.
+        m.Prism([new(0.42f, 1.05f), new(2.08f, 1.05f), new(2.12f, 1.45f), new(2.02f, 1.78f), new(1.7f, 1.93f), new(0.42f, 2.0f)],
+            -0.62f, 0.62f, Paint.Yellow);
+        m.Box(new Vector3(0f, 1.99f, 1.2f), new Vector3(0.9f, 0.04f, 1.3f), Paint.Dark);
+        Fittings.Grille(s, new Vector3(0f, 1.38f, 2.12f), 0.92f, 0.52f, Paint.Dark);
+        Fittings.Headlamp(s, new Vector3(-0.44f, 1.72f, 2.07f), 0.2f, 0.14f);
+        Fittings.Headlamp(s, new Vector3(0.44f, 1.72f, 2.07f), 0.2f, 0.14f);
+        m.Cylinder(new Vector3(-0.36f, 2.16f, 1.45f), 0.1f, 0.34f, Paint.Black, new Vector3(0f, 0f, 90f), 8);
+        m.Box(new Vector3(0f, 0.72f, 2.12f), new Vector3(1.3f, 0.22f, 0.14f), Paint.Dark);
+        m.Box(new Vector3(0f, 0.9f, 0.75f), new Vector3(2.1f, 0.16f, 0.2f), Paint.Dark);
+        // Axles.
+        m.Box(new Vector3(0f, 0.52f, 1.45f), new Vector3(1.35f, 0.2f, 0.24f), Paint.Dark);
+        m.Box(new Vector3(0f, 0.78f, -0.95f), new Vector3(1.45f, 0.26f, 0.3f), Paint.Dark);
+        // Rear mudguards arching over the big wheels, with the tail lamps on their backs.
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.27f, Paint.Yellow, 8f, 172f);
+            m.Box(new Vector3(sx * 0.66f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
+            Fittings.TailCluster(s, new Vector3(sx * 0.78f, 1.33f, -2.28f), sx);
+            // Steps up to the cab door.
+            m.Box(new Vector3(sx * 0.95f, 0.75f, 0.15f), new Vector3(0.3f, 0.05f, 0.3f), Paint.Dark);
+            m.Box(new Vector3(sx * 0.95f, 1.15f, 0.15f), new Vector3(0.3f, 0.05f, 0.3f), Paint.Dark);
+            m.Box(new Vector3(sx * 1.08f, 0.95f, 0.15f), new Vector3(0.04f, 0.5f, 0.3f), Paint.Dark);
+        }
+        // Rear beam carrying the stabilisers and the swing post of the digging arm.
+        m.Box(new Vector3(0f, 1.15f, -2.08f), new Vector3(2.0f, 0.6f, 0.36f), Paint.Yellow);
+        m.Box(new Vector3(0f, 0.87f, -2.08f), new Vector3(1.96f, 0.08f, 0.38f), Paint.Dark);
+        m.Box(new Vector3(0f, 1.45f, -2.12f), new Vector3(0.78f, 0.9f, 0.42f), Paint.Dark);
+        Fittings.Pin(s, new Vector3(0f, 1.35f, -2.05f), 0.86f, 0.07f);
+        Fittings.Plate(s, new Vector3(0.45f, 0.97f, -2.27f));
+    }
+
+    private static void Cab(PieceShell s)
+    {
+        var m = s.Body;
+        m.Box(new Vector3(0f, 1.38f, -0.5f), new Vector3(1.62f, 0.36f, 1.9f), Paint.Dark);
+        Fittings.GlassCab(s, new Vector3(-0.79f, 1.56f, -1.45f), new Vector3(0.79f, 2.9f, 0.42f), Paint.Yellow, roofLip: 0.08f);
+        // Inside: the seat, the wheel, the digging levers at the back, the dashboard at the front.
+        Fittings.Seat(s, new Vector3(0f, 1.72f, -0.45f));
+        m.Box(new Vector3(0f, 1.66f, 0.33f), new Vector3(1.4f, 0.2f, 0.1f), Paint.Black);
+        foreach (var sx in (ReadOnlySpan<float>)[-0.35f, 0.35f])
+        {
+            m.Box(new Vector3(sx, 1.75f, -1.22f), new Vector3(0.22f, 0.34f, 0.2f), Paint.Black);
+            m.Bar(new Vector3(sx, 1.9f, -1.2f), new Vector3(sx, 2.25f, -1.1f), 0.04f, Paint.Black);
+            m.Box(new Vector3(sx, 2.27f, -1.09f), new Vector3(0.08f, 0.08f, 0.08f), Paint.Red);
+        }
+        // Work lamps at the roof corners, front and back.
+        foreach (var sx in (ReadOnlySpan<float>)[-0.72f, 0.72f])
+        {
+            Fittings.Headlamp(s, new Vector3(sx, 2.92f, 0.54f), 0.16f, 0.1f);
+            Fittings.Headlamp(s, new Vector3(sx, 2.92f, -1.57f), 0.16f, 0.1f, -1f);
+            Fittings.Mirror(s, new Vector3(sx * 1.1f, 2.55f, 0.4f), MathF.Sign(sx), 0.22f, 0.26f, 0.16f);
+        }
+    }
+
+    private static void Stabilisers(PieceShell s)
+    {
+        var m = s.Body;
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            // Leg raised for the road: a box section slanting out, its ram on top, a ribbed foot pad below.
+            var top = new Vector3(sx * 1.02f, 1.5f, -2.2f);
+            var foot = new Vector3(sx * 1.2f, 0.55f, -2.25f);
+            m.Box((top + foot) / 2f, new Vector3(0.2f, Vector3.Distance(top, foot), 0.26f), Paint.Yellow, new Vector3(0f, 0f, sx * 10.5f));
+            Fittings.Ram(s, top + new Vector3(-sx * 0.02f, 0.75f, 0.06f), top + new Vector3(sx * 0.05f, -0.1f, 0.06f), 0.07f, Paint.Yellow);
+            m.Box(foot + new Vector3(0f, -0.06f, 0f), new Vector3(0.5f, 0.08f, 0.42f), Paint.Dark);
+            m.Box(foot + new Vector3(0f, -0.11f, 0f), new Vector3(0.46f, 0.04f, 0.05f), Paint.Steel);
+            m.Box(new Vector3(sx * 0.98f, 1.45f, -2.18f), new Vector3(0.3f, 0.4f, 0.32f), Paint.Dark);
+        }
+    }
+
+    private static void LoaderArms(PieceShell s)
+    {
+        var m = s.Body;
+        var arm = Polygons.Thick([new(-0.1f, 0f), new(1.5f, -0.05f), new(2.78f, -1.08f)], [0.14f, 0.13f, 0.11f]);
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            // Outboard of the bonnet, over the front wheels, so they show beside the cab from behind.
+            m.Prism(arm, sx * 1.07f, sx * 1.21f, Paint.Yellow);
+            Fittings.Pin(s, new Vector3(sx * 1.0f, 0f, 0f), 0.3f, 0.07f);
+            m.Box(new Vector3(sx * 0.9f, 0f, 0f), new Vector3(0.3f, 0.3f, 0.26f), Paint.Dark);
+            Fittings.Ram(s, new Vector3(sx * 1.0f, -0.85f, 0.55f), new Vector3(sx * 1.04f, -0.2f, 1.45f), 0.07f, Paint.Yellow);
+        }
+        m.Rod(new Vector3(-1.14f, -0.72f, 2.2f), new Vector3(1.14f, -0.72f, 2.2f), 0.09f, Paint.Dark);
+    }
+
+    private static void FrontBucket(PieceShell s)
+    {
+        var m = s.Body;
+        Vector2[] curve = [new(-0.2f, 0.55f), new(-0.27f, 0.3f), new(-0.26f, 0.04f), new(-0.19f, -0.15f), new(-0.05f, -0.27f), new(0.15f, -0.31f), new(0.64f, -0.3f)];
+        // As wide as the machine over its rear wheels, so its ends show past the cab from behind.
+        m.Prism(Polygons.Thick(curve, [0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f]), -1.19f, 1.19f, Paint.Yellow);
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            m.Prism(curve, sx * 1.19f, sx * 1.25f, Paint.Yellow);
+            m.Box(new Vector3(sx * 1.14f, 0.1f, -0.3f), new Vector3(0.2f, 0.45f, 0.12f), Paint.Dark);
+        }
+        m.Box(new Vector3(0f, 0.56f, -0.2f), new Vector3(2.48f, 0.08f, 0.1f), Paint.Yellow);
+        m.Box(new Vector3(0f, -0.31f, 0.66f), new Vector3(2.44f, 0.05f, 0.1f), Paint.Steel);
+        m.Box(new Vector3(0f, -0.28f, 0.2f), new Vector3(2.34f, 0.01f, 0.9f), Paint.Wear);
+    }
+
+    private static void RearBoom(PieceShell s)
+    {
+        var m = s.Body;
+        // A swan neck: up from the swing post, bowed towards the cab, its knuckle rising past the stick's pin.
+        var boom = Polygons.Thick([new(0.02f, -0.16f), new(0.2f, 0.72f), new(0.12f, 1.45f), new(-0.22f, 1.98f), new(-0.62f, 1.92f)], [0.24f, 0.26f, 0.23f, 0.19f, 0.15f]);
+        m.Prism(boom, -0.22f, 0.22f, Paint.Yellow);
+        m.Box(new Vector3(0f, 0.9f, 0.21f), new Vector3(0.46f, 0.9f, 0.06f), Paint.YellowDusty, new Vector3(-8f, 0f, 0f));
+        Fittings.Pin(s, new Vector3(0f, 1.7f, -0.5f), 0.52f, 0.08f);
+        // The lifting ram stands in front of the boom; the crowd ram runs up its face to the stick's top.
+        Fittings.Ram(s, new Vector3(0f, -0.32f, 0.42f), new Vector3(0f, 0.78f, 0.48f), 0.1f, Paint.Yellow);
+        Fittings.Ram(s, new Vector3(0f, 0.6f, 0.42f), new Vector3(0f, 2.38f, -0.22f), 0.09f, Paint.Yellow);
+    }
+
+    private static void RearStick(PieceShell s)
+    {
+        var m = s.Body;
+        // Its top reaches above the boom's pin, where the crowd ram takes hold.
+        var stick = Polygons.Thick([new(0.3f, 0.72f), new(0f, 0f), new(-0.5f, -0.88f)], [0.15f, 0.17f, 0.12f]);
+        m.Prism(stick, -0.17f, 0.17f, Paint.Yellow);
+        Fittings.Ram(s, new Vector3(0f, 0.42f, -0.12f), new Vector3(0f, -0.6f, -0.58f), 0.075f, Paint.Yellow);
+        Fittings.Pin(s, new Vector3(0f, -0.85f, -0.5f), 0.38f, 0.06f);
+    }
+
+    private static void RearBucket(PieceShell s)
+    {
+        var m = s.Body;
+        Vector2[] shell = [new(0.06f, 0.06f), new(-0.24f, -0.04f), new(-0.4f, -0.3f), new(-0.36f, -0.56f), new(-0.1f, -0.66f), new(0.2f, -0.55f), new(0.36f, -0.3f), new(0.18f, -0.18f)];
+        m.Prism(shell, -0.34f, 0.34f, Paint.Yellow);
+        m.Box(new Vector3(0f, 0.0f, -0.06f), new Vector3(0.4f, 0.18f, 0.2f), Paint.Dark);
+        m.Box(new Vector3(0f, -0.3f, 0.22f), new Vector3(0.6f, 0.02f, 0.2f), Paint.Wear, new Vector3(-55f, 0f, 0f));
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -0.26f + i * 0.13f;
+            m.Box(new Vector3(x, -0.26f, 0.44f), new Vector3(0.07f, 0.06f, 0.2f), Paint.Steel, new Vector3(-50f, 0f, 0f));
+        }
     }
 }

@@ -1,17 +1,21 @@
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
 /// <summary>
-/// Builds a machine out of unit primitives. Shapes are leaves (a scaled primitive never has children),
-/// joints and pivots are empty objects, so moving parts turn cleanly. Every part is named and kept in
-/// <see cref="Parts"/>. On a prop, colliders, triggers and animation are left out.
+/// Builds a machine: its moving parts are empty objects (joints and pivots), so they turn cleanly; the
+/// still detail of each rigid piece is gathered in a <see cref="PieceShell"/> and drawn as a few merged
+/// meshes; parts that move, scroll or must be found by name on their own (a track, a stripe, the deck)
+/// are renderers of their own. Every named part is kept in <see cref="Parts"/>. On a prop, colliders,
+/// triggers and animation are left out.
 /// </summary>
 internal sealed class ModelKit
 {
     private readonly Dictionary<string, Transform> _parts = new(StringComparer.Ordinal);
+    private readonly List<(Transform Piece, string? GlassName, PieceMeshes Meshes)> _details = [];
 
-    public ModelKit(Engine engine, GameObject root, bool drivable, bool solidProp)
+    public ModelKit(Engine engine, VehicleKind kind, GameObject root, bool drivable, bool solidProp)
     {
         Engine = engine;
+        Kind = kind;
         Root = root;
         Drivable = drivable;
         SolidProp = solidProp;
@@ -22,6 +26,8 @@ internal sealed class ModelKit
     }
 
     public Engine Engine { get; }
+
+    public VehicleKind Kind { get; }
 
     public GameObject Root { get; }
 
@@ -46,54 +52,37 @@ internal sealed class ModelKit
         return go.transform;
     }
 
-    public GameObject Shape(PrimitiveShape shape, string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default)
+    /// <summary>A unit box scaled to <paramref name="size"/>, a renderer of its own: a stripe, or a part found by its name and size (the deck).</summary>
+    public GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default)
     {
         var go = Engine.CreateObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localEulerAngles = euler;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshData.Of(shape);
+        r.mesh = MeshData.Of(PrimitiveShape.Cube);
         r.sharedMaterial = material;
         Renderers++;
         Register(go.transform);
         return go;
     }
 
-    public GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default) =>
-        Shape(PrimitiveShape.Cube, name, parent, position, size, material, euler);
-
-    /// <summary>A cylinder of <paramref name="diameter"/> and <paramref name="length"/> lying along the local X (side to side) axis.</summary>
-    public GameObject CylinderX(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material, new Vector3(0f, 0f, 90f));
-
-    /// <summary>A cylinder lying along the local Z (front to back) axis.</summary>
-    public GameObject CylinderZ(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material, new Vector3(90f, 0f, 0f));
-
-    /// <summary>A standing cylinder (exhaust stacks, posts, beacons).</summary>
-    public GameObject CylinderY(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material);
-
     /// <summary>
-    /// A wheel: a tyre with a tread and a hub on a spinning transform, on a steering pivot when
-    /// <paramref name="steered"/>. Returns the transform that spins.
+    /// A wheel of one mesh (tyre and tread, rim, hub) on a spinning transform, on a steering pivot when
+    /// <paramref name="steered"/> (with a mudguard in <paramref name="guard"/> paint on it, if given). Its
+    /// outer face is on the side of the machine it sits. Returns the transform that spins.
     /// </summary>
-    public Transform Wheel(string name, Transform parent, Vector3 position, float radius, float width, bool steered = false, bool hub = true)
+    public Transform Wheel(string name, Transform parent, Vector3 position, float radius, float width, Tread tread, Vector4 rim, bool steered = false, Vector4? guard = null)
     {
         var mount = steered ? Empty(name + "Steer", parent, position) : parent;
-        var wheel = Empty(name, mount, steered ? Vector3.Zero : position);
-        CylinderX(name + "Tyre", wheel, Vector3.Zero, radius * 2f, width, Palette.Tyre);
-        if (hub)
+        if (steered && guard is { } paint)
         {
-            CylinderX(name + "Hub", wheel, Vector3.Zero, radius * 1.1f, width + 0.02f, Palette.Hub);
-            if (radius >= 0.7f)
-            {
-                // A lug on the big wheels' outer face, so they are seen to turn.
-                var side = position.X >= 0f ? 1f : -1f;
-                Box(name + "Lug", wheel, new Vector3(side * (width / 2f + 0.02f), radius * 0.32f, 0f), new Vector3(0.04f, radius * 0.22f, radius * 0.22f), Palette.Chassis);
-            }
+            // The mudguard rides on the steering knuckle, so it turns with the wheel.
+            var side = position.X < 0f ? -1f : 1f;
+            Detail(name + "Guard", mount, s => Fittings.SteeredGuard(s, radius + 0.08f, width + 0.06f, side, paint));
         }
+        var wheel = Empty(name, mount, steered ? Vector3.Zero : position);
+        Mesh(name + "Tyre", wheel, Vector3.Zero, WheelMeshes.For(radius, width, tread, rim, left: position.X < 0f), Palette.Shell);
         Spinner?.AddWheel(wheel, radius);
         if (steered)
         {
@@ -102,12 +91,69 @@ internal sealed class ModelKit
         return wheel;
     }
 
-    /// <summary>A spinning roller (a track idler or sprocket) of <paramref name="radius"/>; returns the transform that turns.</summary>
-    public Transform Roller(string name, Transform parent, Vector3 position, float radius, float width, Material material)
+    /// <summary>Renderers for built meshes on one object (the first on it, any more on children numbered after it).</summary>
+    public GameObject Mesh(string name, Transform parent, Vector3 position, IReadOnlyList<MeshData> meshes, Material material, Vector3 euler = default)
     {
-        var spin = Empty(name, parent, position);
-        CylinderX(name + "Shape", spin, Vector3.Zero, radius * 2f, width, material);
-        return spin;
+        var go = Engine.CreateObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localEulerAngles = euler;
+        Register(go.transform);
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var holder = i == 0 ? go : Engine.CreateObject(name + (i + 1), go.transform);
+            var r = holder.AddComponent<MeshRenderer>();
+            r.mesh = meshes[i];
+            r.sharedMaterial = material;
+            Renderers++;
+            if (i > 0)
+            {
+                Register(holder.transform);
+            }
+        }
+        return go;
+    }
+
+    /// <summary>
+    /// Adds still detail to <paramref name="piece"/>: <paramref name="build"/> runs the first time a machine
+    /// of this kind is built and its meshes are shared by every later one. <paramref name="key"/> names the
+    /// piece within the machine; <paramref name="glassName"/> the object that draws its glass.
+    /// </summary>
+    public void Detail(string key, Transform piece, Action<PieceShell> build, string? glassName = null) =>
+        _details.Add((piece, glassName, PieceMeshes.For(Kind, key, build)));
+
+    /// <summary>
+    /// Turns every piece's detail into renderers: its body on the piece's own object when that draws
+    /// nothing yet, glass and lamps on children of their own.
+    /// </summary>
+    public void Finish()
+    {
+        foreach (var (piece, glassName, meshes) in _details)
+        {
+            var name = piece.gameObject.name;
+            var body = meshes.Body;
+            var first = 0;
+            if (body.Count > 0 && piece.gameObject.GetComponent<MeshRenderer>() is null)
+            {
+                var r = piece.gameObject.AddComponent<MeshRenderer>();
+                r.mesh = body[0];
+                r.sharedMaterial = Palette.Shell;
+                Renderers++;
+                first = 1;
+            }
+            if (body.Count > first)
+            {
+                Mesh(name + "Body", piece, Vector3.Zero, body.Skip(first).ToList(), Palette.Shell);
+            }
+            if (meshes.Glass.Count > 0)
+            {
+                Mesh(glassName ?? name + "Glass", piece, Vector3.Zero, meshes.Glass, Palette.GlassPane);
+            }
+            if (meshes.Lamps.Count > 0)
+            {
+                Mesh(name + "Lamps", piece, Vector3.Zero, meshes.Lamps, Palette.Glow);
+            }
+        }
+        _details.Clear();
     }
 
     /// <summary>A solid box collider on <paramref name="on"/> (local centre and size).</summary>
@@ -143,22 +189,10 @@ internal sealed class ModelKit
         return go;
     }
 
-    /// <summary>Lights, stripes, mirrors and the exhaust that every machine carries, placed by the caller.</summary>
-    public void Headlights(Transform parent, float x, float y, float z, float size = 0.24f)
-    {
-        Box("HeadlightL", parent, new Vector3(-x, y, z), new Vector3(size, size * 0.75f, 0.06f), Palette.Headlight);
-        Box("HeadlightR", parent, new Vector3(x, y, z), new Vector3(size, size * 0.75f, 0.06f), Palette.Headlight);
-    }
-
-    public void Taillights(Transform parent, float x, float y, float z)
-    {
-        Box("TaillightL", parent, new Vector3(-x, y, z), new Vector3(0.2f, 0.14f, 0.05f), Palette.Taillight);
-        Box("TaillightR", parent, new Vector3(x, y, z), new Vector3(0.2f, 0.14f, 0.05f), Palette.Taillight);
-    }
-
+    /// <summary>A rotating amber beacon on its base; it turns on a drivable machine so its bright side sweeps round.</summary>
     public void Beacon(Transform parent, Vector3 position)
     {
-        var beacon = CylinderY("Beacon", parent, position, 0.2f, 0.18f, Palette.Beacon);
+        var beacon = Mesh("Beacon", parent, position, Fittings.BeaconMesh, Palette.Glow);
         if (Drivable)
         {
             var spin = beacon.AddComponent<PartSpinner>();
@@ -167,9 +201,11 @@ internal sealed class ModelKit
         }
     }
 
-    public void ExhaustStack(Transform parent, Vector3 foot, float height)
+    /// <summary>An exhaust stack standing on <paramref name="foot"/>: pipe, heat shield and rain cap; <paramref name="name"/> is the stack's own part.</summary>
+    public GameObject ExhaustStack(Transform parent, Vector3 foot, float height, string name = "Exhaust")
     {
-        CylinderY("Exhaust", parent, foot + new Vector3(0f, height / 2f, 0f), 0.13f, height, Palette.Exhaust);
+        var meshes = PieceMeshes.For(Kind, name, s => Fittings.Exhaust(s.Body, height));
+        return Mesh(name, parent, foot, meshes.Body, Palette.Shell);
     }
 
     private void Register(Transform t)

@@ -1,8 +1,8 @@
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
 /// <summary>
-/// The eight machines, built from primitives. A drivable model's root carries a rigid body (the
-/// machine's mass, drag 0.2 as with the gas pedal released, gravity), solid box colliders tagged
+/// The eight machines, each drawn as a few merged meshes per rigid piece. A drivable model's root
+/// carries a rigid body (the machine's mass, drag 0.2 as with the gas pedal released, gravity), solid box colliders tagged
 /// "Player", a car controller of its kind and the wheel or track animation; its working parts are
 /// their own transforms. The root stands on the ground at its origin and faces +Z.
 /// </summary>
@@ -62,7 +62,7 @@ public static class VehicleModels
                     tracks = root.AddComponent<TrackScroller>();
                 }
             }
-            var kit = new ModelKit(engine, root, drivable, solid);
+            var kit = new ModelKit(engine, kind, root, drivable, solid);
             var built = kind switch
             {
                 VehicleKind.Backhoe => BackhoeModel.Build(kit),
@@ -75,6 +75,7 @@ public static class VehicleModels
                 VehicleKind.Roller => RollerModel.Build(kit),
                 _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown vehicle."),
             };
+            kit.Finish();
             if (kit.Spinner is not null)
             {
                 kit.Spinner.car = car;

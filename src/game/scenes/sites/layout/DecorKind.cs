@@ -1,0 +1,50 @@
+namespace Dovemarsh.Game.Scenes.Sites.Layout;
+
+/// <summary>Small pieces of scenery set along roads and round yards, drawn merged and never solid.</summary>
+public enum DecorKind
+{
+    /// <summary>A tall striped pole that shows a snowed-in road's edge to the plough.</summary>
+    SnowPole,
+
+    /// <summary>A white roadside post with a reflector.</summary>
+    Delineator,
+
+    /// <summary>A panel of orange snow fence between two stakes (its length along the yaw).</summary>
+    SnowFence,
+
+    /// <summary>A timber post-and-rail fence panel (its length along the yaw).</summary>
+    RailFence,
+
+    /// <summary>A wooden pole with a cross arm, its wires running <see cref="DecorPiece.Length"/> metres along the yaw.</summary>
+    PowerPole,
+
+    /// <summary>A lump of broken rock, faceted.</summary>
+    RockChunk,
+
+    /// <summary>A clump of reeds by the water.</summary>
+    Reeds,
+
+    /// <summary>A dry, pale bush of sandy ground.</summary>
+    Scrub,
+
+    /// <summary>A low heap of snow pushed off a yard.</summary>
+    SnowHeap,
+
+    /// <summary>A red and white board that marks where a road stops.</summary>
+    RoadEndBoard,
+
+    /// <summary>A street lamp on a pavement, its arm over the street along the yaw.</summary>
+    StreetLamp,
+
+    /// <summary>A short post that keeps cars off a pavement or a turning circle.</summary>
+    Bollard,
+
+    /// <summary>A plane tree in a pavement pit.</summary>
+    StreetTree,
+
+    /// <summary>A concrete headwall round the mouth of a pipe a stream runs out of or into.</summary>
+    Culvert,
+
+    /// <summary>A heap of spoil or rubble, lumpy.</summary>
+    SpoilHeap,
+}
