@@ -40,14 +40,16 @@ public sealed class LevelPilot
     private LeverGrip? _grip;
 
     /// <summary>A pilot for the level the selection state names (the one the gameplay scene builds).</summary>
-    public LevelPilot(Engine engine)
-        : this(engine, MainMenuControllerScriptQuenwick_Dovemarsh.mode, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo)
+    public LevelPilot(Engine engine, DrivingStyle? style = null)
+        : this(engine, MainMenuControllerScriptQuenwick_Dovemarsh.mode, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo, style)
     {
     }
 
-    public LevelPilot(Engine engine, int mode, int level)
+    /// <param name="style">How it drives; the careful demo's way unless told.</param>
+    public LevelPilot(Engine engine, int mode, int level, DrivingStyle? style = null)
     {
         _engine = engine;
+        Style = style ?? DrivingStyle.Careful;
         Mode = mode;
         Level = level;
         _layout = LevelCatalog.Layout(mode, level);
@@ -57,6 +59,8 @@ public sealed class LevelPilot
     }
 
     public int Mode { get; }
+
+    public DrivingStyle Style { get; }
 
     public int Level { get; }
 
@@ -107,8 +111,13 @@ public sealed class LevelPilot
         {
             return false;
         }
-        var timer = TimerTest.Instance;
-        if (timer is null || !timer.isActiveAndEnabled)
+        // This engine's countdown: the class-level Instance may name one of another engine or scene.
+        var counting = false;
+        foreach (var t in engine.FindComponents<TimerTest>())
+        {
+            counting |= t.isActiveAndEnabled;
+        }
+        if (!counting)
         {
             return false;
         }
@@ -192,7 +201,7 @@ public sealed class LevelPilot
                 ControlAt = now;
             }
             _car = VehicleSettings.For(_engine).Driven!;
-            Driver = new RouteDriver(_engine, _route, _car.Tuning);
+            Driver = new RouteDriver(_engine, _route, _car.Tuning, Style);
             Begin(PilotStage.Driving);
             Drive();
             return;
