@@ -64,6 +64,10 @@ public sealed class LevelCompletionTests
             Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
+        // The level's thresholds are set so that the autopilot's careful drive earns two stars, recorded as the player's.
+        var (stars, why) = PilotRun.Rating(host, mode, level);
+        Assert.True(stars == 2, why);
+        Assert.Equal(2, host.Prefs.GetInt(LevelRecord.StarsKey(mode, level)));
         LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.GameErrors());
     }

@@ -75,6 +75,10 @@ public sealed class WorkLevelCompletionTests
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
+        // The level's thresholds are set so that the autopilot's careful play earns two stars, recorded as the player's.
+        var (stars, why) = PilotRun.Rating(host, mode, level);
+        Assert.True(stars == 2, why);
+        Assert.Equal(2, host.Prefs.GetInt(LevelRecord.StarsKey(mode, level)));
         LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.GameErrors());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {pilot.PlaySeconds:0.0} game seconds of {limit}"));
