@@ -17,11 +17,12 @@ internal sealed class CommandLine
     public static readonly Option<bool> Mute = Switch("--mute");
     public static readonly Option<bool> Stats = Switch("--stats");
     public static readonly Option<bool> Unlit = Switch("--unlit");
+    public static readonly Option<bool> Autopilot = Switch("--autopilot");
     public static readonly Option<bool> Help = Switch("--help", "-h");
     public static readonly Option<bool> ShowVersion = Switch("--version");
 
     private static readonly Option[] Valued = [DataDir, Size, Start];
-    private static readonly Option[] Switches = [Fullscreen, Mute, Stats, Unlit, Help, ShowVersion];
+    private static readonly Option[] Switches = [Fullscreen, Mute, Stats, Unlit, Autopilot, Help, ShowVersion];
 
     private static readonly ParserConfiguration Configuration = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 

@@ -23,6 +23,8 @@ public sealed class HostOptions
                              (MODE 1-4; LEVEL 1-12 for mode 1, 1-10 for modes 2-4)
           --stats            run without the frame cap and log frame times every 2 s
           --unlit            draw the 3D view without the lighting shader (for a GPU that fails it)
+          --autopilot        the game plays itself: the --start level, or every level in turn from
+                             the menu's first; any key or click hands control back to you
           --help             show this help
           --version          show the version
 
@@ -46,6 +48,9 @@ public sealed class HostOptions
     public bool Stats { get; private init; }
 
     public bool Unlit { get; private init; }
+
+    /// <summary>The demo plays the started level, or every level in turn from the menu.</summary>
+    public bool Autopilot { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -72,6 +77,7 @@ public sealed class HostOptions
             Start = line.Value(CommandLine.Start),
             Stats = line.Has(CommandLine.Stats),
             Unlit = line.Has(CommandLine.Unlit),
+            Autopilot = line.Has(CommandLine.Autopilot),
             ShowHelp = line.Has(CommandLine.Help),
             ShowVersion = line.Has(CommandLine.ShowVersion),
         };

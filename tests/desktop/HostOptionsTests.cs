@@ -11,17 +11,17 @@ public sealed class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Start);
         Assert.Null(o.DataDir);
-        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.ShowHelp || o.ShowVersion);
+        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.Autopilot || o.ShowHelp || o.ShowVersion);
     }
 
     [Fact]
     public void Every_flag_is_read()
     {
         Assert.True(HostOptions.TryParse(
-            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit"], out var o, out _));
+            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit", "--autopilot"], out var o, out _));
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((1600, 900), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit);
+        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit && o.Autopilot);
         Assert.Equal((3, 10), o.Start);
     }
 
