@@ -9,7 +9,7 @@ namespace Dovemarsh.Game.Tests.Levelplay;
 /// Ensures a level's record on the real gameplay scene: stars from the time left by the level's own
 /// thresholds, the best time kept and only ever bettered, the record saved in the completion's one
 /// write with the reward and the unlock, the complete panel saying what the run was worth, a hand-
-/// edited record read sanely, and a record surviving a damaged file as the progress keys do.
+/// edited record read sanely (damage to the whole file: SavedKeysDamageTests).
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelRecordTests
@@ -154,28 +154,6 @@ public sealed class LevelRecordTests
 
             var reopened = PreferenceStore.Open(folder.FullName);
             Assert.Equal(new LevelRecord(2, 130_000), LevelRecord.Read(reopened, Mode, Level));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
-
-    [Fact]
-    public void A_record_survives_a_damaged_file_as_the_progress_keys_do()
-    {
-        var folder = Directory.CreateTempSubdirectory("dovemarsh-record-");
-        try
-        {
-            var prefs = PreferenceStore.Open(folder.FullName);
-            prefs.SetInts([("levels", 4), (StarsKey, 2), (BestKey, 95_000)]);
-            File.WriteAllText(Path.Combine(folder.FullName, PreferenceStore.FileName), "{ \"levels\": 4, \"m1l02.st");
-
-            var reopened = PreferenceStore.Open(folder.FullName);
-
-            Assert.Equal(4, reopened.GetInt("levels"));
-            Assert.Equal(new LevelRecord(2, 95_000), LevelRecord.Read(reopened, Mode, Level));
-            Assert.Single(Directory.GetFiles(folder.FullName, PreferenceStore.FileName + ".damaged-*"));
         }
         finally
         {
