@@ -68,13 +68,20 @@ public sealed class DemoPlayer
     /// Starts the demo: of the level <paramref name="start"/> names, which the caller loads, or with
     /// none, of every level in turn from the menu's first level, the menu being loaded by the caller.
     /// </summary>
-    public static DemoPlayer Start(Engine engine, (int Mode, int Level)? start)
+    public static DemoPlayer Start(Engine engine, (int Mode, int Level)? start) =>
+        start is var (mode, level) ? Begin(engine, mode, level, everyLevel: false, $"Demo: playing mode {mode}, level {level}")
+            : StartEveryLevel(engine, 1, 1);
+
+    /// <summary>Starts the demo of every level in turn from the one given, which is open to the player and loaded by the caller (or the menu).</summary>
+    public static DemoPlayer StartEveryLevel(Engine engine, int mode, int level) =>
+        Begin(engine, mode, level, everyLevel: true, $"Demo: playing every level from mode {mode}, level {level}");
+
+    private static DemoPlayer Begin(Engine engine, int mode, int level, bool everyLevel, string line)
     {
-        var (mode, level) = start ?? (1, 1);
-        var demo = new DemoPlayer(engine, mode, level, everyLevel: start is null);
+        var demo = new DemoPlayer(engine, mode, level, everyLevel);
         engine.Services.Set(demo);
         demo.Active = true;
-        engine.Log.Info(start is null ? "Demo: playing every level from mode 1, level 1" : $"Demo: playing mode {mode}, level {level}");
+        engine.Log.Info(line);
         return demo;
     }
 

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Autopilot;
 using System.Numerics;
+using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Consent;
@@ -35,6 +36,45 @@ public sealed class DemoPlayerTests
         Assert.Equal(2, host.Prefs.GetInt("levels"));
         Assert.Equal(LevelRecord.None, LevelRecord.Read(host.Prefs, 1, 1));
         Assert.Empty(host.GameErrors());
+    }
+
+    [Fact]
+    public void After_a_modes_last_level_the_demo_goes_back_through_the_menu_to_the_next_modes_first()
+    {
+        var host = new GameTestHost();
+        host.Prefs.SetInt("levels", 12);
+        var demo = DemoPlayer.StartEveryLevel(host.Engine, 1, 12);
+        host.StartLevel(1, 12, frames: 0);
+
+        Play(host, demo, () => demo.Pilot is { Mode: 2, Level: 1 }, 400, "the demo to reach mode 2, level 1");
+
+        Assert.True(demo.Active);
+        Assert.Equal(1, demo.LevelsCompleted);
+        Assert.Equal((2, 1), (MainMenuControllerScriptQuenwick_Dovemarsh.mode, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo));
+        Assert.Empty(host.GameErrors());
+    }
+
+    [Fact]
+    public void A_failed_level_is_tried_again_from_its_fail_panel_and_a_second_fail_ends_the_demo()
+    {
+        var host = new GameTestHost();
+        var demo = DemoPlayer.StartEveryLevel(host.Engine, 1, 2);
+        host.StartLevel(1, 2, frames: 0);
+        for (var attempt = 1; attempt <= DemoPlayer.TriesPerLevel; attempt++)
+        {
+            var before = demo.Pilot;
+            Play(host, demo, () => demo.Pilot is { Stage: PilotStage.Driving } p && p != before, 60, "the demo to drive");
+            var load = host.Engine.Scenes.LoadCount;
+            // The countdown runs out under the demo: the level fails.
+            TimerTest.Instance!.timer = 0.1f;
+            Play(host, demo, () => host.Site.Gameplay.levelFailPanel.activeSelf, 5, "the fail panel");
+            Play(host, demo, () => !demo.Active || host.Engine.Scenes.LoadCount != load, 30, "a new try or the end");
+        }
+
+        Assert.False(demo.Active);
+        Assert.True(host.Site.Gameplay.levelFailPanel.activeSelf);
+        Assert.Equal(0, demo.LevelsCompleted);
+        Assert.Equal(2, host.Engine.Log.Lines.Count(l => l.Text.StartsWith("Demo: mode 1, level 2 failed", StringComparison.Ordinal)));
     }
 
     [Theory]
