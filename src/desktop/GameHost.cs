@@ -105,6 +105,8 @@ public static class GameHost
         using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        using var pictures = new PictureStudio();
+        ui.Pictures = pictures;
         using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
@@ -206,6 +208,10 @@ public static class GameHost
             if (minimised)
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
+            }
+            if (!minimised)
+            {
+                pictures.TakeDue(engine, scene, player);
             }
             drawList.Clear();
             Raylib.BeginDrawing();

@@ -131,7 +131,7 @@ public static class SiteBuilder
     }
 
     /// <summary>Width of the paved footway on each side of a town's asphalt streets.</summary>
-    public const float PavementWidth = 2.4f;
+    public const float PavementWidth = TownDecor.Footway;
 
     /// <summary>
     /// Footways along both sides of a town street, so streets read as streets rather than roads across a
