@@ -28,6 +28,8 @@ public static class Program
           views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
           fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
+          ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
+                                                 banners, headless against no ad layer, in a window against no banner
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -59,6 +61,8 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "ads":
+                return AdsBench.Run(options, options.Frames ?? 3000, options.Seconds ?? 8);
             case "views":
                 FeatureBench.CameraViews(options.Level, options.Frames ?? 5000);
                 return 0;

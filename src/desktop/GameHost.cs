@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Dovemarsh.Desktop.Ads;
 using Dovemarsh.Desktop.Audio;
 using Dovemarsh.Desktop.Diagnostics;
 using Dovemarsh.Desktop.Input;
@@ -45,6 +46,7 @@ public static class GameHost
         engine.Log.Info($"Data folder: {dataDir}");
         engine.Application.UrlOpener = url => OpenUrl(engine.Log, url);
         engine.Application.DeviceMemoryMb = (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 256, int.MaxValue);
+        DesktopAds.Install(engine, dataDir);
         if (options.Mute)
         {
             engine.Audio.Muted = true;
@@ -102,6 +104,9 @@ public static class GameHost
         using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        using var pictures = new PictureStudio();
+        ui.Pictures = pictures;
+        using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
         var menu = new MenuInput();
@@ -131,7 +136,8 @@ public static class GameHost
             }
             var frameStart = Stopwatch.GetTimestamp();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var rawDt = Raylib.GetFrameTime();
+            var dt = Math.Clamp(rawDt, 0f, 0.1f);
             var minimised = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused() && !minimised;
             if (focused != engine.Application.isFocused)
@@ -153,11 +159,18 @@ public static class GameHost
                 (lastWidth, lastHeight) = (width, height);
                 engine.Log.Info($"Window size: {width}x{height}");
             }
+            engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
-            input.FeedPointer(engine, mapping);
-            menu.Feed(engine, focused);
-            input.FeedControls(engine, focused, menu.PanelUp);
-            views.Feed(engine, mapping, focused, menu.PanelUp);
+            // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
+            var adCovers = ads.Covering;
+            if (!ads.TakeInput(width, height, mapping.Scale))
+            {
+                input.FeedPointer(engine, mapping);
+            }
+            menu.Feed(engine, focused && !adCovers);
+            input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
+            views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
             // Several engine ticks while an opening is fast-forwarded, one otherwise.
@@ -177,17 +190,27 @@ public static class GameHost
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
             }
+            if (!minimised)
+            {
+                pictures.TakeDue(engine, scene, player);
+            }
             drawList.Clear();
             Raylib.BeginDrawing();
-            if (!minimised)
+            var covered = ads.Covering;
+            if (!minimised && covered)
+            {
+                ads.DrawFullScreen(player, width, height);
+            }
+            else if (!minimised)
             {
                 scene.Collect(engine, width, height, drawList);
                 player.Play3D(drawList, width, height);
             }
             var sceneEnd = Stopwatch.GetTimestamp();
-            if (!minimised)
+            if (!minimised && !covered)
             {
                 ui.Draw(engine, mapping, drawList.Ui);
+                ads.DrawBanners(mapping.Scale, width, height, drawList.Ui);
                 FramePlayer.PlayUi(drawList);
             }
             var uiEnd = Stopwatch.GetTimestamp();

@@ -4,20 +4,12 @@ using Dovemarsh.Platform.UI;
 namespace Dovemarsh.Desktop.Ui;
 
 /// <summary>
-/// Places the 1920×1080 reference canvas in the window: scaled to fit whole and centred, so a window
-/// of another shape shows bars of the 3D view beside or above the interface. screen = canvas × Scale + Offset.
+/// Places the canvas in the window: the 1920×1080 layout scaled to fit whole, the canvas as large as
+/// the window at that scale (<see cref="UiSystem.Fit"/>), its top left at the window's. screen = canvas × Scale + Offset.
 /// </summary>
 public readonly record struct CanvasMapping(float Scale, Vector2 Offset)
 {
-    public static CanvasMapping For(int windowWidth, int windowHeight)
-    {
-        var s = MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight);
-        if (s <= 0f || float.IsNaN(s))
-        {
-            s = 1e-3f;
-        }
-        return new CanvasMapping(s, new Vector2((windowWidth - Canvas.ReferenceWidth * s) / 2f, (windowHeight - Canvas.ReferenceHeight * s) / 2f));
-    }
+    public static CanvasMapping For(int windowWidth, int windowHeight) => new(UiSystem.Fit(windowWidth, windowHeight).Scale, Vector2.Zero);
 
     public Vector2 ToScreen(Vector2 canvas) => canvas * Scale + Offset;
 

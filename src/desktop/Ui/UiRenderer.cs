@@ -31,7 +31,13 @@ public sealed class UiRenderer : IDisposable
 
     public int ElementsDrawn { get; private set; }
 
+    /// <summary>Where the pictures of <see cref="Picture"/> elements come from; without it they are left blank.</summary>
+    public PictureStudio? Pictures { get; set; }
+
     public TextBlocks Texts => _texts;
+
+    /// <summary>The interface's fonts, for the overlays drawn beside it (the ads) to share.</summary>
+    public UiFonts Fonts => _fonts;
 
     /// <summary>Appends this frame's interface to <paramref name="into"/>.</summary>
     public void Draw(Engine engine, CanvasMapping mapping, List<UiCommand> into)
@@ -40,7 +46,7 @@ public sealed class UiRenderer : IDisposable
         ElementsDrawn = 0;
         foreach (var canvas in engine.Ui.CanvasesInDrawOrder())
         {
-            DrawTree(canvas.gameObject, mapping, 1f);
+            DrawTree(canvas.gameObject, mapping, 1f, UiElement.FrameAbove(canvas.transform));
         }
         var focus = FocusNavigator.For(engine);
         if (focus.Visible && focus.Focused is { } focused)
@@ -79,7 +85,8 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha)
+    /// <param name="frame">The frame the elements of <paramref name="go"/> are placed in, worked out on the way down as hit testing does.</param>
+    private void DrawTree(GameObject go, CanvasMapping mapping, float alpha, UiFrame frame)
     {
         if (!go.activeSelf)
         {
@@ -87,6 +94,7 @@ public sealed class UiRenderer : IDisposable
         }
         var childMapping = mapping;
         var childAlpha = alpha;
+        var childFrame = frame;
         // Indexed loops: these are read-only list views, and a foreach over one allocates its enumerator.
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -95,22 +103,23 @@ public sealed class UiRenderer : IDisposable
             {
                 continue;
             }
-            var (m, a) = DrawElement(e, mapping, alpha);
+            var placed = frame.Place(e.rect, e.anchor);
+            var (m, a) = DrawElement(e, placed.Rect, mapping, alpha);
             childMapping = m;
             childAlpha = a;
+            childFrame = placed;
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i].gameObject, childMapping, childAlpha);
+            DrawTree(children[i].gameObject, childMapping, childAlpha, childFrame);
         }
     }
 
     /// <summary>Draws one element; returns the mapping and opacity its children draw with (a pressed button shrinks with its label).</summary>
-    private (CanvasMapping, float) DrawElement(UiElement e, CanvasMapping mapping, float alpha)
+    private (CanvasMapping, float) DrawElement(UiElement e, RectF rect, CanvasMapping mapping, float alpha)
     {
         ElementsDrawn++;
-        var rect = e.CanvasRect;
         var pressed = e switch
         {
             Button b => b.IsPressed && b.interactable && b.IsHovered,
@@ -140,6 +149,9 @@ public sealed class UiRenderer : IDisposable
                 break;
             case Text t:
                 DrawText(t, screen, mapping.Scale, alpha);
+                break;
+            case Picture p when p.source is { } camera && Pictures?.TryGet(camera, out var texture) == true:
+                _g.Texture(screen, texture, flipped: true, ToColor(new Vector4(1f, 1f, 1f, alpha)));
                 break;
         }
         return (mapping, alpha);
@@ -203,6 +215,10 @@ public sealed class UiRenderer : IDisposable
     {
         var trackColor = l.color with { W = l.color.W * alpha };
         _g.Rounded(r, 1f, 16, ToColor(trackColor));
+        if (l.outlineWidth > 0f && l.outlineColor.W > 0f)
+        {
+            _g.RoundedLines(r, 1f, 16, l.outlineWidth * mapping.Scale, ToColor(l.outlineColor with { W = l.outlineColor.W * alpha }));
+        }
         // A groove along the travel shows which way the lever moves.
         var groove = l.vertical
             ? new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Width * 0.3f, r.Width * 0.16f, r.Height - r.Width * 0.6f)
@@ -213,6 +229,7 @@ public sealed class UiRenderer : IDisposable
         var knob = l.knobColor with { W = l.knobColor.W * alpha };
         _g.Circle(centre + new Vector2(0f, radius * 0.1f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(100 * alpha)));
         _g.Circle(centre, radius, ToColor(knob));
+        _g.Ring(centre, radius * 0.82f, radius, 0f, 360f, 32, IconPainter.Shade(ToColor(knob), 0.7f));
         _g.Circle(centre - new Vector2(radius * 0.25f, radius * 0.25f), radius * 0.3f, new Color((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
         if (l.caption.Length > 0)
         {
@@ -237,6 +254,10 @@ public sealed class UiRenderer : IDisposable
         var total = lineHeight * lines.Count;
         var y = r.Y + (r.Height - total) / 2f;
         var color = t.color with { W = t.color.W * alpha };
+        if (t.backColor.W > 0f)
+        {
+            DrawPlate(t, r, block.Widths, size, y, total, alpha);
+        }
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -250,6 +271,27 @@ public sealed class UiRenderer : IDisposable
             DrawLine(t.text, line, new Vector2(x, y), size, color, t.shadow);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The rounded plate behind a label's lines: as wide as the widest, a little padding round them, placed by the alignment.</summary>
+    private void DrawPlate(Text t, Rectangle r, List<float> widths, float size, float top, float height, float alpha)
+    {
+        var widest = 0f;
+        for (var i = 0; i < widths.Count; i++)
+        {
+            widest = MathF.Max(widest, widths[i]);
+        }
+        var padX = size * 0.45f;
+        var padY = size * 0.18f;
+        var w = widest + 2f * padX;
+        var x = t.alignment switch
+        {
+            TextAlign.Left => r.X - padX,
+            TextAlign.Right => r.X + r.Width - widest - padX,
+            _ => r.X + (r.Width - w) / 2f,
+        };
+        var plate = new Rectangle(x, top - padY, w, height + 2f * padY);
+        _g.Rounded(plate, 0.5f, 12, ToColor(t.backColor with { W = t.backColor.W * alpha }));
     }
 
     private void DrawLine(string text, TextLine line, Vector2 pos, float size, Vector4 color, bool shadow)

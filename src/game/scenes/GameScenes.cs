@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Scenes.Ads;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Scenes;
@@ -25,19 +26,24 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Starts working out the level sites on worker threads, the level asked for on the command line
-    /// first; call it as early as the process can, so it runs while the window opens.
+    /// Starts working out the level sites on worker threads, <paramref name="start"/> first. For a level
+    /// asked for on the command line, call it as early as the process can, so it runs while the window
+    /// opens; the menu calls it once it has been drawn.
     /// </summary>
     public static Task PrepareLevels((int Mode, int Level)? start) => LevelCatalog.Prepare(start);
 
     /// <summary>Starts the game as a launch does: the boot scene, which hands over to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadScene(BootIndex);
 
-    /// <summary>Skips the menu: selects a mode and level and loads the gameplay scene.</summary>
+    /// <summary>
+    /// Skips the menu: selects a mode and level and loads the gameplay scene, with the ad layer the
+    /// boot scene would have built (if one is running already, the new copy removes itself).
+    /// </summary>
     public static void StartAt(Engine engine, int mode, int level)
     {
         MainMenuControllerScriptQuenwick_Dovemarsh.mode = mode;
         MainMenuControllerScriptQuenwick_Dovemarsh.levelNo = level;
+        engine.Build(() => AdsLayerBuilder.Build(engine));
         engine.Scenes.LoadScene(GameplayIndex);
     }
 }

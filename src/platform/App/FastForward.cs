@@ -59,7 +59,8 @@ public sealed class FastForward
             _engine.Tick(realSeconds);
             ticks++;
         }
-        while (ticks < _ticksPerFrame && Active);
+        // A full-screen ad holding the game is not an opening to skip: its own time must not run faster.
+        while (ticks < _ticksPerFrame && Active && _engine.Hold is not { HoldsGame: true });
         LastFrameTicks = ticks;
         return ticks;
     }

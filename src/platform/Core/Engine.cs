@@ -73,6 +73,9 @@ public sealed class Engine
 
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>What may hold the whole game under a cover (the full-screen ads); see <see cref="IGameHold"/>.</summary>
+    public IGameHold? Hold { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>
@@ -187,6 +190,16 @@ public sealed class Engine
     /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Tick(float realSeconds)
     {
+        // 0. A cover over the whole window holds the game; only the cover's own frame runs.
+        if (Hold is { HoldsGame: true } hold)
+        {
+            // Real time goes on (a routine waiting on it finds its wait over when the game comes back, as on a phone).
+            var heldSeconds = Math.Clamp(realSeconds, 0f, EngineClock.MaxFrameSeconds);
+            Clock.RealtimeSinceStartup += heldSeconds;
+            hold.HeldFrame(this, heldSeconds);
+            return;
+        }
+
         // 1. A load asked for during the last frame.
         Scenes.ProcessPending();
 

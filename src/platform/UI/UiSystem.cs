@@ -4,15 +4,21 @@ using Dovemarsh.Platform.Core;
 namespace Dovemarsh.Platform.UI;
 
 /// <summary>
-/// Pointer input on the reference canvas: hit testing, hover, press capture and release. The window's
-/// mouse and the tests' clicks by name go through the same path.
+/// The canvas the interface is laid out on, and pointer input on it: hit testing, hover, press capture
+/// and release. The window's mouse and the tests' clicks by name go through the same path.
 /// </summary>
+/// <remarks>
+/// The canvas has the window's shape and is at least 1920×1080 reference pixels each way: the layout is
+/// made for 1920×1080 and scaled to fit the window whole, and what the window has beyond 16:9 widens or
+/// heightens the canvas, where the elements' anchors share it out. Until a window says its size (and in
+/// headless tests) the canvas is 1920×1080.
+/// </remarks>
 public sealed class UiSystem : IFrameSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _orderedFrom = [];
     private readonly List<int> _orderedBy = [];
-    private readonly List<Vector2> _offsets = [];
+    private readonly List<UiFrame> _frames = [];
     private Canvas[] _drawOrder = [];
     private UiElement? _captured;
     private UiElement? _hovered;
@@ -21,6 +27,27 @@ public sealed class UiSystem : IFrameSystem
     {
         _engine = engine;
     }
+
+    /// <summary>Size of the canvas in reference pixels; 1920×1080 in a 16:9 window, wider or taller in others.</summary>
+    public Vector2 CanvasSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>
+    /// Scale and canvas size for a window: the 1920×1080 layout scaled to fit whole, the canvas then
+    /// as large as the window at that scale. A window of no size keeps a tiny positive scale.
+    /// </summary>
+    public static (float Scale, Vector2 CanvasSize) Fit(int windowWidth, int windowHeight)
+    {
+        var s = MathF.Min(windowWidth / Canvas.ReferenceWidth, windowHeight / Canvas.ReferenceHeight);
+        if (!(s > 1e-3f))
+        {
+            return (1e-3f, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        }
+        var size = new Vector2(MathF.Max(Canvas.ReferenceWidth, windowWidth / s), MathF.Max(Canvas.ReferenceHeight, windowHeight / s));
+        return (s, size);
+    }
+
+    /// <summary>Lays the canvas out for a window of this size in pixels; the host calls it every frame before the pointer.</summary>
+    public void SetWindowSize(int width, int height) => CanvasSize = Fit(width, height).CanvasSize;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -96,15 +123,8 @@ public sealed class UiSystem : IFrameSystem
         for (var i = canvases.Length - 1; i >= 0; i--)
         {
             var root = canvases[i].gameObject;
-            _offsets.Clear();
-            for (var t = root.transform.parent; t is not null; t = t.parent)
-            {
-                if (t.gameObject.GetComponent<UiElement>() is { } above)
-                {
-                    _offsets.Add(new Vector2(above.rect.X, above.rect.Y));
-                }
-            }
-            _offsets.Reverse();
+            _frames.Clear();
+            _frames.Add(UiElement.FrameAbove(root.transform));
             var hit = HitTree(root, canvasPoint);
             if (hit is not null)
             {
@@ -115,9 +135,9 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <remarks>
-    /// <see cref="_offsets"/> holds the positions of the UI elements above <paramref name="go"/>, the
-    /// nearest last; an element's canvas position is its own plus theirs, added nearest first exactly as
-    /// <see cref="UiElement.ScreenPosition"/> adds them, without walking up the tree for every element.
+    /// The last of <see cref="_frames"/> is the frame <paramref name="go"/>'s element is placed in; each
+    /// element pushes its own for its children, so the tree is placed once on the way down exactly as
+    /// <see cref="UiElement.Frame"/> places a single element.
     /// </remarks>
     private UiElement? HitTree(GameObject go, Vector2 p)
     {
@@ -126,43 +146,28 @@ public sealed class UiSystem : IFrameSystem
             return null;
         }
         var e = go.GetComponent<UiElement>();
+        var placed = e is null ? _frames[^1] : _frames[^1].Place(e.rect, e.anchor);
         // Later siblings draw on top, so they are asked first; children before their parent.
         var children = go.transform.Children;
         if (children.Count > 0)
         {
-            if (e is not null)
-            {
-                _offsets.Add(new Vector2(e.rect.X, e.rect.Y));
-            }
+            _frames.Add(placed);
             for (var i = children.Count - 1; i >= 0; i--)
             {
                 var hit = HitTree(children[i].gameObject, p);
                 if (hit is not null)
                 {
+                    _frames.RemoveAt(_frames.Count - 1);
                     return hit;
                 }
             }
-            if (e is not null)
-            {
-                _offsets.RemoveAt(_offsets.Count - 1);
-            }
+            _frames.RemoveAt(_frames.Count - 1);
         }
-        if (e is not null && e.enabled && e.raycastTarget && CanvasRect(e).Contains(p))
+        if (e is not null && e.enabled && e.raycastTarget && placed.Rect.Contains(p))
         {
             return e;
         }
         return null;
-    }
-
-    private RectF CanvasRect(UiElement e)
-    {
-        var r = e.rect;
-        var at = new Vector2(r.X, r.Y);
-        for (var i = _offsets.Count - 1; i >= 0; i--)
-        {
-            at += _offsets[i];
-        }
-        return new RectF(at.X, at.Y, r.Width, r.Height);
     }
 
     /// <summary>The element a press on <paramref name="hit"/> goes to: itself or the nearest ancestor that takes presses.</summary>

@@ -4,22 +4,41 @@ using Dovemarsh.Platform.UI;
 
 namespace Dovemarsh.Desktop.Tests.Ui;
 
-/// <summary>The reference canvas fits the window whole and centred, and the pointer maps back exactly.</summary>
+/// <summary>
+/// The 1920×1080 layout fits the window whole, the canvas covers the window edge to edge (no bars at
+/// any shape), and the pointer maps back exactly.
+/// </summary>
 public sealed class CanvasMappingTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1f, 0f, 0f)]
-    [InlineData(1280, 720, 2f / 3f, 0f, 0f)]
-    [InlineData(1000, 700, 1000f / 1920f, 0f, (700f - 1080f * 1000f / 1920f) / 2f)]
-    [InlineData(2560, 1080, 1f, 320f, 0f)]
-    public void Fits_and_centres(int w, int h, float scale, float offX, float offY)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(800, 600, 800f / 1920f, 1920f, 1440f)]
+    [InlineData(1000, 700, 1000f / 1920f, 1920f, 700f * 1920f / 1000f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1680, 1050, 1680f / 1920f, 1920f, 1200f)]
+    public void Fits_the_layout_whole_and_the_canvas_covers_the_window(int w, int h, float scale, float canvasW, float canvasH)
     {
         var m = CanvasMapping.For(w, h);
+        var size = UiSystem.Fit(w, h).CanvasSize;
         Assert.Equal(scale, m.Scale, 4);
-        Assert.Equal(offX, m.Offset.X, 2);
-        Assert.Equal(offY, m.Offset.Y, 2);
-        var far = m.ToScreen(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        Assert.True(far.X <= w + 0.01f && far.Y <= h + 0.01f);
+        Assert.Equal(Vector2.Zero, m.Offset);
+        Assert.Equal(canvasW, size.X, 1);
+        Assert.Equal(canvasH, size.Y, 1);
+        var far = m.ToScreen(size);
+        Assert.Equal(w, far.X, 1);
+        Assert.Equal(h, far.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 720)]
+    [InlineData(-5, 300)]
+    public void A_window_of_no_size_keeps_a_usable_mapping(int w, int h)
+    {
+        var (scale, size) = UiSystem.Fit(w, h);
+        Assert.True(scale > 0f && float.IsFinite(scale));
+        Assert.Equal(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), size);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
+using Dovemarsh.Desktop.Tests.Ads;
 using Dovemarsh.Desktop.Ui;
 
 namespace Dovemarsh.Desktop.Tests.Window;
@@ -27,9 +28,21 @@ public sealed partial class GameRun : IDisposable
 
     /// <param name="environment">Variables to set for the game (null removes one), besides DISPLAY.</param>
     public GameRun(DisplayServer display, IReadOnlyDictionary<string, string?> environment, params string[] args)
+        : this(display, environment, AdSetup.OutsideConsentRegion, args)
+    {
+    }
+
+    /// <param name="ads">The ad network settings file the run starts with.</param>
+    public GameRun(DisplayServer display, AdSetup ads, params string[] args)
+        : this(display, new Dictionary<string, string?>(), ads, args)
+    {
+    }
+
+    private GameRun(DisplayServer display, IReadOnlyDictionary<string, string?> environment, AdSetup ads, string[] args)
     {
         _display = display.Display;
         DataDir = Directory.CreateTempSubdirectory("dovemarsh-window-").FullName;
+        ads.WriteTo(DataDir);
         var env = new Dictionary<string, string?>(environment) { ["DISPLAY"] = _display };
         _process = Process.Start(GameBinary.StartInfo([.. args, "--data-dir", DataDir], env))!;
         _process.OutputDataReceived += (_, _) => { };

@@ -30,8 +30,7 @@ public sealed class WindowTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} colours on screen");
         Assert.True(shot.LargestColourShare() < 0.4, $"one colour covers {shot.LargestColourShare():P0} of the screen");
-        // The ads facade is not part of this build yet; calls into it fail by design and are logged.
-        var errors = game.LogLines().Where(l => l.Contains("] ERROR", StringComparison.Ordinal) && !l.Contains("ads facade", StringComparison.Ordinal));
+        var errors = game.LogLines().Where(l => l.Contains("] ERROR", StringComparison.Ordinal));
         Assert.Empty(errors);
     }
 

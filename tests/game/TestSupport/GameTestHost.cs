@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Game.Tests.Levelplay.Fixtures;
+using Dovemarsh.Platform.Ads;
+using Dovemarsh.Platform.Consent;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Scenes;
@@ -25,13 +27,22 @@ public sealed class GameTestHost
     /// <summary>How close to a whole frame a run's length may fall and still not take one more frame.</summary>
     private const double FrameTolerance = 1e-4;
 
-    public GameTestHost(PreferenceStore? preferences = null)
-        : this(preferences, Frame) => GameScenes.Install(Engine);
+    /// <summary>
+    /// The ad network the tests play against unless they give their own: the player's default, seen
+    /// from outside any consent region, so that no consent dialog covers the screens a test walks.
+    /// </summary>
+    public static readonly AdNetworkSettings OutsideConsentRegion = AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside };
 
-    private GameTestHost(PreferenceStore? preferences, float frameSeconds)
+    /// <param name="ads">The ad network's settings; <see cref="OutsideConsentRegion"/> when null.</param>
+    /// <param name="adsFolder">Where the consent answer and the analytics records go; in memory when null.</param>
+    public GameTestHost(PreferenceStore? preferences = null, AdNetworkSettings? ads = null, string? adsFolder = null)
+        : this(preferences, Frame, ads, adsFolder) => GameScenes.Install(Engine);
+
+    private GameTestHost(PreferenceStore? preferences, float frameSeconds, AdNetworkSettings? ads = null, string? adsFolder = null)
     {
         GameStatics.Reset();
         Engine = new Engine(preferences ?? PreferenceStore.InMemory());
+        AdNetwork.Install(Engine, ads ?? OutsideConsentRegion, adsFolder);
         FrameSeconds = frameSeconds;
     }
 
@@ -53,6 +64,8 @@ public sealed class GameTestHost
 
     /// <summary>The length of this host's frames: <see cref="Frame"/>, or <see cref="FixtureFrame"/> for a fixture host.</summary>
     public float FrameSeconds { get; }
+
+    public AdNetwork Ads => AdNetwork.For(Engine);
 
     public PreferenceStore Prefs => Engine.Preferences;
 
@@ -124,8 +137,6 @@ public sealed class GameTestHost
         return zone;
     }
 
-    /// <summary>Error lines of the log, except those of calls into the ads facade that is not built yet.</summary>
-    public IEnumerable<string> ErrorsBesidesAds() =>
-        Engine.Log.Errors.Select(l => l.Text).Where(t => !t.Contains("_Admob", StringComparison.Ordinal)
-            && !t.Contains("ads facade", StringComparison.Ordinal));
+    /// <summary>Error lines of the log.</summary>
+    public IEnumerable<string> GameErrors() => Engine.Log.Errors.Select(l => l.Text);
 }

@@ -61,7 +61,7 @@ public sealed class LevelCompletionTests
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class LevelCompletionTests
         var car = VehicleSettings.For(host.Engine).Driven;
         Assert.True(car is null || !car.gameObject.activeInHierarchy, "the vehicle is still out after the fail");
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     private static BuiltSite SiteOf(GameTestHost host, int mode, int level) =>

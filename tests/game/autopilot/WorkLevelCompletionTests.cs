@@ -77,7 +77,7 @@ public sealed class WorkLevelCompletionTests
         // The finish stands open from the start on the patch and barrier levels: reaching it is not enough.
         Assert.Empty(Unworked(host, mode, level));
         LastLevel.AssertAfterCompletion(host, mode, level);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{which}: completed in {seconds:0.0} game seconds of {limit}"));
     }
 

@@ -46,7 +46,7 @@ public sealed class DumperControlSceneTests
         host.RunUntil(() => !bed.GravelParticle.gameObject.activeSelf, 10, "the pour stopping");
         Assert.True(bed.FloorSand.activeSelf);
         rig.ClearKeys();
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

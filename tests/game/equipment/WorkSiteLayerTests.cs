@@ -79,7 +79,7 @@ public sealed class WorkSiteLayerTests
         Assert.NotNull(part.GetComponent<LayerManager>());
         var patch = FirstActive(host, "UpperLayer");
         Assert.True(Roll(host, () => !patch.activeSelf), $"the {what}'s drum never cleared the patch at {patch.transform.position}");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class WorkSiteLayerTests
         Assert.False(spray.activeSelf);
         Assert.True(Roll(host, () => !patch.activeSelf), "the spray damping the patch");
         Assert.True(spray.activeInHierarchy);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class WorkSiteLayerTests
         Assert.True(barrier.activeSelf, "a knocked barrier stays where it fell");
         host.Run(1.5);
         Assert.False(debris.activeSelf, "the spent debris puts itself away, ready for the next barrier");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public sealed class WorkSiteLayerTests
         host.Run(0.5);
         var backhoe = host.Site.RosterVehicle("jcbTractor");
         Assert.Equal(out_, backhoe.FindDeep("FrontBucketCollider")!.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -148,6 +148,6 @@ public sealed class WorkSiteLayerTests
             Face(host, vehicle, wide, rock, 4f);
             Assert.True(Roll(host, () => !rock.activeSelf), $"the bucket never shoved {rock.name} at {rock.transform.position}");
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

@@ -127,7 +127,7 @@ public sealed class WorkSiteSnowTests
         Assert.False(play.Host.IsActive("finishCam"));
         Assert.Equal(coins + 1500, play.Host.Prefs.GetInt("Coin"));
         Assert.Equal(level + 1, play.Host.Prefs.GetInt(unlockKey));
-        Assert.Empty(play.Host.ErrorsBesidesAds());
+        Assert.Empty(play.Host.GameErrors());
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class WorkSiteSnowTests
         play.SwingToTheTruck();
         Assert.Equal((2, 1), (crane.LayerCounter, crane.LayerCounter1));
         play.Host.RunUntil(() => play.Site.Gameplay.levelCompletePanel.activeSelf, 5, "the complete panel");
-        Assert.Empty(play.Host.ErrorsBesidesAds());
+        Assert.Empty(play.Host.GameErrors());
     }
 
     [Fact]
@@ -179,6 +179,6 @@ public sealed class WorkSiteSnowTests
         play.Host.RunUntil(() => play.Site.Gameplay.levelCompletePanel.activeSelf, 5, "the complete panel");
         play.Host.Run(6);
         Assert.Equal(coins + 1500, play.Host.Prefs.GetInt("Coin"));
-        Assert.Empty(play.Host.ErrorsBesidesAds());
+        Assert.Empty(play.Host.GameErrors());
     }
 }

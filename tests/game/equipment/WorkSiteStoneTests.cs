@@ -82,7 +82,7 @@ public sealed class WorkSiteStoneTests
         Assert.True(site.ChaseViewCamera.enabled);
         Assert.Equal(5, host.Prefs.GetInt("levels3"));
         Assert.Contains(host.Engine.Log.Lines, l => l.Text == "4");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -103,6 +103,6 @@ public sealed class WorkSiteStoneTests
         Assert.True(block.activeSelf);
         Assert.False(host.Find("StoneBlock1Broken").activeSelf);
         host.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 9, "the complete panel");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Scenes;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
@@ -72,9 +73,9 @@ public sealed class BootAndSceneFlowTests
         Assert.True(music.isPlaying);
         Assert.True(music.loop);
         Assert.Equal("menu_music", music.clip);
-        // The banner calls come last in the start-up; with no facade the first of them fails once.
-        Assert.Equal(1, host.AdCallFailures());
-        Assert.Empty(host.ErrorsBesidesAds());
+        // The banner calls come last in the start-up: every slot hidden, then the menu's own banner.
+        Assert.Equal([2], host.WantedBanners());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -83,6 +84,7 @@ public sealed class BootAndSceneFlowTests
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
         host.Click("Mode3Button");
+        host.SitThroughInterstitial();
         Assert.True(host.Click("M3Level1Button"));
 
         Assert.Equal(["LoadingPanel"], host.ShownPanels().Where(p => host.IsActive(p)).ToArray());
@@ -105,6 +107,7 @@ public sealed class BootAndSceneFlowTests
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
         host.Click("M1Level1Button");
         host.Engine.Clock.TimeScale = 0f;
 
@@ -144,6 +147,7 @@ public sealed class BootAndSceneFlowTests
         host.Click("SettingsBackButton");
         host.Click("PlayButton");
         host.Click("Mode2Button");
+        host.SitThroughInterstitial();
         host.Click("M2Level1Button");
         host.Run(1.2);
         Assert.Equal(GameScenes.Gameplay, host.Engine.Scenes.ActiveName);
@@ -164,5 +168,7 @@ public sealed class BootAndSceneFlowTests
         Assert.Equal(1f, host.Engine.Audio.ListenerVolume);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(["MainMenuPanel"], host.ShownPanels());
+        // The level's banner (slot 0) went with the menu's start-up; the menu's own is back.
+        Assert.Equal([2], host.WantedBanners());
     }
 }

@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
 
@@ -59,7 +60,7 @@ public sealed class LevelLockTests
         {
             AssertUnlocked(host, m, counter);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Level 1 and levels 2 to v playable, levels 1 to v − 1 marked done, the rest locked.</summary>
@@ -139,6 +140,7 @@ public sealed class LevelLockTests
         host.BootToMenu();
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
 
         host.Click("M1Level3Button");
         Assert.False(host.IsActive("LoadingPanel"));

@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.UI;
 using Menu = Dovemarsh.Game.Frontend.MainMenuControllerScriptQuenwick_Dovemarsh;
@@ -26,6 +27,9 @@ public sealed class MainMenuPanelTests
         Assert.Equal(["LevelSelectionPanel", "LevelPanel4"], host.ShownPanels());
         Assert.Equal(4, Menu.mode);
 
+        // The loading countdown before the interstitial covers the panel until the ad has been and gone.
+        Assert.False(host.Click("M4BackButton"));
+        host.SitThroughInterstitial();
         Assert.True(host.Click("M4BackButton"));
         Assert.Equal(["ModeSelectionPanel"], host.ShownPanels());
         Assert.Equal(4, Menu.mode);
@@ -44,13 +48,14 @@ public sealed class MainMenuPanelTests
     {
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
-        var failures = host.AdCallFailures();
+        Assert.False(host.CountdownUp());
 
         Assert.True(host.Click(card));
 
         Assert.Equal(mode, Menu.mode);
         Assert.Equal(["LevelSelectionPanel", panel], host.ShownPanels());
-        Assert.Equal(failures + 1, host.AdCallFailures());
+        Assert.True(host.CountdownUp());
+        Assert.Equal(1, host.CountdownsRunning());
     }
 
     [Fact]
@@ -58,18 +63,19 @@ public sealed class MainMenuPanelTests
     {
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
-        var failures = host.AdCallFailures();
 
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
         host.Click("M1BackButton");
         host.Click("Mode3Button");
-        Assert.Equal(failures + 2, host.AdCallFailures());
+        Assert.Equal(1, host.CountdownsRunning());
+        host.SitThroughInterstitial();
 
         host.Click("M3BackButton");
         var taps = host.Taps();
         host.Press(c => c.Modeselection("Desert"));
         host.Press(c => c.Modeselection("carrier"));
-        Assert.Equal(failures + 4, host.AdCallFailures());
+        Assert.Equal(2, host.CountdownsRunning());
         Assert.Equal(3, Menu.mode);
         Assert.Equal(taps, host.Taps());
         Assert.Equal(["ModeSelectionPanel"], host.ShownPanels());
@@ -101,7 +107,6 @@ public sealed class MainMenuPanelTests
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
         host.Click("Mode1Button");
-        var failures = host.AdCallFailures();
         var taps = host.Taps();
 
         host.Controller().LevelsSelection(command);
@@ -110,7 +115,8 @@ public sealed class MainMenuPanelTests
         Assert.True(host.IsActive("LoadingPanel"));
         Assert.False(host.Find("LevelSelectionPanel").activeSelf);
         Assert.Equal(taps + 1, host.Taps());
-        Assert.Equal(failures, host.AdCallFailures());
+        Assert.Equal(1, host.CountdownsRunning());
+        Assert.Equal([2], host.WantedBanners());
         Assert.Equal("CARRIER  -  LEVEL " + level, host.Find("LoadingCaption").GetComponent<Text>()!.text);
     }
 
@@ -135,6 +141,7 @@ public sealed class MainMenuPanelTests
         var host = new GameTestHost().BootToMenu();
         host.Click("PlayButton");
         host.Click($"Mode{mode}Button");
+        host.SitThroughInterstitial();
 
         host.Controller().LevelsSelection(command);
         host.Run(1.2);
@@ -147,7 +154,7 @@ public sealed class MainMenuPanelTests
         host.Frames(2);
 
         Assert.True(host.InMenu());
-        var errors = host.ErrorsBesidesAds().ToList();
+        var errors = host.GameErrors().ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
@@ -187,7 +194,6 @@ public sealed class MainMenuPanelTests
         var host = new GameTestHost().BootToMenu();
         var controller = host.Controller();
         var taps = host.Taps();
-        var failures = host.AdCallFailures();
 
         controller.MainMenuSelection(command);
         controller.ExitSelection(command);
@@ -195,7 +201,8 @@ public sealed class MainMenuPanelTests
 
         Assert.Equal(["MainMenuPanel"], host.ShownPanels());
         Assert.Equal(taps, host.Taps());
-        Assert.Equal(failures, host.AdCallFailures());
+        Assert.Equal([2], host.WantedBanners());
+        Assert.Equal(0, host.CountdownsRunning());
         Assert.False(host.Engine.Application.QuitRequested);
         Assert.False(host.Prefs.HasKey("control"));
     }
@@ -204,15 +211,15 @@ public sealed class MainMenuPanelTests
     public void Settings_opens_and_closes_with_a_banner_request_each_way()
     {
         var host = new GameTestHost().BootToMenu();
-        var failures = host.AdCallFailures();
+        Assert.Equal([2], host.WantedBanners());
 
         Assert.True(host.Click("SettingsButton"));
         Assert.Equal(["SettingsPanel"], host.ShownPanels());
-        Assert.Equal(failures + 1, host.AdCallFailures());
+        Assert.Equal([1, 2], host.WantedBanners());
 
         Assert.True(host.Click("SettingsBackButton"));
         Assert.Equal(["MainMenuPanel"], host.ShownPanels());
-        Assert.Equal(failures + 2, host.AdCallFailures());
+        Assert.Equal([2], host.WantedBanners());
         Assert.Equal(2, host.Taps());
     }
 
@@ -241,15 +248,14 @@ public sealed class MainMenuPanelTests
     public void Exit_dialog_no_returns_and_yes_quits()
     {
         var host = new GameTestHost().BootToMenu();
-        var failures = host.AdCallFailures();
 
         host.Click("ExitButton");
         Assert.Equal(["ExitPanel"], host.ShownPanels());
-        Assert.Equal(failures + 1, host.AdCallFailures());
+        Assert.Equal([1, 2], host.WantedBanners());
 
         host.Click("ExitNoButton");
         Assert.Equal(["MainMenuPanel"], host.ShownPanels());
-        Assert.Equal(failures + 2, host.AdCallFailures());
+        Assert.Equal([2], host.WantedBanners());
         Assert.False(host.Engine.Application.QuitRequested);
 
         host.Click("ExitButton");
@@ -315,6 +321,8 @@ public sealed class MainMenuPanelTests
 
         host.Click("PlayButton");
         host.Click("Mode2Button");
+        Assert.False(ui.Back());
+        host.SitThroughInterstitial();
         Assert.True(ui.Back());
         Assert.Equal(["ModeSelectionPanel"], host.ShownPanels());
         Assert.True(ui.Back());
@@ -330,6 +338,7 @@ public sealed class MainMenuPanelTests
 
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
         host.Click("M1Level1Button");
         Assert.False(ui.Back());
         Assert.False(host.Engine.Application.QuitRequested);

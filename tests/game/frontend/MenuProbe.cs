@@ -11,14 +11,7 @@ internal static class MenuProbe
     public static MainMenuControllerScriptQuenwick_Dovemarsh Controller(this GameTestHost host) =>
         MainMenuControllerScriptQuenwick_Dovemarsh.Instance ?? throw new InvalidOperationException("No menu controller.");
 
-    /// <summary>
-    /// Calls into the ads facade that failed because no facade runs yet: each one is one error line
-    /// naming the missing facade, whatever step or button made the call.
-    /// </summary>
-    public static int AdCallFailures(this GameTestHost host) =>
-        host.Engine.Log.Errors.Count(l => l.Text.Contains("ads facade", StringComparison.Ordinal));
-
-    /// <summary>Calls a handler as a button would: inside the engine's guard, so a failing facade call is logged.</summary>
+    /// <summary>Calls a handler as a button would: inside the engine's guard, so a failing call is logged.</summary>
     public static void Press(this GameTestHost host, Action<MainMenuControllerScriptQuenwick_Dovemarsh> handler)
     {
         var controller = host.Controller();

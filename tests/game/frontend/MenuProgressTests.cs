@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Game.Scenes.Ui;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Vehicles;
 
@@ -68,15 +69,17 @@ public sealed class MenuProgressTests
     }
 
     [Fact]
-    public void Watch_video_without_a_facade_fails_in_the_log_and_grants_nothing()
+    public void Watch_video_plays_the_rewarded_video_of_slot_0_and_grants_nothing_before_it_is_earned()
     {
         var host = new GameTestHost().BootToMenu();
-        var failures = host.AdCallFailures();
+        host.RunUntil(() => host.Manager()._rewardedAd?[0] is not null, 10, "the rewarded video's preload");
 
         Assert.True(host.Click("WatchVideoButton"));
+        var video = host.AdOnScreen();
         host.Frames(1);
 
-        Assert.Equal(failures + 1, host.AdCallFailures());
+        Assert.NotNull(video);
+        Assert.Equal((Dovemarsh.Platform.Ads.AdFormat.Rewarded, "dovemarsh/rewarded"), (video.Format, video.Ad.UnitId));
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.Equal("  0", host.CoinText());
     }
@@ -127,6 +130,7 @@ public sealed class MenuProgressTests
         host.Click("SettingsBackButton");
         host.Click("PlayButton");
         host.Click("Mode1Button");
+        host.SitThroughInterstitial();
         host.Click("M1Level1Button");
 
         var frames = 0;

@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.Autopilot;
 using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
@@ -53,6 +54,8 @@ public sealed class KeyboardOnlyTests
         Enter(host);
         Assert.Equal("Mode1Button", Focused(host));
         Enter(host);
+        // The loading countdown and the interstitial come first; the level panel has the focus after them.
+        host.SitThroughInterstitial();
         Assert.Equal("M1Level1Button", Focused(host));
         Enter(host);
         host.RunUntil(() => host.Engine.Scenes.ActiveIndex == 2, 3, "the level to load");
@@ -73,17 +76,20 @@ public sealed class KeyboardOnlyTests
         Assert.True(drive.WaitForControl(1));
         Assert.False(Focus(host).PanelUp, "the driving interface takes the arrows for the focus");
 
-        // A pause on the way: Esc, the music slider down a step with the arrows, Enter on Resume.
+        // A pause on the way: Esc, across to the music slider and down a step with the arrows, back up to Resume and Enter.
         drive.Drive(drive.Route, 8);
         Esc(host);
         var gameplay = host.Site.Gameplay;
         Assert.True(gameplay.pausePanel.activeSelf);
         Assert.Equal("Resume", Focused(host));
-        Key(host, FocusDirection.Down, 3);
+        Key(host, FocusDirection.Down, 2);
+        Assert.Equal("PauseMenu", Focused(host));
+        Key(host, FocusDirection.Up, 2);
+        Key(host, FocusDirection.Right);
         Assert.Equal("MusicSlider", Focused(host));
         Key(host, FocusDirection.Left);
         Assert.Equal(0.9f, gameplay.musicVolume, 0.001f);
-        Key(host, FocusDirection.Up, 3);
+        Key(host, FocusDirection.Up);
         Assert.Equal("Resume", Focused(host));
         Enter(host, 1);
         Assert.False(gameplay.pausePanel.activeSelf);
@@ -97,7 +103,7 @@ public sealed class KeyboardOnlyTests
         Assert.Equal(2, MainMenuControllerScriptQuenwick_Dovemarsh.levelNo);
         Assert.Equal(2, host.Prefs.GetInt("levels"));
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -136,6 +142,7 @@ public sealed class KeyboardOnlyTests
         Assert.Equal("Mode3Button", Focused(host));
         Key(host, FocusDirection.Left, 2);
         Enter(host);
+        host.SitThroughInterstitial();
         // Levels 1 to 3 are open: the highest one takes the focus, and the locked ones beyond are passed over.
         Assert.Equal("M1Level3Button", Focused(host));
         Key(host, FocusDirection.Right);
@@ -147,7 +154,7 @@ public sealed class KeyboardOnlyTests
         Esc(host);
         Assert.True(host.IsActive("ModeSelectionPanel"));
         Assert.Equal("Mode1Button", Focused(host));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

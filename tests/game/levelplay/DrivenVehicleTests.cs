@@ -45,7 +45,7 @@ public sealed class DrivenVehicleTests
         host.Frames(1);
 
         Assert.True(site.Gameplay.levelFailPanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class DrivenVehicleTests
         Assert.Equal(0.05f, host.Site.VehicleBody.drag);
         host.Site.Gameplay.GasRelease();
         Assert.Equal(0.2f, host.Site.VehicleBody.drag);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class DrivenVehicleTests
         Assert.True(site.Gameplay.ControlBtns.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(site.Dashboard.enabled);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class DrivenVehicleTests
         Assert.False(vehicle.activeSelf);
         Assert.True(gameplay.levelFailPanel.activeSelf);
         Assert.Equal("0", gameplay.LevelFailNetEarning.text); // the counters did not start over
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -108,6 +108,6 @@ public sealed class DrivenVehicleTests
 
         Assert.True(host.Find("DummyJCBTractor").activeSelf);
         Assert.Equal(GameScenes.GameplayIndex, host.Find("DummyJCBTractor").SceneIndex);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

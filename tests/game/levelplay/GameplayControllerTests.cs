@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Tests.Ads;
 using Dovemarsh.Game.Tests.Levelplay.Fixtures;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Storage;
@@ -34,9 +35,9 @@ public sealed class GameplayControllerTests
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(0, host.Prefs.GetInt("control"));
         Assert.Equal(ControlScheme.Arrows, VehicleSettings.For(host.Engine).Scheme);
-        // The banner request fails while no ads facade runs; it is logged and the level plays on.
-        Assert.Contains(host.Engine.Log.Errors, l => l.Text.Contains("ads facade", StringComparison.Ordinal));
-        Assert.Empty(host.ErrorsBesidesAds());
+        // One frame after the start: every banner slot hidden, then the level's own (slot 0).
+        Assert.Equal([0], Dovemarsh.Game.Ads.AdsController.Instance._admobManager.WantedBanners());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]

@@ -114,7 +114,7 @@ public sealed class LevelSetupTests
             Assert.Equal(expectedCamera, probe.CameraSeen);
             Assert.True((probe.VehicleSeen!.Value - expected).Length() < 1e-3f);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

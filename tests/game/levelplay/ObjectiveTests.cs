@@ -87,7 +87,7 @@ public sealed class ObjectiveTests
             Hold(host, "execBody", 1f, frames: 4);
             Assert.Equal(2f, arm.body.localEulerAngles.Y, 3);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class OneResultTests
         Assert.False(gameplay.levelFailPanel.activeSelf);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     public static IEnumerable<object[]> Sequences()
@@ -181,7 +181,7 @@ public sealed class OneResultTests
         Assert.Equal(GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         Assert.False(host.IsActive("finishCam"));
         Assert.False(vehicle.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Plays a level of the real scene up to its winning contact by placing the vehicle or its work where it counts.</summary>

@@ -88,7 +88,7 @@ public sealed class FirstSetMissionTests
                 Assert.False(panel.activeSelf);
                 Assert.True(site.ChaseViewCamera.enabled);
             }
-            Assert.Empty(host.ErrorsBesidesAds());
+            Assert.Empty(host.GameErrors());
             return;
         }
 
@@ -110,7 +110,7 @@ public sealed class FirstSetMissionTests
             host.Run(0.2);
             Assert.True(host.Find(follows).activeSelf);
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class FirstSetMissionTests
         Assert.True(host.Find("CharacterScene").activeSelf);
         Assert.False(site.ChaseViewCamera.enabled);
         Assert.False(site.Gameplay.ObjectivePanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class FirstSetMissionTests
         Assert.Equal(3, host.Prefs.GetInt("levels"));
         host.Run(5);
         Assert.Equal(1500, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -252,7 +252,7 @@ public sealed class FirstSetMissionTests
         }
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
         Assert.True(vehicle.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]

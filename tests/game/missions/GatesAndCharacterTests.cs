@@ -130,7 +130,7 @@ public sealed class GatesAndCharacterTests
         Assert.False(host.IsActive("CharacterScene"));
         Assert.True(ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh.Instance!.Cam.ChaseView!.enabled);
         Assert.True(gameplay.ObjectivePanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -152,6 +152,6 @@ public sealed class GatesAndCharacterTests
         tractor.transform.position = gate.transform.position + new Vector3(0f, 0f, 60f);
         host.Run(0.2);
         Assert.Equal("GateClose", animator.CurrentState);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

@@ -95,7 +95,7 @@ public sealed class SecondSetLevelTests
         Assert.Equal(0.2f, site.VehicleBody.drag);
         var moved = Vector3.Dot(truck.transform.position - start, truck.transform.forward);
         Assert.True(moved > 2f, $"the truck moved {moved:0.00} m forward under full throttle");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public sealed class SecondSetLevelTests
         host.Run(3);
         Assert.Equal(1600, host.Prefs.GetInt("Coin"));
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public sealed class SecondSetLevelTests
         Assert.InRange(clearAt - stormAt, 6.0 - 1e-6, 6.0 + GameTestHost.Frame + 1e-6);
         Assert.True(snow.activeSelf, "a heavy-snow zone stays for the next vehicle");
         Assert.True(truck.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -189,7 +189,7 @@ public sealed class SecondSetLevelTests
         Assert.True(truck.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(water.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -215,7 +215,7 @@ public sealed class SecondSetLevelTests
         Assert.False(truck.activeSelf);
         Assert.False(site.DrivingButtons.enabled);
         Assert.Equal(0, host.Prefs.GetInt("Coin"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Starts a truck level and runs it until the second panel has handed the truck over.</summary>

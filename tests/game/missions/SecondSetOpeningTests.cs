@@ -76,7 +76,7 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.VehicleBody.isKinematic);
         Assert.False(site.Gameplay.ObjectivePanel.activeSelf);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.Gameplay.ObjectivePanel.activeSelf);
         Assert.False(site.Gameplay.ObjectivePanel1.activeSelf);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     // mode, level, first panel at once
@@ -142,7 +142,7 @@ public sealed class SecondSetOpeningTests
         Assert.Equal(panel, gameplay.ControlBtns.activeSelf);
         Assert.Equal(panel, site.DrivingButtons.enabled);
         Assert.False(host.Find("SnowStorm").activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public sealed class SecondSetOpeningTests
         Assert.False(storm.activeSelf);
         Assert.False(message.activeSelf);
         Assert.True(zone.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -202,7 +202,7 @@ public sealed class SecondSetOpeningTests
         Assert.True(site.Vehicle.activeSelf);
         Assert.True(site.DrivingButtons.enabled);
         Assert.True(zone.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -216,12 +216,12 @@ public sealed class SecondSetOpeningTests
         var site = host.Site;
 
         Assert.True(site.Gameplay.ObjectivePanel1.activeSelf);
-        var error = Assert.Single(host.ErrorsBesidesAds());
+        var error = Assert.Single(host.GameErrors());
         Assert.Contains(nameof(PlayerControllerScriptQuenwick_Dovemarsh2), error, StringComparison.Ordinal);
 
         host.Run(5.1);
         Assert.False(site.VehicleBody.isKinematic);
         Assert.True(site.DrivingButtons.enabled);
-        Assert.Single(host.ErrorsBesidesAds());
+        Assert.Single(host.GameErrors());
     }
 }

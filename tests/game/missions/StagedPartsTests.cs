@@ -95,7 +95,7 @@ public sealed class StagedPartsTests
         Assert.False(host.IsActive("dumperTruckScene"));
         Assert.False(host.IsActive("unloadSand"));
         Assert.True(host.IsActive(Loads[load]), "the load fell off at the release");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class StagedPartsTests
         Assert.True(host.IsActive("UnloadDustSecondParticle"));
         Assert.False(truck.activeSelf);
         Assert.False(host.Site.Gameplay.levelFailPanel.activeSelf);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class StagedPartsTests
         host.RunUntil(() => host.Site.Gameplay.levelCompletePanel.activeSelf, 6, "the completion");
         Assert.Equal(1500, host.Prefs.GetInt("Coin"));
         Assert.Equal(6, host.Prefs.GetInt("levels"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class InterfaceWiringTests
         host.Frames(1);
         Assert.True(host.IsActive("SteeringWheel"));
         Assert.False(host.IsActive("Arrows"));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -92,6 +92,6 @@ public sealed class InterfaceWiringTests
         host.Frames(2);
         Assert.Equal(GameScenes.MainMenuIndex, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 }

@@ -59,7 +59,7 @@ public sealed class LevelEndingTests
         host.Run(2.5);
         Assert.Equal("600", host.Site.Gameplay.LevelUpNetEarning.text);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class LevelEndingTests
         host.Frames(3);
         Assert.Equal(GameScenes.GameplayIndex, host.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     public static IEnumerable<object[]> BrokenFiles()
@@ -117,9 +117,7 @@ public sealed class LevelEndingTests
             engine.Tick(GameTestHost.Frame);
         }
 
-        var errors = engine.Log.Errors.Select(l => l.Text)
-            .Where(t => !t.Contains("_Admob", StringComparison.Ordinal) && !t.Contains("ads facade", StringComparison.Ordinal)).ToList();
-        var line = Assert.Single(errors);
+        var line = Assert.Single(engine.Log.Errors.Select(l => l.Text));
         Assert.Contains(file, line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.Equal(GameScenes.MainMenuIndex, engine.Scenes.ActiveIndex);

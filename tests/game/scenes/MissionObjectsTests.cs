@@ -30,7 +30,7 @@ public sealed class MissionObjectsTests
         host.Run(3);
         host.HoldThrottle(0f);
         Assert.True(Vector3.Distance(before, host.Find(load).transform.position) > 2f, $"the {load} stayed behind");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class MissionObjectsTests
         host.RunUntil(() => host.RenderingCamera() == "ChaseView", 6, "the chase view");
         Assert.InRange(host.Engine.Clock.Time, 7.9, 8.3);
         Assert.False(host.IsActive(shot));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

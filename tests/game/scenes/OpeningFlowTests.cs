@@ -60,7 +60,7 @@ public sealed class OpeningFlowTests
         host.Run(3);
         host.HoldThrottle(0f);
         Assert.True(Vector3.Dot(site.Vehicle.transform.position - start, site.Vehicle.transform.forward) > 2f, "the backhoe does not drive");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class OpeningFlowTests
         Assert.True(site.Gameplay.LeverRig.activeSelf);
         Assert.True(arm.enabled);
         Assert.True(ArmAnswers(host, arm));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Holds the arm lever up for a moment and tells whether the arm joint turned.</summary>
@@ -132,7 +132,7 @@ public sealed class OpeningFlowTests
         host.Run(2);
         Assert.True(site.Timer.gameObject.activeSelf);
         Assert.InRange(left - site.Timer.timer, 1.9f, 2.1f);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

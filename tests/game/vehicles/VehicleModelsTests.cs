@@ -11,7 +11,10 @@ namespace Dovemarsh.Game.Tests.Vehicles;
 /// <summary>
 /// Ensures every machine model builds whole: the root's body, colliders and controller of the right
 /// kind, the named working parts the game drives (joints, bed, nozzle, bucket colliders, trailer and
-/// trolley, carry slot, cutter, drum), a modest draw count, and that each one drives on the ground.
+/// trolley, carry slot, cutter, drum), a modest draw count of sound, shared meshes that stay on the
+/// machine and on the ground, lamps that glow at both ends (with a soft glow round the lit ones) and glass
+/// that shows through, and that
+/// each one drives on the ground.
 /// </summary>
 public class VehicleModelsTests
 {
@@ -65,7 +68,7 @@ public class VehicleModelsTests
         Assert.True(Vector3.Distance(t.Size, max - min) < 0.02f, $"{kind}: boxes span {max - min}, tuning says {t.Size}");
 
         // Every shape of the model lies inside or close to its collider (nothing floats off, nothing sinks
-        // into the ground): every vertex of a built mesh. Work gear raised for the road (the excavator's
+        // into the ground): every vertex of a built mesh, every corner of a box. Work gear raised for the road (the excavator's
         // boom) may stand above the body's box, as far as its highest joint.
         var top = MathF.Max(t.Size.Y, m.Parts.Values.Max(p => p.position.Y)) + 0.7f;
         foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>())
@@ -85,7 +88,7 @@ public class VehicleModelsTests
         var renderers = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.Equal(renderers.Length, m.RendererCount);
         // A renderer is a draw call each frame; the detail lives in merged meshes, not in more objects.
-        Assert.InRange(renderers.Length, 8, 48);
+        Assert.InRange(renderers.Length, 8, 30);
         foreach (var r in renderers.Where(r => r.mesh.Primitive is null))
         {
             var mesh = r.mesh;
@@ -96,7 +99,79 @@ public class VehicleModelsTests
             Assert.NotEmpty(mesh.Indices);
             Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
             Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
-            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W is > 0f and <= 1f, $"{r.name}: colour {c}"));
+            // Only a blended surface may fade to nothing at its edge (a lamp's glow); an opaque one would draw a clear hole.
+            var blended = r.sharedMaterial.color.W < 1f;
+            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W <= 1f
+                && (blended ? c.W >= 0f : c.W > 0f), $"{r.name}: colour {c}"));
+        }
+    }
+
+    [Fact]
+    public void Machines_of_one_kind_share_their_meshes()
+    {
+        // Shared meshes are uploaded to the GPU once however many machines a scene builds.
+        var engine = new Engine();
+        var a = VehicleModels.Build(engine, VehicleKind.Dumper, null);
+        var b = VehicleModels.BuildProp(engine, VehicleKind.Dumper, null);
+        static List<MeshData> Meshes(VehicleModel m) => [.. m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.mesh)];
+        Assert.Equal(Meshes(a), Meshes(b));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_machine_has_glowing_lamps_ahead_and_behind_and_see_through_glass(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var box = m.Root.GetComponent<BoxCollider>()!.WorldBox();
+        var lamps = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.sharedMaterial.unlit && r.mesh.Primitive is null).ToList();
+        var faces = lamps.SelectMany(r => r.mesh.Vertices.Zip(r.mesh.Normals, (v, n) =>
+            (Position: Vector3.Transform(v, r.transform.WorldMatrix), Normal: Vector3.TransformNormal(n, r.transform.WorldMatrix)))).ToList();
+        Assert.Contains(faces, f => f.Normal.Z > 0.9f && f.Position.Z > box.Center.Z);
+        Assert.Contains(faces, f => f.Normal.Z < -0.9f && f.Position.Z < box.Center.Z);
+        if (m.Parts.TryGetValue("CabGlass", out var glass))
+        {
+            // Drawn blended, so the seat and controls show through it.
+            Assert.True(glass.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial.color.W < 1f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Lit_lamps_at_both_ends_throw_a_blended_glow_that_fades_to_nothing(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var box = m.Root.GetComponent<BoxCollider>()!.WorldBox();
+        var glows = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.sharedMaterial.unlit && r.mesh.Primitive is null && r.mesh.Colors!.Any(c => c.W == 0f)).ToList();
+        Assert.NotEmpty(glows);
+        // Drawn in the blended pass: an opaque glow would stand round every lamp as a solid plate.
+        Assert.All(glows, r => Assert.True(r.sharedMaterial.color.W < 1f, $"{r.name} is drawn opaque"));
+        var lit = glows.SelectMany(r => Enumerable.Range(0, r.mesh.Vertices.Length).Select(i =>
+            (Position: Vector3.Transform(r.mesh.Vertices[i], r.transform.WorldMatrix),
+             Normal: Vector3.TransformNormal(r.mesh.Normals[i], r.transform.WorldMatrix),
+             Colour: r.mesh.Colors![i]))).Where(v => v.Colour.W > 0f).ToList();
+        Assert.Contains(lit, v => v.Normal.Z > 0.9f && v.Position.Z > box.Center.Z);
+        Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Position.Z < box.Center.Z);
+        Assert.All(lit, v => Assert.InRange(v.Colour.W, 0.2f, 0.9f));
+        if (kind != VehicleKind.Excavator)
+        {
+            // A road machine's tail lamps glow red behind it (the excavator carries work lamps only).
+            Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Colour.X > 0.8f && v.Colour.Y < 0.2f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_tyre_and_track_touches_the_ground_without_sinking_into_it(VehicleKind kind)
+    {
+        var m = Build(kind);
+        IReadOnlyList<Transform> wheels = m.Tracks is null ? m.Wheels!.Wheels : [m.Part("TrackL"), m.Part("TrackR")];
+        Assert.NotEmpty(wheels);
+        foreach (var wheel in wheels)
+        {
+            var points = wheel.gameObject.GetComponentsInChildren<MeshRenderer>().SelectMany(WorldPoints).ToList();
+            Assert.NotEmpty(points);
+            Assert.InRange(points.Min(p => p.Y), -0.01f, 0.03f);
         }
     }
 
@@ -107,7 +182,9 @@ public class VehicleModelsTests
         {
             return r.mesh.Vertices.Select(v => Vector3.Transform(v, world));
         }
-        return [r.transform.position];
+        // A unit primitive fits the unit box about its origin.
+        return from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
+               select Vector3.Transform(new Vector3(x, y, z), world);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public sealed class CameraViewSceneTests
         Assert.Equal(CameraView.Cab, views.Showing);
         var seat = site.Vehicle.GetComponent<ViewPoints>()!.cabSeat!;
         Assert.True(Vector3.Distance(seat.position, site.ChaseViewCamera.transform.position) < 1.5f, "the cab view is not at the seat");
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class CameraViewSceneTests
         host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 8, "the hand-over after the restart");
         host.Frames(2);
         Assert.Equal(CameraView.Close, host.Site.Cam.GetComponent<CameraViews>()!.Showing);
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public sealed class CameraViewSceneTests
             var angle = MathF.Acos(Math.Clamp(Vector3.Dot(to, eye.forward), -1f, 1f)) * 180f / MathF.PI;
             Assert.True(angle < 28f, $"level {level}: the {what} is {angle:0}° off the middle of the work view");
         }
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     [Fact]

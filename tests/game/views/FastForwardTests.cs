@@ -45,7 +45,7 @@ public sealed class FastForwardTests
             Assert.Equal(1, FastForward.For(skipped.Engine).RunFrame(GameTestHost.Frame));
         }
         Assert.Equal(State(watched), State(skipped));
-        Assert.Empty(skipped.ErrorsBesidesAds());
+        Assert.Empty(skipped.GameErrors());
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class FastForwardTests
         Assert.Equal(1, host.Engine.Scenes.ActiveIndex);
         Assert.False(ff.Available);
         Assert.Equal(1, ff.RunFrame(GameTestHost.Frame));
-        Assert.Empty(host.ErrorsBesidesAds());
+        Assert.Empty(host.GameErrors());
     }
 
     /// <summary>Runs drawn frames until the opening hands control over; returns how many were drawn.</summary>

@@ -12,7 +12,10 @@ public sealed class UiKit
 
     public static readonly UiKit Play = new(UiPalette.Play, panelRoundness: 0.12f, buttonOutlineWidth: 2f, trackOutlineWidth: 0f);
 
-    /// <summary>The whole reference canvas.</summary>
+    /// <summary>
+    /// The whole screen: the reference canvas, and an element given it stretches with the canvas, so a
+    /// backdrop or a full-screen group covers the whole window whatever its shape.
+    /// </summary>
     public static readonly RectF FullScreen = new(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
     private readonly float _panelRoundness;
@@ -46,6 +49,10 @@ public sealed class UiKit
         var image = engine.CreateObject(name, parent).AddComponent<Image>();
         image.rect = rect;
         image.color = color;
+        if (rect == FullScreen)
+        {
+            image.anchor = Anchor.Stretch;
+        }
         return image;
     }
 

@@ -52,34 +52,20 @@ internal sealed class ModelKit
         return go.transform;
     }
 
-    public GameObject Shape(PrimitiveShape shape, string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default)
+    /// <summary>A unit box scaled to <paramref name="size"/>, a renderer of its own: a stripe, or a part found by its name and size (the deck).</summary>
+    public GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default)
     {
         var go = Engine.CreateObject(name, parent);
         go.transform.localPosition = position;
         go.transform.localEulerAngles = euler;
         go.transform.localScale = size;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshData.Of(shape);
+        r.mesh = MeshData.Of(PrimitiveShape.Cube);
         r.sharedMaterial = material;
         Renderers++;
         Register(go.transform);
         return go;
     }
-
-    public GameObject Box(string name, Transform parent, Vector3 position, Vector3 size, Material material, Vector3 euler = default) =>
-        Shape(PrimitiveShape.Cube, name, parent, position, size, material, euler);
-
-    /// <summary>A cylinder of <paramref name="diameter"/> and <paramref name="length"/> lying along the local X (side to side) axis.</summary>
-    public GameObject CylinderX(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material, new Vector3(0f, 0f, 90f));
-
-    /// <summary>A cylinder lying along the local Z (front to back) axis.</summary>
-    public GameObject CylinderZ(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material, new Vector3(90f, 0f, 0f));
-
-    /// <summary>A standing cylinder (exhaust stacks, posts, beacons).</summary>
-    public GameObject CylinderY(string name, Transform parent, Vector3 position, float diameter, float length, Material material) =>
-        Shape(PrimitiveShape.Cylinder, name, parent, position, new Vector3(diameter, length, diameter), material);
 
     /// <summary>
     /// A wheel of one mesh (tyre and tread, rim, hub) on a spinning transform, on a steering pivot when
@@ -103,36 +89,6 @@ internal sealed class ModelKit
             Spinner?.AddSteered(mount);
         }
         return wheel;
-    }
-
-    /// <summary>A wheel of primitives: a tyre and a hub, as the machines not yet given their own wheels have.</summary>
-    public Transform Wheel(string name, Transform parent, Vector3 position, float radius, float width, bool steered = false, bool hub = true)
-    {
-        var mount = steered ? Empty(name + "Steer", parent, position) : parent;
-        var wheel = Empty(name, mount, steered ? Vector3.Zero : position);
-        CylinderX(name + "Tyre", wheel, Vector3.Zero, radius * 2f, width, Palette.Tyre);
-        if (hub)
-        {
-            CylinderX(name + "Hub", wheel, Vector3.Zero, radius * 1.1f, width + 0.02f, Palette.Hub);
-        }
-        Spinner?.AddWheel(wheel, radius);
-        if (steered)
-        {
-            Spinner?.AddSteered(mount);
-        }
-        return wheel;
-    }
-
-    public void Headlights(Transform parent, float x, float y, float z, float size = 0.24f)
-    {
-        Box("HeadlightL", parent, new Vector3(-x, y, z), new Vector3(size, size * 0.75f, 0.06f), Palette.Headlight);
-        Box("HeadlightR", parent, new Vector3(x, y, z), new Vector3(size, size * 0.75f, 0.06f), Palette.Headlight);
-    }
-
-    public void Taillights(Transform parent, float x, float y, float z)
-    {
-        Box("TaillightL", parent, new Vector3(-x, y, z), new Vector3(0.2f, 0.14f, 0.05f), Palette.Taillight);
-        Box("TaillightR", parent, new Vector3(x, y, z), new Vector3(0.2f, 0.14f, 0.05f), Palette.Taillight);
     }
 
     /// <summary>Renderers for built meshes on one object (the first on it, any more on children numbered after it).</summary>
@@ -167,7 +123,7 @@ internal sealed class ModelKit
 
     /// <summary>
     /// Turns every piece's detail into renderers: its body on the piece's own object when that draws
-    /// nothing yet, glass and lamps on children of their own.
+    /// nothing yet, glass, lamps and their glow on children of their own.
     /// </summary>
     public void Finish()
     {
@@ -196,16 +152,12 @@ internal sealed class ModelKit
             {
                 Mesh(name + "Lamps", piece, Vector3.Zero, meshes.Lamps, Palette.Glow);
             }
+            if (meshes.Halo.Count > 0)
+            {
+                Mesh(name + "LampGlow", piece, Vector3.Zero, meshes.Halo, Palette.Halo);
+            }
         }
         _details.Clear();
-    }
-
-    /// <summary>A spinning roller (a track idler or sprocket) of <paramref name="radius"/>; returns the transform that turns.</summary>
-    public Transform Roller(string name, Transform parent, Vector3 position, float radius, float width, Material material)
-    {
-        var spin = Empty(name, parent, position);
-        CylinderX(name + "Shape", spin, Vector3.Zero, radius * 2f, width, material);
-        return spin;
     }
 
     /// <summary>A solid box collider on <paramref name="on"/> (local centre and size).</summary>

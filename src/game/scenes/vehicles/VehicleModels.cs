@@ -1,8 +1,8 @@
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
 /// <summary>
-/// The eight machines, built from primitives. A drivable model's root carries a rigid body (the
-/// machine's mass, drag 0.2 as with the gas pedal released, gravity), solid box colliders tagged
+/// The eight machines, each drawn as a few merged meshes per rigid piece. A drivable model's root
+/// carries a rigid body (the machine's mass, drag 0.2 as with the gas pedal released, gravity), solid box colliders tagged
 /// "Player", a car controller of its kind and the wheel or track animation; its working parts are
 /// their own transforms. The root stands on the ground at its origin and faces +Z.
 /// </summary>

@@ -28,33 +28,30 @@ internal static class WheelMeshes
         var m = new ShapeMesh(vary: false);
         var r = k.Radius;
         var w = k.Width / 2f;
-        var segments = r >= 0.6f ? 16 : r >= 0.4f ? 12 : 10;
+        // Round enough where it shows; a truck has ten wheels and llvmpipe pays for every triangle.
+        var segments = r >= 0.6f ? 14 : 10;
         switch (k.Tread)
         {
             case Tread.Lug:
             {
                 var lug = r * 0.1f;
-                Tyre(m, 0f, w, r - lug, r * 0.62f, segments, null);
+                Tyre(m, w, r - lug, r * 0.62f, segments, null, groove: false);
                 Lugs(m, w, r - lug, lug, r);
-                Rim(m, w, r * 0.62f, r, k.Rim, segments);
+                Rim(m, w, r * 0.62f, k.Rim, segments, nuts: true);
                 break;
             }
             case Tread.Dual:
-            {
-                // Two tyres with a hand's width between them; the rim shows on the outer one.
-                var each = w * 0.92f;
-                Tyre(m, w - each / 2f, each / 2f, r, r * 0.58f, segments, RibShade);
-                Tyre(m, -w + each / 2f, each / 2f, r, r * 0.58f, segments, RibShade);
-                Rim(m, w, r * 0.58f, r, k.Rim, segments);
+                // Two tyres on one hub: one body with a deep groove where they meet.
+                Tyre(m, w, r, r * 0.58f, segments, RibShade, groove: true);
+                Rim(m, w, r * 0.58f, k.Rim, segments, nuts: r >= 0.6f);
                 break;
-            }
             case Tread.Rib:
-                Tyre(m, 0f, w, r, r * 0.58f, segments, RibShade);
-                Rim(m, w, r * 0.58f, r, k.Rim, segments);
+                Tyre(m, w, r, r * 0.58f, segments, RibShade, groove: false);
+                Rim(m, w, r * 0.58f, k.Rim, segments, nuts: r >= 0.6f);
                 break;
             default:
-                Tyre(m, 0f, w, r, r * 0.5f, segments, null);
-                Rim(m, w, r * 0.5f, r, k.Rim, segments, nuts: false);
+                Tyre(m, w, r, r * 0.5f, segments, null, groove: false);
+                Rim(m, w, r * 0.5f, k.Rim, segments, nuts: false);
                 break;
         }
         if (k.Left)
@@ -68,31 +65,39 @@ internal static class WheelMeshes
     private static float RibShade(int segment) => segment % 2 == 0 ? 1f : 0.72f;
 
     /// <summary>
-    /// A tyre centred at <paramref name="x"/> of half-width <paramref name="w"/>, with rounded shoulders,
-    /// from the rim out to <paramref name="outer"/>. Its inner side is closed by a dark disc; the outer
-    /// side is left open where the rim's dish covers it.
+    /// A tyre of half-width <paramref name="w"/> with rounded shoulders, from the rim out to
+    /// <paramref name="outer"/>; with <paramref name="groove"/> it is a pair of tyres with a gap between
+    /// them. Its inner side is closed by a dark disc; the outer side is left open where the rim's dish covers it.
     /// </summary>
-    private static void Tyre(ShapeMesh m, float x, float w, float outer, float rimR, int segments, Func<int, float>? shade)
+    private static void Tyre(ShapeMesh m, float w, float outer, float rimR, int segments, Func<int, float>? shade, bool groove)
     {
-        var s = MathF.Min(w * 0.45f, (outer - rimR) * 0.45f);
-        var profile = new Vector2[]
+        var s = MathF.Min(w * (groove ? 0.25f : 0.45f), (outer - rimR) * 0.45f);
+        var profile = new List<Vector2>
         {
-            new(x - w * 0.7f, 0f),
-            new(x - w, rimR),
-            new(x - w, outer - s),
-            new(x - w + s, outer),
-            new(x + w - s, outer),
-            new(x + w, outer - s),
-            new(x + w, rimR),
-            new(x + w * 0.9f, rimR * 0.97f),
+            new(-w * 0.7f, 0f),
+            new(-w, rimR),
+            new(-w, outer - s),
+            new(-w + s, outer),
         };
-        m.Lathe(profile, segments, Paint.Sidewall, shadeBySegment: shade);
+        if (groove)
+        {
+            var gap = w * 0.08f;
+            profile.Add(new Vector2(-gap - s * 0.6f, outer));
+            profile.Add(new Vector2(-gap, outer - (outer - rimR) * 0.45f));
+            profile.Add(new Vector2(gap, outer - (outer - rimR) * 0.45f));
+            profile.Add(new Vector2(gap + s * 0.6f, outer));
+        }
+        profile.Add(new Vector2(w - s, outer));
+        profile.Add(new Vector2(w, outer - s));
+        profile.Add(new Vector2(w, rimR));
+        profile.Add(new Vector2(w * 0.9f, rimR * 0.97f));
+        m.Lathe([.. profile], segments, Paint.Sidewall, shadeBySegment: shade);
     }
 
     /// <summary>Chevron lugs: bars slanting in from each shoulder, the two rows half a pitch apart.</summary>
     private static void Lugs(ShapeMesh m, float w, float carcass, float height, float radius)
     {
-        var count = Math.Max(9, (int)(2f * MathF.PI * radius / 0.4f));
+        var count = Math.Max(8, (int)(2f * MathF.PI * radius / 0.46f));
         var length = w * 1.05f;
         var thick = MathF.Max(0.05f, radius * 0.11f);
         for (var i = 0; i < count; i++)
@@ -109,7 +114,7 @@ internal static class WheelMeshes
     }
 
     /// <summary>The rim on the outer face: a flange, a dished disc, the hub cap and its nuts.</summary>
-    private static void Rim(ShapeMesh m, float w, float rimR, float radius, Vector4 colour, int segments, bool nuts = true)
+    private static void Rim(ShapeMesh m, float w, float rimR, Vector4 colour, int segments, bool nuts)
     {
         var dish = MathF.Min(0.12f, w * 0.45f);
         var hub = rimR * 0.36f;
@@ -127,7 +132,7 @@ internal static class WheelMeshes
             new(w - dish * 0.3f, hub * 0.8f),
             new(w - dish * 0.2f, 0f),
         ], Math.Max(8, segments / 2), Paint.Steel);
-        if (!nuts || radius < 0.45f)
+        if (!nuts)
         {
             return;
         }
