@@ -20,8 +20,20 @@ public sealed class FarBlock
 
     public List<StaticBatches.Batch> Members { get; } = [];
 
+    /// <summary>Past this distance a block draws its remote copy, in metres: the fog is more than half there on every site.</summary>
+    public const float RemoteDistance = 500f;
+
+    /// <summary>Cluster size of the remote copy: about the same few pixels at its distance as the far copies' at theirs.</summary>
+    public const float RemoteCellSize = 4.8f;
+
     /// <summary>The merged far copies; empty while the block has fewer than two members (each then draws alone).</summary>
     public List<Mesh> Gpu { get; } = [];
+
+    /// <summary>A coarser copy of <see cref="Gpu"/> for past <see cref="RemoteDistance"/>; empty when it saved too little.</summary>
+    public List<Mesh> Remote { get; } = [];
+
+    /// <summary>The meshes to draw from <paramref name="distance"/> metres.</summary>
+    public List<Mesh> For(float distance) => distance > RemoteDistance && Remote.Count > 0 ? Remote : Gpu;
 
     public Vector3 Center { get; set; }
 

@@ -190,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var key = block.Key;
-            Add(queue, new MeshDraw(distance, block.Gpu, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
             stats.Batches++;
         }
     }

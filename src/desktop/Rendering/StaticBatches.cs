@@ -233,6 +233,7 @@ public sealed class StaticBatches : IDisposable
         foreach (var block in _blocks.Values)
         {
             _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
         }
         _blocks.Clear();
         _batches.Clear();
@@ -370,6 +371,7 @@ public sealed class StaticBatches : IDisposable
             }
             block.Dirty = false;
             _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
             if (block.Members.Count == 0)
             {
                 (empty ??= []).Add(key);
@@ -384,7 +386,13 @@ public sealed class StaticBatches : IDisposable
             {
                 merged.Append(b.FarCpu!, Matrix4x4.Identity, Vector4.One);
             }
-            block.Gpu.AddRange(_gpu.Upload(merged.ToMesh()));
+            var mesh = merged.ToMesh();
+            block.Gpu.AddRange(_gpu.Upload(mesh));
+            var remote = VertexClustering.Simplify(mesh, FarBlock.RemoteCellSize);
+            if (remote.TriangleCount > 0 && remote.TriangleCount < mesh.TriangleCount * 0.8f)
+            {
+                block.Remote.AddRange(_gpu.Upload(remote));
+            }
             // The sphere holds every member's, so the block is never nearer than a member: when it
             // stands in, each of them would have drawn its far copy.
             block.Center = merged.BoundsCenter;

@@ -137,16 +137,17 @@ public sealed class StaticBatchesTests
         Assert.Equal(5, _batches.Batches.Count);
         var block = Assert.Single(_batches.Blocks, b => b.Members.Count > 1);
         Assert.Equal(3, block.Members.Count);
-        Assert.Single(block.Gpu);
         Assert.All(_batches.Blocks.Where(b => b.Members.Count == 1), b => Assert.Empty(b.Gpu));
         // The block's sphere holds every member's, so it is never farther than any of them.
         Assert.All(block.Members, m => Assert.True(Vector3.Distance(m.Center, block.Center) + m.Radius <= block.Radius + 1e-3f));
-        var uploads = _gpu.Uploads;
+        var merged = Assert.Single(block.Gpu);
+        Assert.Equal(3 * 12, merged.TriangleCount);
         level.transform.GetChild(1).gameObject.SetActive(false);
         Frame();
         Assert.Equal(2, block.Members.Count);
-        Assert.Single(block.Gpu);
-        Assert.Equal(uploads + 1, _gpu.Uploads);
+        var remerged = Assert.Single(block.Gpu);
+        Assert.NotEqual(merged.VaoId, remerged.VaoId);
+        Assert.Equal(2 * 12, remerged.TriangleCount);
         level.SetActive(false);
         Frame();
         Assert.Empty(_batches.Blocks);
