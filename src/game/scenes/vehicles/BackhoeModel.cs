@@ -76,10 +76,10 @@ internal static class BackhoeModel
         // Axles.
         m.Box(new Vector3(0f, 0.52f, 1.45f), new Vector3(1.35f, 0.2f, 0.24f), Paint.Dark);
         m.Box(new Vector3(0f, 0.78f, -0.95f), new Vector3(1.45f, 0.26f, 0.3f), Paint.Dark);
-        // Rear mudguards arching over the big wheels, with the tail lamps on their backs.
+        // Rear mudguards over the big wheels; they end well above the axle behind, so the tyres show from behind.
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.36f, Paint.Yellow, 8f, 172f);
+            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.36f, Paint.Yellow, 15f, 148f);
             m.Box(new Vector3(sx * 0.66f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
             Fittings.TailCluster(s, new Vector3(sx * 0.78f, 1.33f, -2.28f), sx);
             // Steps up to the cab door.
