@@ -20,9 +20,9 @@ internal static class BackhoeModel
         k.ExhaustStack(root, new Vector3(0.38f, 1.95f, 1.2f), 0.95f);
         k.Box("RearStripe", root, new Vector3(0f, 1.02f, -2.27f), new Vector3(1.9f, 0.16f, 0.02f), Palette.Hazard);
 
-        // Broad rear tyres standing out past the stabiliser legs, so they show from behind.
-        k.Wheel("WheelRL", root, new Vector3(-1.0f, 0.78f, -0.95f), 0.78f, 0.64f, Tread.Lug, Paint.Yellow);
-        k.Wheel("WheelRR", root, new Vector3(1.0f, 0.78f, -0.95f), 0.78f, 0.64f, Tread.Lug, Paint.Yellow);
+        // Broad rear tyres reaching out as far as the stabiliser legs, so they show from behind.
+        k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.62f, Tread.Lug, Paint.Yellow);
+        k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.62f, Tread.Lug, Paint.Yellow);
         k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         var seat = k.Empty("Seat", root, new Vector3(0f, 1.9f, -0.4f));
@@ -79,8 +79,8 @@ internal static class BackhoeModel
         // Rear mudguards over the big wheels; they end well above the axle behind, so the tyres show from behind.
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.36f, Paint.Yellow, 15f, 148f);
-            m.Box(new Vector3(sx * 0.66f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
+            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.6f, sx * 1.32f, Paint.Yellow, 15f, 148f);
+            m.Box(new Vector3(sx * 0.6f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
             Fittings.TailCluster(s, new Vector3(sx * 0.78f, 1.33f, -2.28f), sx);
             // Steps up to the cab door.
             m.Box(new Vector3(sx * 0.95f, 0.75f, 0.15f), new Vector3(0.3f, 0.05f, 0.3f), Paint.Dark);
