@@ -73,6 +73,11 @@ public static class WindowBench
             using var run = DrivingRun.Start(game, l, null, extraArgs);
             lines = run.Collect(Marker, SkipReports, reports, reports * 2 + 20);
             driven = run.Driven();
+            if (run.Driving && driven < 5)
+            {
+                // Frames of a vehicle standing still behind a dialog are no figure for driving.
+                throw new InvalidOperationException($"{game} at level {l.Mode}:{l.Level}: the vehicle moved {driven:0.0} m with the gas held; nothing was driven.");
+            }
         }
         else
         {

@@ -120,6 +120,8 @@ public static class GameHost
         var graphics = GraphicsSettings.For(engine);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
+        using var pictures = new PictureStudio();
+        ui.Pictures = pictures;
         using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
@@ -203,6 +205,10 @@ public static class GameHost
             if (minimised)
             {
                 Raylib.WaitTime(MinimisedFrameSeconds);
+            }
+            if (!minimised)
+            {
+                pictures.TakeDue(engine, scene, player);
             }
             drawList.Clear();
             if (player.Quality.Quality != graphics.Current)

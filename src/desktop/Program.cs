@@ -46,8 +46,12 @@ public static class Program
             Console.Error.WriteLine($"Dovemarsh: the data folder {dataDir} is in use by another copy of the game; close that one first, or give this one its own --data-dir.");
             return ExitFailure;
         }
-        // Laying out the sites takes longer than opening the window, so it starts first, on workers.
-        _ = GameScenes.PrepareLevels(options.Start);
+        // Laying out the sites takes longer than opening the window, so a level asked for here starts
+        // them first, on workers; the menu starts them once it is shown.
+        if (options.Start is { } start)
+        {
+            _ = GameScenes.PrepareLevels(start);
+        }
         var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
             ?? DisplayCheck.ProbeX11(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         if (reason is not null)

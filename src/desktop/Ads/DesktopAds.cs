@@ -10,7 +10,7 @@ namespace Dovemarsh.Desktop.Ads;
 
 /// <summary>
 /// The window's side of the ads: installs the local network with the tester's settings file and the
-/// data folder, gives the pointer and Esc to a full-screen ad while one covers the window (the game is
+/// data folder, gives the pointer, Esc and Enter to a full-screen ad while one covers the window (the game is
 /// held under it and gets no input), lets a press on a banner reach the banner and not the game below,
 /// and draws the banners over the game and the full-screen ad over everything.
 /// </summary>
@@ -73,7 +73,9 @@ public sealed class DesktopAds : IDisposable
             {
                 shown.Click();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            // Esc, and for a player without a mouse Enter or the pad's confirm and back buttons, work the close control.
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+                || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.RightFaceRight))
             {
                 TryClose(shown);
             }
@@ -120,6 +122,8 @@ public sealed class DesktopAds : IDisposable
     }
 
     public void Dispose() => _fullScreen.Dispose();
+
+    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
     private void TryClose(AdPresentation shown)
     {

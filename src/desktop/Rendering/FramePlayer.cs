@@ -374,7 +374,17 @@ public sealed unsafe class FramePlayer : IDisposable
             case UiCommandKind.Text when c.Text is not null:
                 DrawText(in c);
                 break;
+            case UiCommandKind.Texture:
+                DrawTexture(in c);
+                break;
         }
+    }
+
+    private static void DrawTexture(in UiCommand c)
+    {
+        var texture = new Texture2D { Id = (uint)c.Segments, Width = (int)c.F0, Height = (int)c.F1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var source = new Rectangle(0f, 0f, c.F0, c.F2 > 0.5f ? -c.F1 : c.F1);
+        Raylib.DrawTexturePro(texture, source, c.Rect, Vector2.Zero, 0f, c.Color);
     }
 
     // Its own method: the stack buffer is given back when it returns, not held for the whole interface.

@@ -78,7 +78,7 @@ public static class IconPainter
                 Arrow(f, 90f, color);
                 break;
             case ImageShape.SteeringWheel:
-                Wheel(f, color);
+                Wheel(f, color, outline);
                 break;
             case ImageShape.Pedal:
                 Pedal(f, color);
@@ -157,20 +157,28 @@ public static class IconPainter
         Bar(turn, -0.22f, 0f, 0.42f, 0.3f, c);
     }
 
-    private static void Wheel(Frame f, Color c)
+    /// <summary>A dark rim and spokes over a faint glass disc; the outline colour edges the rim and marks the top and the hub.</summary>
+    private static void Wheel(Frame f, Color c, Color edge)
     {
-        var dark = Shade(c, 0.6f);
-        f.Ring(0f, 0f, 0.38f, 0.5f, 0f, 360f, c);
+        var glass = new Color(c.R, c.G, c.B, (byte)(c.A * 0.45f));
+        if (edge.A == 0)
+        {
+            edge = Shade(c, 1.8f);
+        }
+        f.Circle(0f, 0f, 0.38f, glass);
+        f.Ring(0f, 0f, 0.37f, 0.5f, 0f, 360f, c);
+        f.Ring(0f, 0f, 0.475f, 0.5f, 0f, 360f, edge);
+        f.Ring(0f, 0f, 0.37f, 0.39f, 0f, 360f, edge);
         for (var i = 0; i < 3; i++)
         {
             var a = (90f + i * 120f) * MathF.PI / 180f;
-            var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.4f;
-            f.Line(Vector2.Zero, end, 0.1f, c);
+            var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.38f;
+            f.Line(Vector2.Zero, end, 0.11f, c);
         }
-        f.Circle(0f, 0f, 0.14f, c);
-        f.Circle(0f, 0f, 0.07f, dark);
+        f.Circle(0f, 0f, 0.16f, edge);
+        f.Circle(0f, 0f, 0.13f, c);
         // A grip mark at the top shows how far the wheel is turned.
-        Bar(f, 0f, -0.44f, 0.07f, 0.12f, dark);
+        Bar(f, 0f, -0.435f, 0.1f, 0.13f, edge);
     }
 
     private static void Pedal(Frame f, Color c)
@@ -218,7 +226,8 @@ public static class IconPainter
         f.Canvas.RectanglePro(new Rectangle(centre.X, centre.Y, w * f.Size, h * f.Size), new Vector2(w * f.Size / 2f, h * f.Size / 2f), f.RotationDegrees, c);
     }
 
-    public static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+    public static Color Shade(Color c, float k) =>
+        new((byte)MathF.Min(255f, c.R * k), (byte)MathF.Min(255f, c.G * k), (byte)MathF.Min(255f, c.B * k), c.A);
 
     /// <summary>A square icon box centred in the element, turned by a rotation.</summary>
     private readonly struct Frame

@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
 
     public int ElementsDrawn { get; private set; }
 
+    /// <summary>Where the pictures of <see cref="Picture"/> elements come from; without it they are left blank.</summary>
+    public PictureStudio? Pictures { get; set; }
+
     public TextBlocks Texts => _texts;
 
     /// <summary>The interface's fonts, for the overlays drawn beside it (the ads) to share.</summary>
@@ -147,6 +150,9 @@ public sealed class UiRenderer : IDisposable
             case Text t:
                 DrawText(t, screen, mapping.Scale, alpha);
                 break;
+            case Picture p when p.source is { } camera && Pictures?.TryGet(camera, out var texture) == true:
+                _g.Texture(screen, texture, flipped: true, ToColor(new Vector4(1f, 1f, 1f, alpha)));
+                break;
         }
         return (mapping, alpha);
     }
@@ -209,6 +215,10 @@ public sealed class UiRenderer : IDisposable
     {
         var trackColor = l.color with { W = l.color.W * alpha };
         _g.Rounded(r, 1f, 16, ToColor(trackColor));
+        if (l.outlineWidth > 0f && l.outlineColor.W > 0f)
+        {
+            _g.RoundedLines(r, 1f, 16, l.outlineWidth * mapping.Scale, ToColor(l.outlineColor with { W = l.outlineColor.W * alpha }));
+        }
         // A groove along the travel shows which way the lever moves.
         var groove = l.vertical
             ? new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Width * 0.3f, r.Width * 0.16f, r.Height - r.Width * 0.6f)
@@ -219,6 +229,7 @@ public sealed class UiRenderer : IDisposable
         var knob = l.knobColor with { W = l.knobColor.W * alpha };
         _g.Circle(centre + new Vector2(0f, radius * 0.1f), radius, new Color((byte)0, (byte)0, (byte)0, (byte)(100 * alpha)));
         _g.Circle(centre, radius, ToColor(knob));
+        _g.Ring(centre, radius * 0.82f, radius, 0f, 360f, 32, IconPainter.Shade(ToColor(knob), 0.7f));
         _g.Circle(centre - new Vector2(radius * 0.25f, radius * 0.25f), radius * 0.3f, new Color((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
         if (l.caption.Length > 0)
         {
@@ -243,6 +254,10 @@ public sealed class UiRenderer : IDisposable
         var total = lineHeight * lines.Count;
         var y = r.Y + (r.Height - total) / 2f;
         var color = t.color with { W = t.color.W * alpha };
+        if (t.backColor.W > 0f)
+        {
+            DrawPlate(t, r, block.Widths, size, y, total, alpha);
+        }
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -256,6 +271,27 @@ public sealed class UiRenderer : IDisposable
             DrawLine(t.text, line, new Vector2(x, y), size, color, t.shadow);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The rounded plate behind a label's lines: as wide as the widest, a little padding round them, placed by the alignment.</summary>
+    private void DrawPlate(Text t, Rectangle r, List<float> widths, float size, float top, float height, float alpha)
+    {
+        var widest = 0f;
+        for (var i = 0; i < widths.Count; i++)
+        {
+            widest = MathF.Max(widest, widths[i]);
+        }
+        var padX = size * 0.45f;
+        var padY = size * 0.18f;
+        var w = widest + 2f * padX;
+        var x = t.alignment switch
+        {
+            TextAlign.Left => r.X - padX,
+            TextAlign.Right => r.X + r.Width - widest - padX,
+            _ => r.X + (r.Width - w) / 2f,
+        };
+        var plate = new Rectangle(x, top - padY, w, height + 2f * padY);
+        _g.Rounded(plate, 0.5f, 12, ToColor(t.backColor with { W = t.backColor.W * alpha }));
     }
 
     private void DrawLine(string text, TextLine line, Vector2 pos, float size, Vector4 color, bool shadow)

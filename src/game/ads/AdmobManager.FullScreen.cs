@@ -165,7 +165,7 @@ public sealed partial class AdmobManager
             RequestAndLoadRewardedAd(index);
             return;
         }
-        _rewardedAd[index]!.Show(RewardOnce(_reward));
+        _rewardedAd[index]!.Show(_ => _reward?.Invoke());
         isShowingRewarded = true;
         FullScreenAd_Shown?.Invoke();
     }
@@ -238,7 +238,7 @@ public sealed partial class AdmobManager
             RequestAndLoadRewarded_InterstitalAd(index);
             return;
         }
-        _rewardedInterstitialAd[index]!.Show(RewardOnce(_reward));
+        _rewardedInterstitialAd[index]!.Show(_ => _reward?.Invoke());
         isShowingRewardedInterstitial = true;
         FullScreenAd_Shown?.Invoke();
         var id = RewardedInterstitialAdId![index];
@@ -248,27 +248,6 @@ public sealed partial class AdmobManager
 
     public void DestroyRewarded_InterstitalAd(int index) =>
         DestroySlot(_rewardedInterstitialAd, _RewardedInterstitalAdUnit.Length, "_RewardedInterstitalAdUnit is Null", index);
-
-    /// <summary>
-    /// The reward handler given to the network for one show: it runs the game's reward at most once,
-    /// whatever the network reports, so a reward is never paid twice for one video.
-    /// </summary>
-    private static Action<Reward>? RewardOnce(Action? reward)
-    {
-        if (reward is null)
-        {
-            return null;
-        }
-        var paid = false;
-        return _ =>
-        {
-            if (!paid)
-            {
-                paid = true;
-                reward();
-            }
-        };
-    }
 
     private bool RefusedLowRam()
     {
@@ -300,7 +279,7 @@ public sealed partial class AdmobManager
     }
 
     /// <summary>Empties the slot (destroying what it held) and asks for a new ad; the completion fills the slot.</summary>
-    private static void LoadSlot<T>(T?[] slots, int index, string unitId, Action<string, AdRequest, Action<T?, AdError?>> load,
+    private void LoadSlot<T>(T?[] slots, int index, string unitId, Action<string, AdRequest, Action<T?, AdError?>> load,
         Action<AdError> onError, Action onNothing, Action<T> onAd) where T : FullScreenAd
     {
         if (slots[index] is { } old)
@@ -320,10 +299,24 @@ public sealed partial class AdmobManager
             }
             else
             {
+                ReleaseReplaced(slots[index], ad);
                 slots[index] = ad;
                 onAd(ad);
             }
         });
+    }
+
+    /// <summary>
+    /// Two loads of one slot may be on the way at once (a show asked for while the first was loading);
+    /// the one that lands last is kept, and an unused ad it replaces is freed. One that has been shown
+    /// is left alone: its close may still be on its way, and without it the showing flag never comes down.
+    /// </summary>
+    private static void ReleaseReplaced(FullScreenAd? earlier, FullScreenAd arriving)
+    {
+        if (earlier is not null && !ReferenceEquals(earlier, arriving) && earlier.CanShowAd())
+        {
+            earlier.Destroy();
+        }
     }
 
     private void DestroySlot(FullScreenAd?[]? slots, int units, string noUnitsLine, int index)

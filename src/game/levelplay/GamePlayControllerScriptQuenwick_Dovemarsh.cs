@@ -53,6 +53,9 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
     public AudioSource finishSound = null!;
     public GameObject timerTest = null!;
 
+    /// <summary>The fail panel's line that says why the level failed; hidden when a failure gives no reason.</summary>
+    public Text? levelFailReason;
+
     public static GamePlayControllerScriptQuenwick_Dovemarsh? Instance;
     public static int coins;
 
@@ -224,7 +227,10 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
         StartCounters(LevelUpEarnig, LevelUpTimer, LevelUpNetEarning, countUp: true);
     }
 
-    public void LevelFail()
+    public void LevelFail() => LevelFail(null);
+
+    /// <summary>Fails the level as <see cref="LevelFail()"/> does, and the fail panel says why (one of <see cref="FailReasons"/>).</summary>
+    public void LevelFail(string? reason)
     {
         if (Result != LevelResult.None)
         {
@@ -235,15 +241,24 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
         StopCountdown();
         DrivingButtonsHere().enabled = false;
         Time.TimeScale = 0f;
-        StartCoroutine(FailRoutine());
+        if (reason is not null)
+        {
+            Log.Info($"Level failed: {reason}");
+        }
+        StartCoroutine(FailRoutine(reason));
     }
 
-    private IEnumerator FailRoutine()
+    private IEnumerator FailRoutine(string? reason)
     {
         // The vehicle of this scene, whichever mission controller drives it; with none there is
         // nothing to take away, and the fail panel must still come up.
         SceneControllers.DrivenVehicle(Engine)?.SetActive(false);
         yield return Wait.Seconds(0);
+        if (levelFailReason is not null)
+        {
+            levelFailReason.text = reason ?? "";
+            levelFailReason.gameObject.SetActive(!string.IsNullOrEmpty(reason));
+        }
         levelFailPanel.SetActive(true);
         StartCounters(LevelFailEarnig, LevelFailTimer, LevelFailNetEarning, countUp: false);
     }

@@ -104,7 +104,7 @@ public sealed class TimerTest : Component
         Time.TimeScale = 0f;
         var gameplay = GamePlayControllerScriptQuenwick_Dovemarsh.Instance
             ?? throw new InvalidOperationException("No gameplay controller has started in this game.");
-        gameplay.LevelFail();
+        gameplay.LevelFail(FailReasons.TimeUp);
         // With time stopped this wait outlasts the scene; nothing follows it.
         yield return Wait.Seconds(2.1);
     }

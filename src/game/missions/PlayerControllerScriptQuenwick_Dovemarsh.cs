@@ -219,7 +219,7 @@ public sealed class PlayerControllerScriptQuenwick_Dovemarsh : Component
         }
         if (zone.CompareTag("WaterFail"))
         {
-            Gameplay.LevelFail();
+            Gameplay.LevelFail(FailReasons.Water);
         }
         if (zone.CompareTag("Finish"))
         {

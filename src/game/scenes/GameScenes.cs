@@ -26,8 +26,9 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Starts working out the level sites on worker threads, the level asked for on the command line
-    /// first; call it as early as the process can, so it runs while the window opens.
+    /// Starts working out the level sites on worker threads, <paramref name="start"/> first. For a level
+    /// asked for on the command line, call it as early as the process can, so it runs while the window
+    /// opens; the menu calls it once it has been drawn.
     /// </summary>
     public static Task PrepareLevels((int Mode, int Level)? start) => LevelCatalog.Prepare(start);
 

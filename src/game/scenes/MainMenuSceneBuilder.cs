@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Equipment;
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Menu;
 using Dovemarsh.Game.Scenes.Ui;
@@ -32,13 +33,14 @@ public static class MainMenuSceneBuilder
         var canvasObject = UiKit.NewCanvas(engine, "MenuCanvas", 0).gameObject;
 
         var mainMenu = MainMenuPanelBuilder.Build(engine, canvasObject, controller);
-        var modeSelection = ModeSelectionPanelBuilder.Build(engine, canvasObject, controller);
+        var modeSelection = ModeSelectionPanelBuilder.Build(engine, canvasObject, controller, ModePictureBuilder.Build(engine));
         var levelSelection = UiKit.Menu.Group(engine, "LevelSelectionPanel", canvasObject, UiKit.FullScreen).gameObject;
         var levelPanels = MenuMode.All.Select(mode => LevelPanelBuilder.Build(engine, levelSelection, controller, locks, mode)).ToList();
         levelSelection.SetActive(false);
         var settings = SettingsPanelBuilder.Build(engine, canvasObject, controller);
         var exit = ExitPanelBuilder.Build(engine, canvasObject, controller);
-        var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller);
+        var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller,
+            new GarageLineup(engine, showroom.Vehicle.transform, showroom.Shown));
         var coins = CoinCounterBuilder.Build(engine, canvasObject);
         var loading = LoadingPanelBuilder.Build(engine, canvasObject);
 
@@ -63,6 +65,10 @@ public static class MainMenuSceneBuilder
         controller.Poses = [showroom.Pose];
         controller.Urls = urls;
         FocusMarks.Menu(engine);
+
+        // The sites of the levels the player may pick are laid out while the menu shows, not before its
+        // first frame: laying out all of them keeps every core busy for a while.
+        engine.CreateObject("LevelPreparation").AddComponent<AfterFirstFrame>().action = () => _ = GameScenes.PrepareLevels(null);
     }
 
     /// <summary>The link pages; without them the menu still works and each link is refused with a log line.</summary>

@@ -24,4 +24,10 @@ public sealed class Text : UiElement
 
     /// <summary>Draws a dark drop shadow for reading over a 3D scene.</summary>
     public bool shadow { get; set; } = true;
+
+    /// <summary>
+    /// A rounded plate drawn behind the text itself, fitted to its lines, for a label that must read
+    /// over any ground (snow as well as asphalt); none while transparent.
+    /// </summary>
+    public Vector4 backColor { get; set; }
 }

@@ -5,14 +5,16 @@ using Dovemarsh.Platform.UI;
 namespace Dovemarsh.Platform.Vehicles;
 
 /// <summary>
-/// Builds the on-screen driving controls on the 1920×1080 canvas: pedals bottom right, the arrows or the
-/// steering wheel bottom left, the dashboard bottom centre, all in one group "ControlBtns".
+/// Builds the on-screen driving controls, laid out on the 1920×1080 canvas and anchored to the window's
+/// corners and bottom edge: pedals bottom right, the arrows or the steering wheel bottom left, the
+/// dashboard bottom centre, all in one group "ControlBtns". Each is a plate of dark glass edged in amber,
+/// as the game's panels are, so its caption reads over snow and asphalt alike.
 /// </summary>
 public static class DrivingControlsBuilder
 {
     private static readonly Vector4 Amber = new(1f, 0.74f, 0.12f, 1f);
     private static readonly Vector4 Shade = new(0.07f, 0.08f, 0.1f, 0.72f);
-    private static readonly Vector4 Ink = new(0.04f, 0.04f, 0.05f, 0.95f);
+    private static readonly Vector4 Caption = new(0.95f, 0.95f, 0.93f, 1f);
 
     /// <summary>
     /// Creates "ControlBtns" under <paramref name="canvasParent"/> and puts the driving-button and the
@@ -24,21 +26,22 @@ public static class DrivingControlsBuilder
     {
         var group = engine.CreateObject("ControlBtns", canvasParent);
 
-        // Pedal icons keep their shape inside the rectangle, so the rectangles are nearly square.
-        var brake = Pedal(engine, group, "BrakePedal", new RectF(1460, 800, 190, 200), new Vector4(0.86f, 0.2f, 0.14f, 0.96f), "BRAKE");
-        var gas = Pedal(engine, group, "GasPedal", new RectF(1690, 760, 210, 240), new Vector4(0.22f, 0.74f, 0.3f, 0.96f), "GAS");
+        var brake = Pedal(engine, group, "BrakePedal", new RectF(1470, 790, 190, 240), new Vector4(0.86f, 0.24f, 0.16f, 1f), "BRAKE");
+        var gas = Pedal(engine, group, "GasPedal", new RectF(1690, 750, 210, 280), new Vector4(0.26f, 0.76f, 0.32f, 1f), "GAS");
 
         var arrows = engine.CreateObject("Arrows", group);
-        var left = Arrow(engine, arrows, "LeftArrow", new RectF(60, 800, 210, 210), ImageShape.ArrowLeft);
-        var right = Arrow(engine, arrows, "RightArrow", new RectF(300, 800, 210, 210), ImageShape.ArrowRight);
+        var left = Arrow(engine, arrows, "LeftArrow", new RectF(50, 820, 210, 210), ImageShape.ArrowLeft);
+        var right = Arrow(engine, arrows, "RightArrow", new RectF(290, 820, 210, 210), ImageShape.ArrowRight);
 
         var wheelGroup = engine.CreateObject("SteeringWheel", group);
         var wheelObject = engine.CreateObject("Wheel", wheelGroup);
         var wheel = wheelObject.AddComponent<SteeringWheel>();
-        wheel.rect = new RectF(60, 630, 400, 400);
-        wheel.color = new Vector4(0.13f, 0.13f, 0.15f, 0.92f);
+        wheel.rect = new RectF(50, 630, 400, 400);
+        wheel.anchor = Anchor.BottomLeft;
+        // Glass in the middle, a dark rim edged in amber: the plates' look, in a wheel's shape.
+        wheel.color = new Vector4(0.12f, 0.13f, 0.16f, 0.95f);
         wheel.outlineColor = Amber;
-        wheel.outlineWidth = 6f;
+        wheel.outlineWidth = 4f;
 
         var (dash, speed, gear, bar) = DashboardPanel(engine, group);
 
@@ -64,22 +67,28 @@ public static class DrivingControlsBuilder
         return new DrivingControls(group, buttons, dashboard, gas, brake, left, right, arrows, wheelGroup, wheel, dash, speed, gear, bar);
     }
 
+    /// <summary>A glass plate with the pedal's face on it and its caption along the bottom, inside the plate where a thumb on the pedal does not hide it.</summary>
     private static HoldButton Pedal(Engine engine, GameObject parent, string name, RectF rect, Vector4 color, string caption)
     {
         var go = engine.CreateObject(name, parent);
         var pedal = go.AddComponent<HoldButton>();
-        pedal.shape = ImageShape.Pedal;
+        pedal.shape = ImageShape.Rounded;
         pedal.rect = rect;
-        pedal.color = color;
-        pedal.outlineColor = Ink;
+        pedal.anchor = Anchor.BottomRight;
+        pedal.color = Shade;
+        pedal.outlineColor = Amber;
         pedal.outlineWidth = 5f;
         pedal.roundness = 0.3f;
-        // The caption sits under the pedal, where a thumb on the pedal does not hide it.
+        var face = engine.CreateObject(name + "Face", go).AddComponent<Image>();
+        face.shape = ImageShape.Pedal;
+        face.rect = new RectF(18, 16, rect.Width - 36, rect.Height - 84);
+        face.color = color;
+        face.raycastTarget = false;
         var label = engine.CreateObject(name + "Label", go).AddComponent<Text>();
-        label.rect = new RectF(0, rect.Height + 2, rect.Width, 44);
+        label.rect = new RectF(0, rect.Height - 64, rect.Width, 52);
         label.text = caption;
-        label.fontSize = 34f;
-        label.color = new Vector4(1f, 1f, 1f, 0.95f);
+        label.fontSize = 36f;
+        label.color = Caption;
         return pedal;
     }
 
@@ -89,10 +98,11 @@ public static class DrivingControlsBuilder
         var button = go.AddComponent<HoldButton>();
         button.shape = ImageShape.Rounded;
         button.rect = rect;
+        button.anchor = Anchor.BottomLeft;
         button.color = Shade;
         button.outlineColor = Amber;
         button.outlineWidth = 5f;
-        button.roundness = 0.35f;
+        button.roundness = 0.3f;
         var image = engine.CreateObject(name + "Icon", go).AddComponent<Image>();
         image.shape = icon;
         image.rect = new RectF(rect.Width * 0.18f, rect.Height * 0.18f, rect.Width * 0.64f, rect.Height * 0.64f);
@@ -106,7 +116,8 @@ public static class DrivingControlsBuilder
         var group = engine.CreateObject("Dashboard", parent);
         var panel = group.AddComponent<Image>();
         panel.shape = ImageShape.Rounded;
-        panel.rect = new RectF(740, 900, 440, 150);
+        panel.rect = new RectF(740, 880, 440, 150);
+        panel.anchor = Anchor.Bottom;
         panel.color = Shade;
         panel.outlineColor = Amber;
         panel.outlineWidth = 3f;

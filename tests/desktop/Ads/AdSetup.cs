@@ -9,5 +9,8 @@ public sealed record AdSetup(string Json)
     /// </summary>
     public static readonly AdSetup OutsideConsentRegion = new("""{ "consentRegion": "outside" }""");
 
+    /// <summary>Short ads, outside any consent region, so a test waits seconds and not a quarter of a minute.</summary>
+    public static readonly AdSetup Quick = new("""{ "consentRegion": "outside", "closeAfterSeconds": 1, "rewardedSeconds": 4 }""");
+
     public void WriteTo(string dataDir) => File.WriteAllText(Path.Combine(dataDir, Dovemarsh.Platform.Ads.AdNetworkSettingsFile.FileName), Json);
 }

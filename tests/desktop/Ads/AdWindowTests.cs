@@ -15,9 +15,6 @@ public sealed partial class AdWindowTests
 {
     private const string MenuDrawn = "Scene first drawn: MainMenuQuenwick_Dovemarsh";
 
-    // Short ads, so that a test waits seconds and not a quarter of a minute.
-    private static readonly AdSetup Quick = new("""{ "consentRegion": "outside", "closeAfterSeconds": 1, "rewardedSeconds": 4 }""");
-
     private readonly DisplayServer _display;
 
     public AdWindowTests(DisplayServer display)
@@ -57,7 +54,7 @@ public sealed partial class AdWindowTests
     [WindowFact]
     public void The_menu_banner_is_drawn_at_the_bottom_of_the_window()
     {
-        using var game = new GameRun(_display, Quick);
+        using var game = new GameRun(_display, AdSetup.Quick);
         game.WaitForLog(MenuDrawn);
         var line = game.WaitForLog("Banner drawn: dovemarsh/banner/menu at Bottom", 10);
         Thread.Sleep(300);
@@ -74,7 +71,7 @@ public sealed partial class AdWindowTests
     [WindowFact]
     public void Plus_500_free_watched_to_the_end_adds_500_to_the_coins_on_screen_and_on_disk()
     {
-        using var game = new GameRun(_display, Quick);
+        using var game = new GameRun(_display, AdSetup.Quick);
         game.WaitForLog(MenuDrawn);
         game.WaitForLog("Google Mobile Ads initialization complete.", 10);
         Thread.Sleep(4000);
@@ -97,7 +94,7 @@ public sealed partial class AdWindowTests
     [WindowFact]
     public void Plus_500_free_closed_before_its_end_adds_nothing()
     {
-        using var game = new GameRun(_display, Quick);
+        using var game = new GameRun(_display, AdSetup.Quick);
         game.WaitForLog(MenuDrawn);
         game.WaitForLog("Google Mobile Ads initialization complete.", 10);
         Thread.Sleep(4000);
@@ -116,7 +113,7 @@ public sealed partial class AdWindowTests
     [WindowFact]
     public void A_mode_press_shows_the_countdown_then_the_interstitial_and_the_level_panel_after_it_closes()
     {
-        using var game = new GameRun(_display, Quick);
+        using var game = new GameRun(_display, AdSetup.Quick);
         game.WaitForLog(MenuDrawn);
         game.WaitForLog("Google Mobile Ads initialization complete.", 10);
         Thread.Sleep(3000);

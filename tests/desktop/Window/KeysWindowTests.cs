@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dovemarsh.Desktop.Tests.Ads;
 
 namespace Dovemarsh.Desktop.Tests.Window;
 
@@ -19,21 +20,20 @@ public sealed class KeysWindowTests
     [WindowFact]
     public void Enter_alone_walks_from_the_menu_into_the_first_level()
     {
-        using var game = new GameRun(_display);
+        using var game = new GameRun(_display, AdSetup.Quick);
         game.WaitForLog("Scene first drawn: MainMenuQuenwick_Dovemarsh");
+        game.WaitForLog("Google Mobile Ads initialization complete.", 10);
+        Thread.Sleep(2500);
         game.Key("Return");
         game.WaitForLog("Click: PlayButton");
         game.Key("Return");
         game.WaitForLog("Click: Mode1Button");
-        // A mode press brings the loading countdown and an interstitial; Esc is its close control once it may close.
-        game.WaitForLog("Full-screen ad shown", 20);
-        var closed = Stopwatch.StartNew();
-        while (!game.Log.Contains("Full-screen ad closed", StringComparison.Ordinal) && closed.Elapsed.TotalSeconds < 20)
-        {
-            game.Key("Escape");
-            Thread.Sleep(500);
-        }
-        game.WaitForLog("Full-screen ad closed", 1);
+        // The countdown, then the interstitial, which Enter closes as well once it may be closed.
+        game.WaitForLog("Full-screen ad shown: Interstitial", 15);
+        Thread.Sleep(1300);
+        game.Key("Return");
+        game.WaitForLog("Full-screen ad closed: Interstitial", 5);
+        Thread.Sleep(300);
         game.Key("Return");
         game.WaitForLog("Click: M1Level1Button");
         game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 30);

@@ -48,24 +48,71 @@ public sealed class MenuAdFlowTests
     }
 
     [Theory]
-    [InlineData(16.0, 500)]
-    [InlineData(6.0, 0)]
-    public void Plus_500_free_pays_only_when_the_video_ran_to_its_end(double watched, int coins)
+    [InlineData(16.0, 1500, 2000)]
+    [InlineData(6.0, 1500, 1500)]
+    [InlineData(16.0, int.MaxValue - 100, int.MaxValue)]
+    public void Plus_500_free_pays_only_when_the_video_ran_to_its_end(double watched, int coins, int after)
     {
         var host = new GameTestHost().BootToMenu();
-        host.Prefs.SetInt("Coin", 1500);
+        host.Prefs.SetInt("Coin", coins);
         host.RunUntil(() => host.Manager()._rewardedAd?[0] is not null, 10, "the rewarded preload");
 
         Assert.True(host.Click("WatchVideoButton"));
         host.Run(watched);
-        Assert.Equal(1500, host.Prefs.GetInt("Coin"));
+        Assert.Equal(coins, host.Prefs.GetInt("Coin"));
         host.CloseAdOnScreen();
         host.Frames(1);
 
-        Assert.Equal(1500 + coins, host.Prefs.GetInt("Coin"));
-        Assert.Equal("  " + (1500 + coins), host.CoinText());
+        Assert.Equal(after, host.Prefs.GetInt("Coin"));
+        Assert.Equal("  " + after.ToString(System.Globalization.CultureInfo.InvariantCulture), host.CoinText());
         host.Run(20);
-        Assert.Equal(1500 + coins, host.Prefs.GetInt("Coin"));
+        Assert.Equal(after, host.Prefs.GetInt("Coin"));
+    }
+
+    public static TheoryData<string> BadNetworks => ["empty", "failing", "slow", "not starting", "no cloud", "consent fails", "unwritable folder"];
+
+    [Theory]
+    [MemberData(nameof(BadNetworks))]
+    public void Whatever_the_network_does_the_menu_and_a_level_work_as_without_ads(string network)
+    {
+        var d = GameTestHost.OutsideConsentRegion;
+        var settings = network switch
+        {
+            "empty" => d with { Behaviour = d.Behaviour with { FillRate = 0 } },
+            "failing" => d with { Behaviour = d.Behaviour with { LoadErrorRate = 1, ShowFailureRate = 1 } },
+            "slow" => d with { Behaviour = d.Behaviour with { MinLatencySeconds = 30, MaxLatencySeconds = 30 }, InitializationSeconds = 20 },
+            "not starting" => d with { InitializationFails = true },
+            "no cloud" => d with { DependencyCheck = Dovemarsh.Platform.Analytics.DependencyStatus.UnavailableDisabled },
+            "unwritable folder" => d with { ConsentRegion = ConsentRegion.Inside },
+            _ => d with { ConsentRegion = ConsentRegion.Inside, ConsentUpdateFails = true },
+        };
+        // A folder below a plain file can never be made: the consent answer and every record go nowhere.
+        var blocker = Path.GetTempFileName();
+        var host = new GameTestHost(ads: settings, adsFolder: network == "unwritable folder" ? Path.Combine(blocker, "dovemarsh") : null).BootToMenu();
+        host.Prefs.SetInt("Coin", 100);
+        host.Run(3);
+        if (network == "unwritable folder")
+        {
+            // The answer cannot be kept, yet it holds for the run and lets the ads start.
+            Assert.True(host.Click("ConsentAcceptButton"));
+            host.Run(3);
+        }
+
+        Assert.True(host.Click("WatchVideoButton"));
+        host.Frames(2);
+        host.CloseAdOnScreen();
+        Assert.True(host.Click("PlayButton"));
+        Assert.True(host.Click("Mode1Button"));
+        host.SitThroughInterstitial();
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        Assert.True(host.Click("M1Level1Button"));
+        host.RunUntil(() => host.Engine.Scenes.ActiveIndex == 2, 3, "the level");
+        host.Run(3);
+
+        Assert.Equal(network == "no cloud" ? ["Could not resolve all Firebase dependencies: UnavailableDisabled"] : [], host.GameErrors());
+        Assert.Equal(100, host.Prefs.GetInt("Coin"));
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        File.Delete(blocker);
     }
 
     [Fact]

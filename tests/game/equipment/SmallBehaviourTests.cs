@@ -11,7 +11,7 @@ namespace Dovemarsh.Game.Tests.Equipment;
 /// <summary>
 /// Ensures the small scene behaviours keep to game time: the typewriter carries spare time over and
 /// goes on from what it typed when its text changes, clean-up waits for its timer or its particles,
-/// and motion follows the time step.
+/// motion follows the time step, and work put off past a scene's first frame runs once, a frame later.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class SmallBehaviourTests
@@ -45,6 +45,34 @@ public sealed class SmallBehaviourTests
             writer.m_text = text;
         });
         return (engine, writer, label);
+    }
+
+    [Fact]
+    public void An_after_first_frame_action_runs_once_in_the_frame_after_its_object_is_first_shown()
+    {
+        var engine = NewEngine();
+        var runs = new List<long>();
+        GameObject go = null!;
+        engine.Build(() =>
+        {
+            go = engine.CreateObject("Later");
+            go.SetActive(false);
+            go.AddComponent<AfterFirstFrame>().action = () => runs.Add(engine.Clock.FrameCount);
+        });
+        Frames(engine, 3, 0.015625f);
+        Assert.Empty(runs);
+
+        go.SetActive(true);
+        engine.Tick(0.015625f);
+        var shown = engine.Clock.FrameCount;
+        Assert.Empty(runs);
+        Frames(engine, 3, 0.015625f);
+        Assert.Equal([shown + 1], runs);
+
+        go.SetActive(false);
+        go.SetActive(true);
+        Frames(engine, 3, 0.015625f);
+        Assert.Single(runs);
     }
 
     [Fact]

@@ -67,12 +67,30 @@ public sealed class MenuLayoutTests
 
         var onScreen = host.Engine.FindComponents<Button>().Where(b => b.isActiveAndEnabled).ToArray();
         Assert.NotEmpty(onScreen);
-        var screen = new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        foreach (var button in onScreen)
+        // 16:9, 4:3, 16:10 and 21:9 windows.
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1680, 1050), (2560, 1080) })
         {
-            var r = button.CanvasRect;
-            Assert.True(screen.Contains(new(r.X, r.Y)) && screen.Contains(new(r.X + r.Width, r.Y + r.Height)), $"{button.name} off screen");
-            Assert.Same(button, host.Engine.Ui.HitTest(button.CanvasCenter));
+            host.Engine.Ui.SetWindowSize(w, h);
+            var size = host.Engine.Ui.CanvasSize;
+            var screen = new RectF(0f, 0f, size.X, size.Y);
+            foreach (var button in onScreen)
+            {
+                var r = button.CanvasRect;
+                Assert.True(screen.Contains(new(r.X, r.Y)) && screen.Contains(new(r.X + r.Width, r.Y + r.Height)), $"{button.name} off screen at {w}x{h}");
+                Assert.Same(button, host.Engine.Ui.HitTest(button.CanvasCenter));
+            }
+            // Dialogs hold the middle of the window (a little below it, under the coin counter); the
+            // first panel and the garage keep to its left edge.
+            var box = host.Find(panel == "MainMenuPanel" ? "MainMenuColumn" : panel).GetComponent<UiElement>()!.CanvasRect;
+            Assert.Equal(size.Y / 2f + (panel == "ExitPanel" ? 0f : panel == "SettingsPanel" ? 10f : 40f), box.Center.Y, 1f);
+            if (panel is "MainMenuPanel" or "VehiclePanel")
+            {
+                Assert.Equal(80f, box.X, 1f);
+            }
+            else
+            {
+                Assert.Equal(size.X / 2f, box.Center.X, 1f);
+            }
         }
         Assert.Single(onScreen, b => b.isBackButton);
     }

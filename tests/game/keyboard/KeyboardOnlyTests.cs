@@ -54,7 +54,7 @@ public sealed class KeyboardOnlyTests
         Enter(host);
         Assert.Equal("Mode1Button", Focused(host));
         Enter(host);
-        // A mode press brings the loading countdown and an interstitial, closed as a player does.
+        // The loading countdown and the interstitial come first; the level panel has the focus after them.
         host.SitThroughInterstitial();
         Assert.Equal("M1Level1Button", Focused(host));
         Enter(host);
@@ -76,17 +76,20 @@ public sealed class KeyboardOnlyTests
         Assert.True(drive.WaitForControl(1));
         Assert.False(Focus(host).PanelUp, "the driving interface takes the arrows for the focus");
 
-        // A pause on the way: Esc, the music slider down a step with the arrows, Enter on Resume.
+        // A pause on the way: Esc, across to the music slider and down a step with the arrows, back up to Resume and Enter.
         drive.Drive(drive.Route, 8);
         Esc(host);
         var gameplay = host.Site.Gameplay;
         Assert.True(gameplay.pausePanel.activeSelf);
         Assert.Equal("Resume", Focused(host));
-        Key(host, FocusDirection.Down, 3);
+        Key(host, FocusDirection.Down, 2);
+        Assert.Equal("PauseMenu", Focused(host));
+        Key(host, FocusDirection.Up, 2);
+        Key(host, FocusDirection.Right);
         Assert.Equal("MusicSlider", Focused(host));
         Key(host, FocusDirection.Left);
         Assert.Equal(0.9f, gameplay.musicVolume, 0.001f);
-        Key(host, FocusDirection.Up, 3);
+        Key(host, FocusDirection.Up);
         Assert.Equal("Resume", Focused(host));
         Enter(host, 1);
         Assert.False(gameplay.pausePanel.activeSelf);

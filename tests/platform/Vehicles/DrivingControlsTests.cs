@@ -29,30 +29,37 @@ public class DrivingControlsTests
         Assert.Single(f.Host.GetComponents<DrivingButtons>());
     }
 
-    [Fact]
-    public void Pedals_are_bottom_right_steering_bottom_left_and_the_dashboard_bottom_centre()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1680, 1050)]
+    [InlineData(2560, 1080)]
+    public void Pedals_are_bottom_right_steering_bottom_left_and_the_dashboard_bottom_centre_in_a_window_of_any_shape(int windowWidth, int windowHeight)
     {
         var f = new DriveFixture();
         var c = f.Controls!;
         VehicleSettings.For(f.Engine).Scheme = ControlScheme.SteeringWheel;
         c.Buttons.ApplyScheme();
+        f.Engine.Ui.SetWindowSize(windowWidth, windowHeight);
+        var (w, h) = (f.Engine.Ui.CanvasSize.X, f.Engine.Ui.CanvasSize.Y);
         var pieces = new UiElement[] { c.GasPedal, c.BrakePedal, c.LeftArrow, c.RightArrow, c.Wheel, c.SpeedText, c.GearText };
         foreach (var e in pieces)
         {
             var r = e.CanvasRect;
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Canvas.ReferenceWidth && r.Y + r.Height <= Canvas.ReferenceHeight, $"{e.name} is off the canvas");
-            Assert.True(r.Y + r.Height > Canvas.ReferenceHeight * 0.55f, $"{e.name} is not in the lower part");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w && r.Y + r.Height <= h, $"{e.name} is off the canvas");
+            Assert.True(r.Y + r.Height > h - 120f, $"{e.name} is not along the bottom");
         }
-        Assert.True(c.GasPedal.CanvasRect.X > Canvas.ReferenceWidth * 0.7f);
-        Assert.True(c.BrakePedal.CanvasRect.X > Canvas.ReferenceWidth * 0.7f);
-        Assert.True(c.Wheel.CanvasRect.X + c.Wheel.CanvasRect.Width < Canvas.ReferenceWidth * 0.3f);
-        Assert.True(c.RightArrow.CanvasRect.X + c.RightArrow.CanvasRect.Width < Canvas.ReferenceWidth * 0.3f);
-        Assert.Equal(Canvas.ReferenceWidth / 2f, c.DashboardGroup.GetComponent<UiElement>()!.CanvasCenter.X, 1f);
+        Assert.True(c.GasPedal.CanvasRect.X > w - 300f);
+        Assert.True(c.BrakePedal.CanvasRect.X > w - 500f);
+        Assert.True(c.Wheel.CanvasRect.X + c.Wheel.CanvasRect.Width < 500f);
+        Assert.True(c.RightArrow.CanvasRect.X + c.RightArrow.CanvasRect.Width < 550f);
+        Assert.Equal(w / 2f, c.DashboardGroup.GetComponent<UiElement>()!.CanvasCenter.X, 1f);
         Assert.True(MathF.Min(c.GasPedal.CanvasRect.Width, c.GasPedal.CanvasRect.Height) >= 180f, "the gas pedal is big enough for a thumb");
         Assert.True(MathF.Min(c.BrakePedal.CanvasRect.Width, c.LeftArrow.CanvasRect.Width) >= 180f, "so are the brake and the arrows");
         Assert.False(Overlap(c.GasPedal.CanvasRect, c.BrakePedal.CanvasRect));
         Assert.False(Overlap(c.LeftArrow.CanvasRect, c.RightArrow.CanvasRect));
         Assert.True(c.SpeedText.fontSize >= 48f);
+        Assert.Same(c.GasPedal, f.Engine.Ui.HitTest(c.GasPedal.CanvasCenter)?.GetComponentInParent<HoldButton>());
     }
 
     private static bool Overlap(RectF a, RectF b) =>

@@ -37,7 +37,7 @@ public static class AdsPanelsBuilder
         var body = kit.Label(engine, "ConsentText", card, new RectF(70f, 130f, w - 140f, 300f),
             "Dovemarsh is free because it shows ads. With your consent, our ad partner may use data from this device "
             + "to choose ads that suit you. If you decline, you still see ads, but they are not personalised. "
-            + "You can change your answer later; the privacy policy says how your data is used.", 38f, kit.Palette.Text);
+            + "The privacy policy says how your data is used.", 38f, kit.Palette.Text);
         body.wrap = true;
 
         // On the canvas, not on the dialog: it must run while the dialog is down to bring it up.

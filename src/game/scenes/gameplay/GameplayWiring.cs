@@ -52,6 +52,7 @@ public static class GameplayWiring
         hub.stoneMsg = ui.StoneMessage;
         hub.finishSound = ui.FinishSound;
         hub.timerTest = ui.TimerObject;
+        hub.levelFailReason = ui.FailReason;
 
         controls.GasPedal.onDown = hub.GasPress;
         controls.GasPedal.onUp = hub.GasRelease;

@@ -74,6 +74,9 @@ public sealed class PlayInterface
 
     public required GameObject FailPanel { get; init; }
 
+    /// <summary>The line of the fail panel that says why the level failed.</summary>
+    public required Text FailReason { get; init; }
+
     public required Text FailEarnings { get; init; }
 
     public required Text FailTime { get; init; }

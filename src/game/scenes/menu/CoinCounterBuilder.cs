@@ -10,6 +10,7 @@ public static class CoinCounterBuilder
         var pill = UiKit.Menu.Panel(engine, "CoinCounter", canvas, new RectF(1540f, 28f, 340f, 86f));
         pill.roundness = 1f;
         pill.raycastTarget = false;
+        pill.anchor = Anchor.TopRight;
         UiKit.Menu.Decor(engine, "CoinIcon", pill.gameObject, new RectF(20f, 13f, 60f, 60f), ImageShape.CoinIcon, UiPalette.Menu.Coin);
         return UiKit.Menu.Label(engine, "TotalCoins", pill.gameObject, new RectF(84f, 0f, 236f, 86f), "", 44f, UiPalette.Menu.Title, TextAlign.Left);
     }

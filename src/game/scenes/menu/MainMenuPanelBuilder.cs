@@ -11,7 +11,10 @@ public static class MainMenuPanelBuilder
     public static Result Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
         var panel = UiKit.Menu.Group(engine, "MainMenuPanel", canvas, UiKit.FullScreen).gameObject;
-        var column = UiKit.Menu.Panel(engine, "MainMenuColumn", panel, new RectF(80f, 150f, 620f, 860f)).gameObject;
+        var columnPanel = UiKit.Menu.Panel(engine, "MainMenuColumn", panel, new RectF(80f, 150f, 620f, 860f));
+        // The column keeps to the left edge, leaving the rest of a wide window to the machine on show.
+        columnPanel.anchor = Anchor.Left;
+        var column = columnPanel.gameObject;
 
         UiKit.Menu.Label(engine, "GameTitle", column, new RectF(0f, 34f, 620f, 100f), "DOVEMARSH", 84f, UiPalette.Menu.Title);
         UiKit.Menu.Label(engine, "GameSubtitle", column, new RectF(0f, 132f, 620f, 44f), "CONSTRUCTION SIMULATOR", 32f, UiPalette.Menu.Muted);
@@ -39,6 +42,7 @@ public static class MainMenuPanelBuilder
         var watch = UiKit.Menu.Button(engine, "WatchVideoButton", panel, new RectF(1540f, 132f, 340f, 84f), "+500 FREE", ButtonStyle.Secondary,
             controller.WatchVideo, 36f, ImageShape.CoinIcon, UiPalette.Menu.Coin);
         watch.outlineColor = UiPalette.Menu.Amber;
+        watch.anchor = Anchor.TopRight;
 
         return new Result(panel, garage);
     }

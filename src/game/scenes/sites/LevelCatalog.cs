@@ -78,7 +78,9 @@ public static class LevelCatalog
                 all.Add((m, l));
             }
         }
-        Parallel.ForEach(all, l => _ = TryLayout(l.Mode, l.Level));
+        // One core is left to the main thread, which goes on drawing meanwhile.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(all, workers, l => _ = TryLayout(l.Mode, l.Level));
     });
 
     private static SiteLayout? TryLayout(int mode, int level)

@@ -28,10 +28,15 @@ internal static class LoaderCutterModel
         var cutter = k.Empty("CutterBlade", root, new Vector3(0f, 0.65f, 3.05f));
         var effect = k.Empty("CutterDust", cutter, new Vector3(0f, -0.2f, 0.4f));
         effect.gameObject.SetActive(false);
-        // The housing is a part of its own: it shudders while the cutter bites stone.
-        var hood = k.Empty("CutterHood", cutter, Vector3.Zero);
-        k.Detail("CutterHood", hood, CutterHood);
-        k.Box("CutterHoodStripe", hood, new Vector3(0f, 1.09f, -0.2f), new Vector3(3.0f, 0.02f, 0.4f), Palette.Hazard);
+        // The housing is a part of its own: it shudders (about where it always has) while the cutter bites stone.
+        var hoodRest = new Vector3(0f, 0.6f, 0.05f);
+        var hood = k.Empty("CutterHood", cutter, hoodRest);
+        k.Detail("CutterHood", hood, s =>
+        {
+            CutterHood(s);
+            s.Translate(-hoodRest);
+        });
+        k.Box("CutterHoodStripe", hood, new Vector3(0f, 1.09f, -0.2f) - hoodRest, new Vector3(3.0f, 0.02f, 0.4f), Palette.Hazard);
         var drum = k.Empty("CutterDrum", cutter, Vector3.Zero);
         k.Detail("Drum", drum, Drum);
         if (k.Drivable)

@@ -30,6 +30,7 @@ internal static class Paint
     public static readonly Vector4 GlassLow = new(0.10f, 0.14f, 0.17f, 0.55f);
     public static readonly Vector4 GlassHigh = new(0.46f, 0.58f, 0.66f, 0.85f);
     public static readonly Vector4 MirrorGlass = new(0.62f, 0.72f, 0.80f, 1f);
+    public static readonly Vector4 Sheen = new(0.90f, 0.94f, 0.98f, 0.34f);
 
     // Lamps are drawn unlit, so these are the colours they glow with.
     public static readonly Vector4 Headlamp = new(1f, 0.98f, 0.88f, 1f);

@@ -18,6 +18,12 @@ internal static class Palette
     /// <summary>Lamps and mirror faces: drawn unlit, so they glow in any light.</summary>
     public static readonly Material Glow = new(System.Numerics.Vector4.One) { unlit = true };
 
+    /// <summary>
+    /// The glow round lit lamps: unlit and blended (its opacity, below one, sends it to the renderer's
+    /// blended pass), fading out by the alpha of its vertices.
+    /// </summary>
+    public static readonly Material Halo = new(new System.Numerics.Vector4(1f, 1f, 1f, 0.98f)) { unlit = true };
+
     /// <summary>Warning stripes: a part of their own wherever they are, since their pattern is not the mottle.</summary>
     public static readonly Material Hazard = new(System.Numerics.Vector4.One, TexturePattern.Hazard) { tiling = 2f };
 

@@ -97,7 +97,7 @@ internal static class WheelMeshes
     /// <summary>Chevron lugs: bars slanting in from each shoulder, the two rows half a pitch apart.</summary>
     private static void Lugs(ShapeMesh m, float w, float carcass, float height, float radius)
     {
-        var count = Math.Max(9, (int)(2f * MathF.PI * radius / 0.4f));
+        var count = Math.Max(8, (int)(2f * MathF.PI * radius / 0.46f));
         var length = w * 1.05f;
         var thick = MathF.Max(0.05f, radius * 0.11f);
         for (var i = 0; i < count; i++)

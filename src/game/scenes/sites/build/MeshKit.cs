@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Scenes.Sites.Layout;
+
 namespace Dovemarsh.Game.Scenes.Sites.Build;
 
 /// <summary>
@@ -149,6 +151,99 @@ internal sealed class MeshKit
         return this;
     }
 
+    /// <summary>
+    /// A rock: a coarse ball whose corners are pushed in and out by <paramref name="seed"/>, flat-shaded
+    /// so every facet catches the light its own way, each facet's colour a little lighter or darker.
+    /// </summary>
+    public MeshKit Rock(Matrix4x4 m, Vector4 color, int seed, int segments = 7, int rings = 4, float rough = 0.22f)
+    {
+        Vector3 P(int s, int r)
+        {
+            var theta = r * MathF.PI / rings;
+            var phi = (s % segments) * MathF.Tau / segments;
+            // The seam column is the same corner as column 0, so the rock closes without a crack.
+            var k = r == 0 || r == rings ? 0 : s % segments;
+            var push = 1f + rough * ValueNoise.Hash(k, r, seed);
+            return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta) * 0.9f, MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f * push;
+        }
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var tint = color * (0.88f + 0.2f * (ValueNoise.Hash(s, r, seed + 7) * 0.5f + 0.5f));
+                tint.W = color.W;
+                var a = P(s, r);
+                var b = P(s + 1, r);
+                var c = P(s + 1, r + 1);
+                var d = P(s, r + 1);
+                if (r == 0)
+                {
+                    Tri(m, a, c, d, tint);
+                }
+                else if (r == rings - 1)
+                {
+                    Tri(m, a, b, d, tint);
+                }
+                else
+                {
+                    Tri(m, a, b, c, tint);
+                    Tri(m, a, c, d, tint * 0.97f + new Vector4(0, 0, 0, 0.03f * color.W));
+                }
+            }
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// A soft heap (snow, sand, a bush's crown): a ball pushed in and out by <paramref name="seed"/> and
+    /// flattened below its middle so it sits on the ground, smooth-shaded, a little darker underneath.
+    /// </summary>
+    public MeshKit Lump(Matrix4x4 m, Vector4 color, int seed, int segments = 10, int rings = 5, float rough = 0.18f)
+    {
+        var grid = new Vector3[(segments + 1) * (rings + 1)];
+        for (var r = 0; r <= rings; r++)
+        {
+            for (var s = 0; s <= segments; s++)
+            {
+                var theta = r * MathF.PI / rings;
+                var phi = (s % segments) * MathF.Tau / segments;
+                var k = r == 0 || r == rings ? 0 : s % segments;
+                var push = 1f + rough * ValueNoise.Hash(k, r, seed);
+                var y = MathF.Cos(theta);
+                var local = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), y < 0f ? y * 0.25f : y, MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f * push;
+                grid[r * (segments + 1) + s] = Vector3.Transform(local, m);
+            }
+        }
+        var centre = Vector3.Transform(Vector3.Zero, m);
+        Vector3 N(int s, int r)
+        {
+            var across = grid[r * (segments + 1) + Math.Min(segments, s + 1)] - grid[r * (segments + 1) + Math.Max(0, s - 1)];
+            if (s == 0 || s == segments)
+            {
+                across = grid[r * (segments + 1) + 1] - grid[r * (segments + 1) + segments - 1];
+            }
+            var down = grid[Math.Min(rings, r + 1) * (segments + 1) + s] - grid[Math.Max(0, r - 1) * (segments + 1) + s];
+            var n = Vector3.Cross(across, down);
+            var p = grid[r * (segments + 1) + s];
+            if (Vector3.Dot(n, p - centre) < 0f)
+            {
+                n = -n;
+            }
+            return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Normalize(p - centre + Vector3.UnitY * 1e-3f);
+        }
+        Vector4 C(int r) => SitePalette.Shade(color, 0.86f + 0.14f * MathF.Min(1f, 1.6f - 1.6f * r / (float)rings));
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                int i00 = r * (segments + 1) + s, i01 = i00 + 1, i10 = i00 + segments + 1, i11 = i10 + 1;
+                Shaded(grid[i00], grid[i10], grid[i11], N(s, r), N(s, r + 1), N(s + 1, r + 1), C(r), C(r + 1), C(r + 1));
+                Shaded(grid[i00], grid[i11], grid[i01], N(s, r), N(s + 1, r + 1), N(s + 1, r), C(r), C(r + 1), C(r));
+            }
+        }
+        return this;
+    }
+
     /// <summary>A flat quad lying on the ground plane of the part (y = 0), for paint and patches.</summary>
     public MeshKit Flat(Vector3 at, Vector2 size, Vector4 color, float yaw = 0f)
     {
@@ -205,6 +300,39 @@ internal sealed class MeshKit
         _indices.Add(i);
         _indices.Add(i + 1);
         _indices.Add(i + 2);
+    }
+
+    /// <summary>A smooth-shaded triangle: a normal and a colour at each corner, wound as given.</summary>
+    public void Shaded(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector4 ca, Vector4 cb, Vector4 cc)
+    {
+        var i = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        _normals.Add(na);
+        _normals.Add(nb);
+        _normals.Add(nc);
+        _colors.Add(ca);
+        _colors.Add(cb);
+        _colors.Add(cc);
+        _indices.Add(i);
+        _indices.Add(i + 1);
+        _indices.Add(i + 2);
+    }
+
+    /// <summary>A flat quad seen from both sides (a sign board, a fence's mesh, a rail's web), corners in order round it.</summary>
+    public void TwoSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        n = Vector3.Normalize(n);
+        Raw(a, b, c, n, color);
+        Raw(a, c, d, n, color);
+        Raw(a, c, b, -n, color);
+        Raw(a, d, c, -n, color);
     }
 
     /// <summary>An upward-facing triangle on a surface (its normal is made to point up).</summary>

@@ -16,7 +16,7 @@ public static class SiteBuilder
     public static BuiltSite Build(Engine engine, Transform parent, SiteLayout layout)
     {
         var file = layout.File;
-        var snowy = file.Terrain.Surface == GroundSurface.Snow || file.Theme == SiteTheme.Snow;
+        var snowy = SiteStyles.Snowy(file);
         var materials = new SiteMaterials();
         var root = engine.CreateObject("Site", parent);
         var site = new BuiltSite(root, layout);
@@ -33,6 +33,7 @@ public static class SiteBuilder
         Terrain(engine, root, layout, site);
         Roads(engine, root, layout, materials);
         Water(engine, root, layout, materials, site);
+        DecorBuilder.Build(engine, root, layout, materials);
 
         var props = engine.CreateObject("Props", root);
         foreach (var p in layout.Props)
@@ -130,7 +131,7 @@ public static class SiteBuilder
     }
 
     /// <summary>Width of the paved footway on each side of a town's asphalt streets.</summary>
-    public const float PavementWidth = 2.4f;
+    public const float PavementWidth = TownDecor.Footway;
 
     /// <summary>
     /// Footways along both sides of a town street, so streets read as streets rather than roads across a

@@ -63,6 +63,15 @@ internal sealed class SiteMaterials
         return m;
     }
 
+    public Material For(DecorSurface surface) => surface switch
+    {
+        DecorSurface.Stone => Stone,
+        DecorSurface.Snow => Snow,
+        DecorSurface.Sand => Sand,
+        DecorSurface.Gravel => Gravel,
+        _ => Painted,
+    };
+
     public Material For(PropKind kind) => kind switch
     {
         PropKind.Rock or PropKind.Boulder or PropKind.Cliff or PropKind.StoneBlocks => Stone,

@@ -33,6 +33,9 @@ internal static class SitePalette
     public static readonly Vector4 Water = new(0.18f, 0.42f, 0.6f, 0.85f);
     public static readonly Vector4 Ice = new(0.72f, 0.86f, 0.95f, 0.92f);
 
+    /// <summary>A colour made lighter or darker by <paramref name="factor"/>, its opacity kept.</summary>
+    public static Vector4 Shade(Vector4 c, float factor) => new(c.X * factor, c.Y * factor, c.Z * factor, c.W);
+
     public static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>The colour of open ground of a surface.</summary>

@@ -242,7 +242,10 @@ internal sealed class ZoneBuilder
         // The component that scoops reads the first fifteen children, each with its own trigger.
         var size = zone.Size;
         var tag = ZoneTags.For(zone.Type);
-        var lump = new MeshKit().Sphere(Vector3.Zero, new Vector3(1.1f, 0.8f, 1.1f), SitePalette.Snow).Build();
+        // A few shapes of lump, so the pile is heaped from clods rather than from one ball repeated.
+        var lumps = Enumerable.Range(0, 3)
+            .Select(v => new MeshKit().Lump(MeshKit.At(Vector3.Zero, new Vector3(1.6f, 1.15f, 1.45f), v * 70f), SitePalette.Snow, 40 + v, 9, 5, 0.24f).Build())
+            .ToArray();
         for (var i = 0; i < SnowPieces; i++)
         {
             var piece = _engine.CreateObject($"Snow{i}", root);
@@ -251,15 +254,20 @@ internal sealed class ZoneBuilder
             var row = i / 3;
             piece.transform.localPosition = new Vector3((col - 1) * size.X / 3f, 0.3f + 0.25f * ((i * 7) % 3), (row - 2) * size.Z / 5f);
             var r = piece.AddComponent<MeshRenderer>();
-            r.mesh = lump;
+            r.mesh = lumps[(i * 5 + row) % lumps.Length];
             r.sharedMaterial = _materials.Snow;
             var box = piece.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(size.X / 3f, size.Y, size.Z / 5f);
             box.center = new Vector3(0f, size.Y / 2f - 0.3f, 0f);
         }
+        // The heap the clods lie on: broad and low, slumped to one side, with drift round its foot.
         var mound = root.AddComponent<MeshRenderer>();
-        mound.mesh = new MeshKit().Sphere(new Vector3(0, 0.1f, 0), new Vector3(size.X * 1.3f, 1f, size.Z * 1.3f), SitePalette.Snow).Build();
+        mound.mesh = new MeshKit()
+            .Lump(MeshKit.At(new Vector3(0, 0.05f, 0), new Vector3(size.X * 1.6f, 2.7f, size.Z * 1.55f), 12f), SitePalette.Snow, 31, 14, 6, 0.14f)
+            .Lump(MeshKit.At(new Vector3(size.X * 0.45f, -0.1f, -size.Z * 0.35f), new Vector3(size.X * 0.9f, 1f, size.Z * 0.8f), 40f), SitePalette.Snow, 33, 10, 4, 0.2f)
+            .Lump(MeshKit.At(new Vector3(-size.X * 0.5f, -0.1f, size.Z * 0.3f), new Vector3(size.X * 0.8f, 0.8f, size.Z * 0.9f), -30f), SitePalette.Snow, 35, 10, 4, 0.2f)
+            .Build();
         mound.sharedMaterial = _materials.Snow;
     }
 

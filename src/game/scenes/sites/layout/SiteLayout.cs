@@ -13,7 +13,11 @@ public sealed class SiteLayout
     public const float RouteStep = 4f;
 
     private readonly List<PlacedProp> _props = [];
+
+    /// <summary>How much room each placed prop takes, in the order of <see cref="_props"/>; filled as it is asked for.</summary>
+    private readonly List<float> _propReach = [];
     private readonly List<PlacedZone> _zones = [];
+    private readonly Lazy<SiteDecor> _decor;
 
     public SiteLayout(LevelFile file)
     {
@@ -38,6 +42,7 @@ public sealed class SiteLayout
         PlaceProps();
         IntroShots = file.IntroShots.Select(Shot).ToList();
         FinishShots = file.FinishShots.Select(Shot).ToList();
+        _decor = new Lazy<SiteDecor>(() => SiteDecor.Plan(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public LevelFile File { get; }
@@ -68,6 +73,9 @@ public sealed class SiteLayout
     public IReadOnlyList<SiteShot> IntroShots { get; }
 
     public IReadOnlyList<SiteShot> FinishShots { get; }
+
+    /// <summary>What lines the roads and rims the yards, worked out on first use (only a site being built needs it).</summary>
+    public SiteDecor Decor => _decor.Value;
 
     public float HeightAt(Vector2 xz) => Ground.HeightAt(xz);
 
@@ -302,26 +310,13 @@ public sealed class SiteLayout
         return new Vector3(xz.X, y, xz.Y);
     }
 
+    // Scatter asks this for every candidate against everything placed so far, so the cheap tests come
+    // first and none walks further than it must; the answer is the same in any order.
     private bool IsClear(Vector2 xz, float room)
     {
         if (Vector2.Distance(xz, Flat(Spawn.Position)) < TerrainShaper.SpawnYardRadius + room)
         {
             return false;
-        }
-        if (Roads.Count > 0 && RoadEdgeDistance(xz).Distance < room)
-        {
-            return false;
-        }
-        if (InWater(xz, room))
-        {
-            return false;
-        }
-        foreach (var w in Water)
-        {
-            if (w.Path is { } river && river.Nearest(xz).Distance < w.Entry.Width / 2f + 6f + room)
-            {
-                return false;
-            }
         }
         foreach (var z in _zones)
         {
@@ -330,24 +325,53 @@ public sealed class SiteLayout
                 return false;
             }
         }
-        foreach (var p in _props)
+        for (var i = _propReach.Count; i < _props.Count; i++)
         {
-            if (Vector2.Distance(xz, Flat(p.Position)) < room + PropShapes.Radius(p.Kind) * p.Scale)
+            _propReach.Add(PropShapes.Radius(_props[i].Kind) * _props[i].Scale);
+        }
+        for (var i = 0; i < _props.Count; i++)
+        {
+            if (Vector2.Distance(xz, Flat(_props[i].Position)) < room + _propReach[i])
             {
                 return false;
             }
         }
-        return DistanceToPolyline(xz, Route) >= room + 4f && DistanceToPolyline(xz, HandoverRoute) >= room + 4f;
+        if (InWater(xz, room))
+        {
+            return false;
+        }
+        for (var i = 0; i < Roads.Count; i++)
+        {
+            if (Roads[i].Nearest(xz).Distance - File.Roads[i].Width / 2f < room)
+            {
+                return false;
+            }
+        }
+        foreach (var w in Water)
+        {
+            if (w.Path is { } river && river.Nearest(xz).Distance < w.Entry.Width / 2f + 6f + room)
+            {
+                return false;
+            }
+        }
+        return !Near(xz, Route, room + 4f) && !Near(xz, HandoverRoute, room + 4f);
     }
 
-    private static float DistanceToPolyline(Vector2 p, IReadOnlyList<Vector3> line)
+    /// <summary>Whether a point lies nearer than <paramref name="distance"/> to a polyline (a single point counts as one).</summary>
+    private static bool Near(Vector2 p, IReadOnlyList<Vector3> line, float distance)
     {
-        var best = float.MaxValue;
+        if (line.Count == 1)
+        {
+            return Vector2.Distance(p, Flat(line[0])) < distance;
+        }
         for (var i = 0; i + 1 < line.Count; i++)
         {
-            best = MathF.Min(best, TerrainShaper.SegmentDistance(p, Flat(line[i]), Flat(line[i + 1])));
+            if (TerrainShaper.SegmentDistance(p, Flat(line[i]), Flat(line[i + 1])) < distance)
+            {
+                return true;
+            }
         }
-        return line.Count == 1 ? Vector2.Distance(p, Flat(line[0])) : best;
+        return false;
     }
 
     private static float ScaleOf(PropEntry s, int entry, int item)

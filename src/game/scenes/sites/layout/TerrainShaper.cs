@@ -29,11 +29,13 @@ internal static class TerrainShaper
         var h = new float[cols * rows];
         var field = new TerrainField(origin, t.Cell, cols, rows, h);
 
+        // Copied to arrays once: walking the file's lists at every grid point allocated an enumerator each time.
+        var features = new Features([.. t.Hills], [.. t.Ridges], [.. t.Pits]);
         for (var r = 0; r < rows; r++)
         {
             for (var c = 0; c < cols; c++)
             {
-                h[r * cols + c] = Natural(t, field.PointOf(c, r), c / (float)(cols - 1), r / (float)(rows - 1));
+                h[r * cols + c] = Natural(t, features, field.PointOf(c, r), c / (float)(cols - 1), r / (float)(rows - 1));
             }
         }
 
@@ -58,22 +60,24 @@ internal static class TerrainShaper
         return (field, profiles, water);
     }
 
-    private static float Natural(TerrainEntry t, Vector2 p, float u, float v)
+    private sealed record Features(TerrainHill[] Hills, TerrainRidge[] Ridges, TerrainPit[] Pits);
+
+    private static float Natural(TerrainEntry t, Features f, Vector2 p, float u, float v)
     {
         var h = t.BaseHeight;
         if (t.Noise is { } n && n.Amplitude > 0f)
         {
             h += n.Amplitude * ValueNoise.Fbm(p.X / n.Scale, p.Y / n.Scale, n.Seed);
         }
-        foreach (var hill in t.Hills)
+        foreach (var hill in f.Hills)
         {
             h += hill.Height * Bump(Vector2.Distance(p, hill.At) / hill.Radius);
         }
-        foreach (var ridge in t.Ridges)
+        foreach (var ridge in f.Ridges)
         {
             h += ridge.Height * Bump(SegmentDistance(p, ridge.From, ridge.To) / (ridge.Width / 2f));
         }
-        foreach (var pit in t.Pits)
+        foreach (var pit in f.Pits)
         {
             h -= PitDepth(pit, Vector2.Distance(p, pit.At));
         }
