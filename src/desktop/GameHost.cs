@@ -65,9 +65,10 @@ public static class GameHost
         {
             graphics.OverrideForSession(asked);
         }
-        // Multisampling is a property of the window, so it is asked for only where High is already known
-        // (chosen, or given on the command line); where High is picked later it falls to the edge filter.
-        if ((options.Quality ?? graphics.Chosen) == GraphicsQuality.High)
+        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
+        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
+        // or the player raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }

@@ -23,8 +23,9 @@ public sealed unsafe class FramePlayer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly Func<MeshDraw, bool> CastsOnMedium = d => !d.Unlit && !(IsGround(d.Pattern) && d.Transform.IsIdentity);
-    private static readonly Func<MeshDraw, bool> CastsOnHigh = d => !d.Unlit;
+    // Merged still scenery is drawn with the identity transform; whatever moves or stands alone has its own.
+    private static readonly Func<MeshDraw, bool> MovingCasts = d => !d.Unlit && !d.Transform.IsIdentity;
+    private static readonly Func<MeshDraw, bool> AllCast = d => !d.Unlit;
 
     private readonly Log _log;
     private readonly LitShader? _lit;
@@ -86,16 +87,19 @@ public sealed unsafe class FramePlayer : IDisposable
     {
         var v = list.View;
         var quality = Quality;
-        var shadowed = v.HasCamera && quality.HasShadowMap ? PrepareShadows(quality) : null;
+        // Drawn into someone else's texture (a picture taken once), the view goes without the passes
+        // that need framebuffers of their own: ending them would leave that texture unbound.
+        var toScreen = Rlgl.GetActiveFramebuffer() == 0;
+        var shadowed = toScreen && v.HasCamera && quality.HasShadowMap ? PrepareShadows(quality) : null;
         if (shadowed is not null)
         {
             var aspect = screenWidth / (float)Math.Max(1, screenHeight);
             var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
-            var lightViewProj = _shadowMap.Render(fit, list.Opaque, quality.GroundCastsShadows ? CastsOnHigh : CastsOnMedium);
+            var lightViewProj = _shadowMap.Render(fit, list.Opaque, quality.SceneryCastsShadows ? AllCast : MovingCasts);
             shadowed.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
         }
         UseShader(shadowed ?? _lit);
-        var filter = quality.EdgeFilter && !WindowMultisampled && v.HasCamera ? PrepareEdgeFilter() : null;
+        var filter = toScreen && quality.EdgeFilter && !WindowMultisampled && v.HasCamera ? PrepareEdgeFilter() : null;
         filter?.Begin(screenWidth, screenHeight);
         Play3DInto(list, screenWidth, screenHeight);
         filter?.End();
@@ -225,11 +229,6 @@ public sealed unsafe class FramePlayer : IDisposable
             _materials[i].Maps[(int)MaterialMapIndex.Normal].Texture = shadowTexture;
         }
     }
-
-    /// <summary>Surfaces that lie on the ground: on Medium they receive shadows but cast none.</summary>
-    private static bool IsGround(TexturePattern p) =>
-        p is TexturePattern.Grass or TexturePattern.Snow or TexturePattern.Sand or TexturePattern.Asphalt
-            or TexturePattern.RoadLines or TexturePattern.Water or TexturePattern.Gravel;
 
     /// <summary>
     /// The sun's glint: a little on what is drawn on its own (the vehicles' paint, props), more on water

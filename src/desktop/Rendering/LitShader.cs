@@ -119,7 +119,7 @@ public sealed unsafe class LitShader : IDisposable
                 float facing = max(dot(n, -lightDir), 0.0);
                 float sun = facing;
         #ifdef SHADOWS
-                if (facing > 0.0) {
+                if (facing > 0.0 && dist < shadowParams.w) {
                     sun *= sunVisibility(n, facing, dist);
                 }
         #endif
