@@ -16,6 +16,9 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const float ContactShadowFadeFrom = 60f;
+    private const float ContactShadowFadeTo = 110f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -23,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
+    private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private int _loadCount = -1;
     private Frustum _frustum;
@@ -31,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
+        _contacts = new ContactShadowCollector(_geometry.Cpu);
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
@@ -131,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         }
         list.Blended.Sort(FarthestFirst);
         stats.Particles = CollectParticles(engine, list.Particles);
+        _contacts.Collect(engine, eye, ContactShadowFadeFrom, MathF.Min(ContactShadowFadeTo, cullFar), list.ContactShadows);
         stats.Uploads = _geometry.UploadCount;
         Stats = stats;
     }
