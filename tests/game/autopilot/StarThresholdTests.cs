@@ -7,16 +7,17 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// <summary>
 /// Ensures each level's three-star time is within a good player's reach: the autopilot driving at the
 /// machine's limits (flat out, late braking, through the finish at speed) earns three stars where its
-/// careful drive earns two. The loading levels are worked with the levers, where the three-star time
-/// asks a player to work several levers at once, and the stone-block levels ask for quicker rams than
-/// any route driver makes; their times are set from the careful run (see the level files' README).
+/// careful drive earns two; on the stone-block levels that takes ramming as a player means it, backing
+/// off straight at once and going again. The loading levels are worked with the levers, where the
+/// three-star time asks a player to work several levers at once; their times are set from the careful
+/// run (see the level files' README).
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class StarThresholdTests
 {
     private const float Frame = 1f / 30f;
 
-    private static readonly (int Mode, int Level)[] NotByDriving = [(3, 2), (3, 6), (4, 4), (4, 9)];
+    private static readonly (int Mode, int Level)[] NotByDriving = [(3, 2), (3, 6)];
 
     public static IEnumerable<object[]> DrivenLevels()
     {
