@@ -25,6 +25,10 @@ public static class Program
           bare    [--level M:L] [--seconds S] [--runs N]
                                                  the game's frame against a bare raylib loop replaying its
                                                  draw lists, in one process, driving (default 1:2)
+          quality [--level M:L] [--seconds S] [--runs N] [--game OLD]
+                                                 frame time in the window at each graphics quality, for the menu
+                                                 and levels 1:1, 1:2, 2:1, 3:2, 4:4 (or the one given); with --game,
+                                                 also OLD (run without --quality) in the same turns
           views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
           fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
@@ -63,6 +67,8 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "quality":
+                return QualityBench.Run(options, options.Seconds ?? 8);
             case "ads":
                 return AdsBench.Run(options, options.Frames ?? 3000, options.Seconds ?? 8);
             case "views":

@@ -61,6 +61,18 @@ public static class GameHost
         {
             flags |= ConfigFlags.VSyncHint;
         }
+        var graphics = GraphicsSettings.For(engine);
+        if (options.Quality is { } asked)
+        {
+            graphics.OverrideForSession(asked);
+        }
+        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
+        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
+        // or the player raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
         if (!Raylib.IsWindowReady())
@@ -71,11 +83,15 @@ public static class GameHost
             return Program.ExitFailure;
         }
 
+        var gpu = GpuInfo.OfCurrentContext();
+        graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
+        engine.Log.Info($"Graphics: {(gpu.Renderer.Length > 0 ? gpu.Renderer : "renderer not known")}, {gpu.Samples} samples per pixel; quality {graphics.Current} ({(options.Quality is not null ? "command line" : graphics.Chosen is not null ? "chosen in Settings" : "picked for this GPU")})");
+
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         try
         {
-            return Loop(options, dataDir, engine, startGame, patterns);
+            return Loop(options, dataDir, engine, startGame, patterns, gpu);
         }
         catch (Exception ex)
         {
@@ -90,7 +106,7 @@ public static class GameHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns)
+    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns, GpuInfo gpu)
     {
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -102,7 +118,8 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit) { WindowMultisampled = gpu.IsMultisampled };
+        var graphics = GraphicsSettings.For(engine);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
         using var pictures = new PictureStudio();
@@ -214,6 +231,11 @@ public static class GameHost
                 pictures.TakeDue(engine, scene, player);
             }
             drawList.Clear();
+            if (player.Quality.Quality != graphics.Current)
+            {
+                player.Quality = QualityProfile.For(graphics.Current);
+                engine.Log.Info($"Graphics quality: {graphics.Current}");
+            }
             Raylib.BeginDrawing();
             var covered = ads.Covering;
             if (!minimised && covered)

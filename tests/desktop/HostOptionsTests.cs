@@ -1,3 +1,5 @@
+using Dovemarsh.Platform.Rendering;
+
 namespace Dovemarsh.Desktop.Tests;
 
 /// <summary>The command line: what is accepted, and that every refusal names the flag at fault.</summary>
@@ -35,6 +37,18 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(null, null)]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("Medium", GraphicsQuality.Medium)]
+    [InlineData("HIGH", GraphicsQuality.High)]
+    public void Quality_reads_its_three_names_and_is_absent_unless_given(string? value, GraphicsQuality? expected)
+    {
+        string[] args = value is null ? [] : ["--quality", value];
+        Assert.True(HostOptions.TryParse(args, out var o, out _));
+        Assert.Equal(expected, o.Quality);
+    }
+
+    [Theory]
     [InlineData("1:1", 1, 1)]
     [InlineData("1:12", 1, 12)]
     [InlineData("2:10", 2, 10)]
@@ -64,6 +78,10 @@ public sealed class HostOptionsTests
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
     [InlineData("--size 800x600 --size 640x480", "--size", "more than once")]
+    [InlineData("--quality ultra", "--quality", "low, medium or high")]
+    [InlineData("--quality", "--quality", "needs a value")]
+    [InlineData("--quality 2", "--quality", "low, medium or high")]
+    [InlineData("--quality low --quality high", "--quality", "more than once")]
     public void A_bad_flag_or_value_is_refused_by_name(string line, string named, string why)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
