@@ -1,4 +1,4 @@
-using Dovemarsh.Desktop.Rendering;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Storage;
@@ -49,7 +49,6 @@ public static class Program
         }
         // Laying out the sites takes longer than opening the window, so a level asked for here starts
         // them first, on workers; the menu starts them once it is shown.
-        MeshWarmup.Install();
         if (options.Start is { } start)
         {
             _ = GameScenes.PrepareLevels(start);
@@ -76,6 +75,10 @@ public static class Program
     private static void StartGame(Engine engine, HostOptions options)
     {
         GameScenes.Install(engine);
+        if (options.Autopilot)
+        {
+            DemoPlayer.Start(engine, options.Start);
+        }
         if (options.Start is var (mode, level))
         {
             engine.Log.Info($"Starting at mode {mode}, level {level}");

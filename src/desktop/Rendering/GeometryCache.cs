@@ -11,14 +11,8 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class GeometryCache : IDisposable
 {
-    /// <summary>Side of the tiles a large built mesh is cut into, in metres of its own space.</summary>
-    public const float TileSize = 128f;
-
     /// <summary>Frames a built mesh may go unused before it is freed.</summary>
     public const int IdleFrames = 600;
-
-    /// <summary>Cluster sizes of the coarser levels of a tile, in metres.</summary>
-    private static readonly float[] SimplifyCells = [12.8f, 25.6f];
 
     private readonly Dictionary<PrimitiveShape, Entry> _primitives = [];
     private readonly Dictionary<int, Entry> _built = [];
@@ -32,52 +26,20 @@ public sealed class GeometryCache : IDisposable
     /// <summary>The CPU triangles of a mesh.</summary>
     public CpuMesh Cpu(MeshData data) => Lookup(data).Cpu;
 
-    /// <summary>The GPU parts of a mesh, uploaded now if this is its first draw.</summary>
-    public List<GpuPart> Parts(MeshData data)
+    /// <summary>
+    /// A mesh ready to be drawn on its own, uploaded now if this is its first draw: a small mesh as one
+    /// part with coarser copies, a big one (over <see cref="StaticBatches.MaxMergedMeshVertices"/>
+    /// vertices) as cells.
+    /// </summary>
+    public Drawable Parts(MeshData data)
     {
         var e = Lookup(data);
-        if (e.Parts is null)
+        if (e.Drawable is null)
         {
             UploadCount++;
-            e.Parts = Pack(e.Plan ?? Plan(e.Cpu));
-            Send(e.Parts);
-            e.Plan = null;
+            e.Drawable = Upload(e.Cpu);
         }
-        return e.Parts;
-    }
-
-    /// <summary>Whether a mesh is on the GPU already, so drawing it costs no upload this frame.</summary>
-    public bool IsUploaded(MeshData data) =>
-        data.Primitive is PrimitiveShape shape
-            ? _primitives.TryGetValue(shape, out var p) && p.Parts is not null
-            : _built.TryGetValue(data.Id, out var e) && e.Parts is not null;
-
-    /// <summary>
-    /// Uploads meshes first drawn in the same frame together: a scene's first frame meets dozens, the
-    /// ground among them, whose tiling, coarse copies and packing would otherwise run one after the
-    /// other on the main thread. That CPU work runs on workers; only the hand-over to the GPU stays here.
-    /// </summary>
-    public void UploadAll(IReadOnlyList<MeshData> meshes)
-    {
-        var waiting = new List<Entry>();
-        var queued = new HashSet<Entry>();
-        foreach (var m in meshes)
-        {
-            var e = Lookup(m);
-            if (e.Parts is null && queued.Add(e))
-            {
-                waiting.Add(e);
-            }
-        }
-        var packed = new List<GpuPart>[waiting.Count];
-        Parallel.For(0, waiting.Count, i => packed[i] = Pack(waiting[i].Plan ?? Plan(waiting[i].Cpu)));
-        for (var i = 0; i < waiting.Count; i++)
-        {
-            UploadCount++;
-            Send(packed[i]);
-            waiting[i].Parts = packed[i];
-            waiting[i].Plan = null;
-        }
+        return e.Drawable;
     }
 
     /// <summary>Counts a frame; every so often frees the built meshes left unused.</summary>
@@ -136,69 +98,54 @@ public sealed class GeometryCache : IDisposable
         }
         else if (!_built.TryGetValue(data.Id, out e))
         {
-            e = MeshWarmup.Take(data) is { } ready ? new Entry(ready.Cpu) { Plan = ready.Parts } : new Entry(CpuMesh.FromMeshData(data));
+            e = new Entry(CpuMesh.FromMeshData(data));
             _built[data.Id] = e;
         }
         e.LastUsed = _frame;
         return e;
     }
 
-    /// <summary>
-    /// How a mesh is drawn: whole when small; when large, cut into tiles, each with its coarser copies.
-    /// Reads CPU triangles only, so any thread may do it.
-    /// </summary>
-    public static List<PartPlan> Plan(CpuMesh cpu)
+    private static Drawable Upload(CpuMesh cpu)
     {
-        if (cpu.Positions.Length <= StaticBatches.MaxMergedMeshVertices)
+        if (cpu.Positions.Length > StaticBatches.MaxMergedMeshVertices)
         {
-            return [new PartPlan([cpu], cpu.BoundsCenter, cpu.BoundsRadius)];
+            var cells = LodCells.Build(cpu, LodCells.Scenery);
+            cells.Upload(Gpu);
+            return new Drawable(null, cells);
         }
-        var tiles = MeshTiles.Split(cpu, TileSize);
-        var plans = new PartPlan[tiles.Count];
-        Parallel.For(0, tiles.Count, i => plans[i] = PlanTile(tiles[i]));
-        return [.. plans];
-    }
-
-    private static PartPlan PlanTile(MeshTiles.Tile tile)
-    {
-        var levels = new List<CpuMesh> { tile.Mesh };
-        foreach (var cell in SimplifyCells)
+        var levels = new List<List<Mesh>> { MeshUpload.Upload(cpu) };
+        var triangles = cpu.TriangleCount;
+        // The same spacing as merged scenery uses at these distances, but never so coarse that a small
+        // thing (a coin, a lamp) vanishes rather than grows plainer.
+        foreach (var (cell, share) in (ReadOnlySpan<(float, float)>)[(StaticBatches.FarCellSize, 0.25f), (StaticBatches.DistantCellSize, 0.5f)])
         {
-            var coarse = MeshTiles.Simplify(tile, cell);
-            // A level that saves little is not worth its memory: reuse the finer one.
-            levels.Add(coarse.TriangleCount > levels[^1].TriangleCount * 0.8f || coarse.TriangleCount == 0 ? levels[^1] : coarse);
-        }
-        return new PartPlan([.. levels], tile.Mesh.BoundsCenter, tile.Mesh.BoundsRadius);
-    }
-
-    /// <summary>The planned parts packed for the GPU but not sent: safe on a worker.</summary>
-    private static List<GpuPart> Pack(List<PartPlan> plans)
-    {
-        var parts = new List<GpuPart>(plans.Count);
-        foreach (var plan in plans)
-        {
-            var levels = new List<Mesh>[plan.Levels.Length];
-            for (var i = 0; i < levels.Length; i++)
+            var coarse = VertexClustering.Simplify(cpu, MathF.Min(cell, cpu.BoundsRadius * share));
+            if (coarse.TriangleCount == 0 || coarse.TriangleCount > triangles * 0.8f)
             {
-                levels[i] = i > 0 && ReferenceEquals(plan.Levels[i], plan.Levels[i - 1]) ? levels[i - 1] : MeshUpload.Pack(plan.Levels[i]);
+                levels.Add(levels[^1]);
+                continue;
             }
-            parts.Add(new GpuPart(levels, plan.Centre, plan.Radius));
+            levels.Add(MeshUpload.Upload(coarse));
+            triangles = coarse.TriangleCount;
         }
-        return parts;
+        return new Drawable(new GpuPart(levels.ToArray(), cpu.BoundsCenter, cpu.BoundsRadius), null);
     }
 
-    /// <summary>Sends packed parts to the GPU; a level reused by the next coarser one is sent once.</summary>
-    private static void Send(List<GpuPart> parts)
+    private static readonly RaylibGpuMeshes Gpu = new();
+
+    /// <summary>A mesh drawn on its own: one part with its levels of detail, or the cells of a big mesh.</summary>
+    public sealed record Drawable(GpuPart? Part, LodCells? Cells)
     {
-        foreach (var part in parts)
+        public void Unload()
         {
-            for (var i = 0; i < part.Levels.Length; i++)
+            if (Part is not null)
             {
-                if (i == 0 || !ReferenceEquals(part.Levels[i], part.Levels[i - 1]))
+                foreach (var level in Part.Levels.Distinct())
                 {
-                    MeshUpload.Send(part.Levels[i]);
+                    Gpu.Unload(level);
                 }
             }
+            Cells?.Unload(Gpu);
         }
     }
 
@@ -212,30 +159,14 @@ public sealed class GeometryCache : IDisposable
 
         public CpuMesh Cpu { get; }
 
-        public List<GpuPart>? Parts { get; set; }
-
-        /// <summary>Its parts worked out ahead of its first draw (see <see cref="MeshWarmup"/>), until uploaded.</summary>
-        public List<PartPlan>? Plan { get; set; }
+        public Drawable? Drawable { get; set; }
 
         public long LastUsed { get; set; }
 
         public void Unload()
         {
-            if (Parts is null)
-            {
-                return;
-            }
-            foreach (var p in Parts)
-            {
-                foreach (var level in p.Levels.Distinct())
-                {
-                    foreach (var m in level)
-                    {
-                        Raylib.UnloadMesh(m);
-                    }
-                }
-            }
-            Parts = null;
+            Drawable?.Unload();
+            Drawable = null;
         }
     }
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Dovemarsh.Desktop.Rendering;
-using Dovemarsh.Platform.Rendering;
 using Raylib_cs;
 
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
 /// <summary>
 /// What the GPU receives: a mesh past raylib's 16-bit index limit arrives in parts that each fit and
-/// together hold every triangle corner for corner; the ground worked out ahead of its first frame is
-/// drawn from the same tiles and levels as ground met first in a frame.
+/// together hold every triangle corner for corner.
 /// </summary>
 public sealed unsafe class MeshUploadTests
 {
@@ -79,23 +77,4 @@ public sealed unsafe class MeshUploadTests
             }
         }
     }
-
-    [Fact]
-    public void Ground_offered_ahead_is_taken_once_with_the_tiles_and_levels_a_first_draw_would_make()
-    {
-        var (p, idx, c) = Grid(200);
-        var mesh = MeshData.Build(p, idx, c);
-        var direct = GeometryCache.Plan(CpuMesh.FromMeshData(mesh));
-
-        MeshWarmup.Prepare(mesh);
-        var warm = MeshWarmup.Take(mesh);
-
-        Assert.NotNull(warm);
-        Assert.Null(MeshWarmup.Take(mesh));
-        Assert.True(direct.Count > 1, "a mesh this large is cut into tiles");
-        Assert.Equal(Shape(direct), Shape(warm.Parts));
-    }
-
-    private static string Shape(List<PartPlan> plans) =>
-        string.Join(" ", plans.Select(plan => $"{plan.Centre}:{string.Join("/", plan.Levels.Select(l => l.TriangleCount))}"));
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Layout;
@@ -78,26 +79,16 @@ public sealed class LevelPreparationTests
     }
 
     [Fact]
-    public async Task Preparing_a_level_to_play_makes_its_ground_ahead_and_offers_it_for_drawing_before_the_build_takes_it()
+    public async Task Preparing_a_level_to_play_makes_its_ground_ahead_for_its_build()
     {
-        var offered = new List<MeshData>();
-        RenderWarmup.Listen(m =>
-        {
-            lock (offered)
-            {
-                offered.Add(m);
-            }
-        });
-        try
-        {
-            await LevelCatalog.Prepare((2, 6), [(1, 1), (1, 3)]);
-        }
-        finally
-        {
-            RenderWarmup.Listen(null);
-        }
+        await LevelCatalog.Prepare((2, 6), [(1, 1), (1, 3)]);
+        // Meshes are numbered as they are made: anything made from here on has a higher number.
+        var afterwards = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2]);
+
         var built = GroundMeshes(LevelCatalog.Layout(2, 6));
-        Assert.Equal(built, offered);
+
+        Assert.NotEmpty(built);
+        Assert.All(built, m => Assert.True(m.Id < afterwards.Id, "the ground was made during the build, not ahead of it"));
         Assert.True(LevelCatalog.IsSettled(4, 10));
     }
 

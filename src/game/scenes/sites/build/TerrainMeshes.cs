@@ -49,14 +49,7 @@ public sealed class TerrainMeshes
         {
             _prepared = (layout, meshes);
         }
-        var made = meshes.Value;
-        // The host's own first-draw work on the ground, the largest meshes of a site, can be done here too.
-        foreach (var (_, mesh) in made.Chunks)
-        {
-            RenderWarmup.Offer(mesh);
-        }
-        RenderWarmup.Offer(made.Apron);
-        return made;
+        return meshes.Value;
     }
 
     /// <summary>The meshes of a site: those prepared for it (waiting for them if still being made), else made now.</summary>
