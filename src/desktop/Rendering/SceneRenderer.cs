@@ -16,6 +16,9 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const float ContactShadowFadeFrom = 60f;
+    private const float ContactShadowFadeTo = 110f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -23,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
+    private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private int _loadCount = -1;
     private Frustum _frustum;
@@ -31,13 +35,15 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
+        _contacts = new ContactShadowCollector(_geometry.Cpu);
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
     public RenderStats Stats { get; private set; }
 
     /// <summary>Fills the 3D part of <paramref name="list"/> (view, meshes, particles) for this frame.</summary>
-    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list)
+    /// <param name="camera">The camera to look through; the one rendering the screen when null.</param>
+    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list, EngineCamera? camera = null)
     {
         if (engine.Scenes.LoadCount != _loadCount)
         {
@@ -46,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
             _geometry.ReleaseBuilt();
         }
         var settings = engine.RenderSettings;
-        var cam = EngineCamera.Current(engine);
+        var cam = camera ?? EngineCamera.Current(engine);
         if (cam is null)
         {
             list.View = new ViewSetup { SkyTop = ToColor(settings.SkyTop), SkyHorizon = ToColor(settings.SkyHorizon), HorizonY = screenHeight / 2f };
@@ -130,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         }
         list.Blended.Sort(FarthestFirst);
         stats.Particles = CollectParticles(engine, list.Particles);
+        _contacts.Collect(engine, eye, ContactShadowFadeFrom, MathF.Min(ContactShadowFadeTo, cullFar), list.ContactShadows);
         stats.Uploads = _geometry.UploadCount;
         Stats = stats;
     }

@@ -12,7 +12,8 @@ namespace Dovemarsh.Game.Tests.Vehicles;
 /// Ensures every machine model builds whole: the root's body, colliders and controller of the right
 /// kind, the named working parts the game drives (joints, bed, nozzle, bucket colliders, trailer and
 /// trolley, carry slot, cutter, drum), a modest draw count of sound, shared meshes that stay on the
-/// machine and on the ground, lamps that glow at both ends and glass that shows through, and that
+/// machine and on the ground, lamps that glow at both ends (with a soft glow round the lit ones) and glass
+/// that shows through, and that
 /// each one drives on the ground.
 /// </summary>
 public class VehicleModelsTests
@@ -98,7 +99,10 @@ public class VehicleModelsTests
             Assert.NotEmpty(mesh.Indices);
             Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
             Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
-            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W is > 0f and <= 1f, $"{r.name}: colour {c}"));
+            // Only a blended surface may fade to nothing at its edge (a lamp's glow); an opaque one would draw a clear hole.
+            var blended = r.sharedMaterial.color.W < 1f;
+            Assert.All(mesh.Colors, c => Assert.True(c.X is >= 0f and <= 1f && c.Y is >= 0f and <= 1f && c.Z is >= 0f and <= 1f && c.W <= 1f
+                && (blended ? c.W >= 0f : c.W > 0f), $"{r.name}: colour {c}"));
         }
     }
 
@@ -128,6 +132,31 @@ public class VehicleModelsTests
         {
             // Drawn blended, so the seat and controls show through it.
             Assert.True(glass.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial.color.W < 1f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Lit_lamps_at_both_ends_throw_a_blended_glow_that_fades_to_nothing(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var box = m.Root.GetComponent<BoxCollider>()!.WorldBox();
+        var glows = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.sharedMaterial.unlit && r.mesh.Primitive is null && r.mesh.Colors!.Any(c => c.W == 0f)).ToList();
+        Assert.NotEmpty(glows);
+        // Drawn in the blended pass: an opaque glow would stand round every lamp as a solid plate.
+        Assert.All(glows, r => Assert.True(r.sharedMaterial.color.W < 1f, $"{r.name} is drawn opaque"));
+        var lit = glows.SelectMany(r => Enumerable.Range(0, r.mesh.Vertices.Length).Select(i =>
+            (Position: Vector3.Transform(r.mesh.Vertices[i], r.transform.WorldMatrix),
+             Normal: Vector3.TransformNormal(r.mesh.Normals[i], r.transform.WorldMatrix),
+             Colour: r.mesh.Colors![i]))).Where(v => v.Colour.W > 0f).ToList();
+        Assert.Contains(lit, v => v.Normal.Z > 0.9f && v.Position.Z > box.Center.Z);
+        Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Position.Z < box.Center.Z);
+        Assert.All(lit, v => Assert.InRange(v.Colour.W, 0.2f, 0.9f));
+        if (kind != VehicleKind.Excavator)
+        {
+            // A road machine's tail lamps glow red behind it (the excavator carries work lamps only).
+            Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Colour.X > 0.8f && v.Colour.Y < 0.2f);
         }
     }
 

@@ -78,13 +78,13 @@ internal static class ExcavatorModel
     private static GameObject Track(ModelKit k, string name, Transform root, float side)
     {
         var meshes = PieceMeshes.For(VehicleKind.Excavator, "Track", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.Rubber));
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.TrackShoe));
         return k.Mesh(name, root, Vector3.Zero, side > 0f ? meshes.Body : Mirrored(meshes.Body), Palette.Track);
     }
 
     private static IReadOnlyList<MeshData> Mirrored(IReadOnlyList<MeshData> right) =>
         PieceMeshes.For(VehicleKind.Excavator, "TrackMirror", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.Rubber)).Body;
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.TrackShoe)).Body;
 
     /// <summary>The front idler or the toothed rear sprocket, turning with its track.</summary>
     private static Transform Idler(ModelKit k, string name, Transform root, float side, float z, bool sprocket)
@@ -169,6 +169,11 @@ internal static class ExcavatorModel
         // Side view: a raked windscreen at the front, the back upright.
         Vector2[] glass = [new(-0.12f, 0.78f), new(1.3f, 0.78f), new(1.36f, 1.05f), new(1.22f, 1.8f), new(-0.12f, 1.8f)];
         s.Glass.Prism(glass, x0 + 0.03f, x1 - 0.03f, Paint.GlassLow, top: Paint.GlassHigh);
+        var up = new Vector3(0f, 1.02f, 0f);
+        Fittings.Sheen(s, new Vector3(x0 + 0.03f, 0.78f, -0.12f), new Vector3(0f, 0f, 1.3f), up, -Vector3.UnitX);
+        Fittings.Sheen(s, new Vector3(x1 - 0.03f, 0.78f, 1.18f), new Vector3(0f, 0f, -1.3f), up, Vector3.UnitX);
+        Fittings.Sheen(s, new Vector3(x1 - 0.03f, 0.78f, -0.12f), new Vector3(x0 - x1 + 0.06f, 0f, 0f), up, -Vector3.UnitZ);
+        Fittings.Sheen(s, new Vector3(x0 + 0.03f, 1.05f, 1.36f), new Vector3(x1 - x0 - 0.06f, 0f, 0f), new Vector3(0f, 0.75f, -0.14f), new Vector3(0f, 0.14f, 0.75f));
         m.Prism([new(-0.12f, 0.3f), new(1.3f, 0.3f), new(1.3f, 0.8f), new(-0.12f, 0.8f)], x0, x1, Paint.Yellow);
         m.Box(new Vector3((x0 + x1) / 2f, 1.86f, 0.58f), new Vector3(x1 - x0 + 0.08f, 0.12f, 1.56f), Paint.Yellow);
         foreach (var x in (ReadOnlySpan<float>)[x0 + 0.04f, x1 - 0.04f])

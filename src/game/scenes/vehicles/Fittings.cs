@@ -10,12 +10,21 @@ internal static class Fittings
     /// <summary>The beacon's mesh, made once: a dark base and an amber dome with one bright side.</summary>
     public static readonly IReadOnlyList<MeshData> BeaconMesh = MakeBeacon();
 
-    /// <summary>A lamp facing front (<paramref name="facing"/> +1) or back (−1): a dark bezel with a glowing lens.</summary>
+    /// <summary>How opaque a lamp's glow is at the lens's centre; it fades to nothing at its reach.</summary>
+    private const float GlowOpacity = 0.55f;
+
+    /// <summary>A lamp facing front (<paramref name="facing"/> +1) or back (−1): a dark bezel with a lit lens and its glow.</summary>
     public static void Headlamp(PieceShell s, Vector3 centre, float width, float height, float facing = 1f)
     {
         s.Body.Box(centre - new Vector3(0f, 0f, facing * 0.03f), new Vector3(width + 0.07f, height + 0.07f, 0.08f), Paint.Black);
-        s.Lamps.Panel(centre + new Vector3(0f, 0f, facing * 0.02f), new Vector2(width, height), new Vector3(0f, 0f, facing), Paint.Headlamp);
+        var lens = new Vector2(width, height);
+        s.Lamps.Panel(centre + new Vector3(0f, 0f, facing * 0.02f), lens, new Vector3(0f, 0f, facing), Paint.Headlamp);
+        Glow(s, centre + new Vector3(0f, 0f, facing * 0.035f), lens, facing, Paint.Headlamp);
     }
+
+    /// <summary>The soft light round a lit lens facing <paramref name="facing"/> along Z.</summary>
+    private static void Glow(PieceShell s, Vector3 centre, Vector2 lens, float facing, Vector4 colour) =>
+        s.Halo.Glow(centre, lens, new Vector3(0f, 0f, facing), colour with { W = GlowOpacity }, MathF.Max(lens.X, lens.Y) * 0.6f + 0.04f);
 
     /// <summary>A rear lamp cluster (indicator outboard, tail lamp, reversing lamp inboard), on the side <paramref name="side"/> (−1 left, +1 right).</summary>
     public static void TailCluster(PieceShell s, Vector3 centre, float side, float facing = -1f, float scale = 1f)
@@ -31,6 +40,9 @@ internal static class Fittings
             var x = centre.X + side * (w / 2f - cell * (i + 0.5f));
             s.Lamps.Panel(new Vector3(x, centre.Y, z), new Vector2(cell * 0.88f, h), new Vector3(0f, 0f, facing), lenses[i]);
         }
+        // Only the tail lamp is lit while driving; indicator and reversing lamp wait their turn.
+        var tail = new Vector3(centre.X + side * (w / 2f - cell * 1.5f), centre.Y, centre.Z + facing * 0.025f);
+        Glow(s, tail, new Vector2(cell * 0.88f, h), facing, Paint.Tail);
     }
 
     /// <summary>A small amber marker or red reflector light.</summary>
@@ -71,7 +83,14 @@ internal static class Fittings
     {
         var c = (min + max) / 2f;
         var size = max - min;
-        s.Glass.Box(c, size - new Vector3(0.02f, 0f, 0.02f), Paint.GlassLow, top: Paint.GlassHigh);
+        var pane = size - new Vector3(0.02f, 0f, 0.02f);
+        s.Glass.Box(c, pane, Paint.GlassLow, top: Paint.GlassHigh);
+        var lo = c - pane / 2f;
+        var height = new Vector3(0f, pane.Y, 0f);
+        Sheen(s, lo + new Vector3(0f, 0f, pane.Z), new Vector3(pane.X, 0f, 0f), height, Vector3.UnitZ);
+        Sheen(s, lo + new Vector3(pane.X, 0f, 0f), new Vector3(-pane.X, 0f, 0f), height, -Vector3.UnitZ);
+        Sheen(s, lo + new Vector3(pane.X, 0f, pane.Z), new Vector3(0f, 0f, -pane.Z), height, Vector3.UnitX);
+        Sheen(s, lo, new Vector3(0f, 0f, pane.Z), height, -Vector3.UnitX);
         foreach (var x in (ReadOnlySpan<float>)[min.X + pillar / 2f, max.X - pillar / 2f])
         {
             foreach (var z in (ReadOnlySpan<float>)[min.Z + pillar / 2f, max.Z - pillar / 2f])
@@ -84,6 +103,23 @@ internal static class Fittings
         s.Body.Box(new Vector3(c.X, min.Y + 0.03f, c.Z), new Vector3(size.X + 0.02f, 0.06f, size.Z + 0.02f), paint);
         var roof = new Vector3(size.X + 2f * roofLip, roofHeight, size.Z + 2f * roofLip);
         s.Body.Box(new Vector3(c.X, max.Y + roofHeight / 2f, c.Z), roof, paint);
+    }
+
+    /// <summary>
+    /// The sky's reflection on a pane: two pale slanting streaks, a broad and a narrow one, just outside
+    /// it. The pane runs from <paramref name="corner"/> along <paramref name="across"/> and
+    /// <paramref name="up"/>, and faces <paramref name="outside"/>.
+    /// </summary>
+    public static void Sheen(PieceShell s, Vector3 corner, Vector3 across, Vector3 up, Vector3 outside)
+    {
+        var o = corner + Vector3.Normalize(outside) * 0.008f;
+        // (where the streak starts along the foot, its width, how far it leans by the top), as fractions of the pane.
+        foreach (var (start, width, lean, opacity) in ((float, float, float, float)[])[(0.1f, 0.2f, 0.3f, 1f), (0.42f, 0.06f, 0.3f, 0.7f)])
+        {
+            Vector3 At(float u, float v) => o + across * u + up * v;
+            s.Glass.Quad(At(start, 0.06f), At(start + width, 0.06f), At(start + width + lean, 0.94f), At(start + lean, 0.94f), outside,
+                Paint.Sheen with { W = Paint.Sheen.W * opacity });
+        }
     }
 
     /// <summary>An operator's seat facing <paramref name="facing"/> along Z, with a steering wheel in front when <paramref name="wheel"/>.</summary>

@@ -123,7 +123,7 @@ internal sealed class ModelKit
 
     /// <summary>
     /// Turns every piece's detail into renderers: its body on the piece's own object when that draws
-    /// nothing yet, glass and lamps on children of their own.
+    /// nothing yet, glass, lamps and their glow on children of their own.
     /// </summary>
     public void Finish()
     {
@@ -151,6 +151,10 @@ internal sealed class ModelKit
             if (meshes.Lamps.Count > 0)
             {
                 Mesh(name + "Lamps", piece, Vector3.Zero, meshes.Lamps, Palette.Glow);
+            }
+            if (meshes.Halo.Count > 0)
+            {
+                Mesh(name + "LampGlow", piece, Vector3.Zero, meshes.Halo, Palette.Halo);
             }
         }
         _details.Clear();

@@ -18,9 +18,18 @@ internal static class Palette
     /// <summary>Lamps and mirror faces: drawn unlit, so they glow in any light.</summary>
     public static readonly Material Glow = new(System.Numerics.Vector4.One) { unlit = true };
 
+    /// <summary>
+    /// The glow round lit lamps: unlit and blended (its opacity, below one, sends it to the renderer's
+    /// blended pass), fading out by the alpha of its vertices.
+    /// </summary>
+    public static readonly Material Halo = new(new System.Numerics.Vector4(1f, 1f, 1f, 0.98f)) { unlit = true };
+
     /// <summary>Warning stripes: a part of their own wherever they are, since their pattern is not the mottle.</summary>
     public static readonly Material Hazard = new(System.Numerics.Vector4.One, TexturePattern.Hazard) { tiling = 2f };
 
-    /// <summary>Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m.</summary>
-    public static readonly Material Track = new(new System.Numerics.Vector4(0.2f, 0.2f, 0.21f, 1f), TexturePattern.Tracks) { tiling = 0.6f };
+    /// <summary>
+    /// Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m. Their shade is in the
+    /// vertices alone: darkened twice over, the shoes and their grooves went black.
+    /// </summary>
+    public static readonly Material Track = new(System.Numerics.Vector4.One, TexturePattern.Tracks) { tiling = 0.6f };
 }

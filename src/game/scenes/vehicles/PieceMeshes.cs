@@ -1,7 +1,7 @@
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
 /// <summary>A piece's finished detail, surface by surface; never changed once made, so machines of one kind share it.</summary>
-internal sealed record PieceMeshes(IReadOnlyList<MeshData> Body, IReadOnlyList<MeshData> Glass, IReadOnlyList<MeshData> Lamps)
+internal sealed record PieceMeshes(IReadOnlyList<MeshData> Body, IReadOnlyList<MeshData> Glass, IReadOnlyList<MeshData> Lamps, IReadOnlyList<MeshData> Halo)
 {
     private static readonly Dictionary<(VehicleKind Kind, string Piece), PieceMeshes> Made = [];
 

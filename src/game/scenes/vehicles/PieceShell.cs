@@ -3,7 +3,7 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// <summary>
 /// The still detail of one rigid piece of a machine (its root, a joint, a wheel), by surface: painted
 /// and bare metal, rubber and plastic lit by the sun; glass that shows what is behind it; lamps that
-/// glow. Made once per kind of machine and piece (see <see cref="ModelKit.Detail"/>).
+/// glow, and the light they throw round them. Made once per kind of machine and piece (see <see cref="ModelKit.Detail"/>).
 /// </summary>
 internal sealed class PieceShell
 {
@@ -13,13 +13,17 @@ internal sealed class PieceShell
 
     public ShapeMesh Lamps { get; } = new(vary: false);
 
+    /// <summary>The soft light round lit lamps, blended over whatever is behind it.</summary>
+    public ShapeMesh Halo { get; } = new(vary: false);
+
     /// <summary>Moves all of it, as when a piece's shapes are laid out about another point than its pivot.</summary>
     public void Translate(Vector3 offset)
     {
         Body.Translate(offset);
         Glass.Translate(offset);
         Lamps.Translate(offset);
+        Halo.Translate(offset);
     }
 
-    public PieceMeshes ToMeshes() => new(Body.ToMeshes(), Glass.ToMeshes(), Lamps.ToMeshes());
+    public PieceMeshes ToMeshes() => new(Body.ToMeshes(), Glass.ToMeshes(), Lamps.ToMeshes(), Halo.ToMeshes());
 }

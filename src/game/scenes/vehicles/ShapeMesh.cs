@@ -79,6 +79,57 @@ internal sealed class ShapeMesh
         End(center, Quaternion.Identity, color, null);
     }
 
+    /// <summary>A flat four-cornered face (corners in order round it) seen from the side <paramref name="normal"/> points to.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector4 color)
+    {
+        var n = Vector3.Normalize(normal);
+        Begin();
+        Vertex(a, n, 0.5f);
+        Vertex(b, n, 0.5f);
+        Vertex(c, n, 0.5f);
+        Vertex(d, n, 0.5f);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0f)
+        {
+            QuadIndices(0);
+        }
+        else
+        {
+            _i.AddRange([0, 2, 1, 0, 3, 2]);
+        }
+        End(Vector3.Zero, Quaternion.Identity, color, null);
+    }
+
+    /// <summary>
+    /// A soft glow round a lit lens: a fan from <paramref name="color"/> at the lens's centre out to
+    /// nothing <paramref name="reach"/> beyond its edges, lying just in front of it along <paramref name="facing"/>.
+    /// Drawn blended, it makes a lamp read as lit in daylight as well as in a storm.
+    /// </summary>
+    public void Glow(Vector3 center, Vector2 size, Vector3 facing, Vector4 color, float reach)
+    {
+        const int Rim = 8;
+        var n = Vector3.Normalize(facing);
+        var upAxis = MathF.Abs(n.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(upAxis, n));
+        var up = Vector3.Normalize(Vector3.Cross(n, right));
+        Begin();
+        Vertex(Vector3.Zero, n, 0.5f);
+        for (var i = 0; i < Rim; i++)
+        {
+            // The rim goes round the lens's corners, so the glow is as wide as the lens plus its reach on every side.
+            var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / Rim);
+            var x = MathF.Sign(cos) * MathF.Min(1f, MathF.Abs(cos) * 1.42f) * (size.X / 2f + reach);
+            var y = MathF.Sign(sin) * MathF.Min(1f, MathF.Abs(sin) * 1.42f) * (size.Y / 2f + reach);
+            Vertex(right * x + up * y, n, 0.5f, opacity: 0f);
+        }
+        for (var i = 0; i < Rim; i++)
+        {
+            _i.Add(0);
+            _i.Add(1 + i);
+            _i.Add(1 + (i + 1) % Rim);
+        }
+        End(center, Quaternion.Identity, color, null);
+    }
+
     /// <summary>A box between two points (a rod, a rail, a strut) with a square section of <paramref name="thickness"/>.</summary>
     public void Bar(Vector3 from, Vector3 to, float thickness, Vector4 color) =>
         Box((from + to) / 2f, new Vector3(thickness, thickness, Vector3.Distance(from, to)), color, Aim(to - from));
@@ -311,12 +362,13 @@ internal sealed class ShapeMesh
         _i.Clear();
     }
 
-    // While a shape is being made its vertex colours hold a shade factor in X and the height fraction (0 at its foot, 1 at its top) in Y.
-    private void Vertex(Vector3 p, Vector3 n, float heightFraction, float shade = 1f)
+    // While a shape is being made its vertex colours hold a shade factor in X, the height fraction (0 at
+    // its foot, 1 at its top) in Y and a factor on the colour's opacity in Z.
+    private void Vertex(Vector3 p, Vector3 n, float heightFraction, float shade = 1f, float opacity = 1f)
     {
         _p.Add(p);
         _n.Add(n);
-        _c.Add(new Vector4(shade, Math.Clamp(heightFraction, 0f, 1f), 0f, 0f));
+        _c.Add(new Vector4(shade, Math.Clamp(heightFraction, 0f, 1f), opacity, 0f));
     }
 
     private void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, float halfHeight)
@@ -392,7 +444,7 @@ internal sealed class ShapeMesh
             // Faces of one shape differ a little too, as panels weather apart.
             var faceShade = _vary ? 1f + 0.03f * (Hash(_shapeCount, v / 4 + 1) - 0.5f) : 1f;
             var k = info.X * shapeShade * faceShade;
-            chunk.Colors.Add(new Vector4(MathF.Min(1f, col.X * k), MathF.Min(1f, col.Y * k), MathF.Min(1f, col.Z * k), col.W));
+            chunk.Colors.Add(new Vector4(MathF.Min(1f, col.X * k), MathF.Min(1f, col.Y * k), MathF.Min(1f, col.Z * k), col.W * info.Z));
         }
         foreach (var i in _i)
         {

@@ -18,6 +18,16 @@ internal static class TruckCab
         m.Prism([new(l.BackZ, l.Floor), new(l.FrontZ - 0.04f, l.Floor), new(l.FrontZ, l.Floor + 0.15f), new(l.FrontZ + 0.02f, l.Belt), new(l.BackZ, l.Belt)], -hw, hw, paint);
         s.Glass.Prism([new(l.BackZ + 0.05f, l.Belt), new(l.FrontZ - 0.02f, l.Belt), new(l.FrontZ - 0.16f, l.Top), new(l.BackZ + 0.05f, l.Top)],
             -hw + 0.03f, hw - 0.03f, Paint.GlassLow, top: Paint.GlassHigh);
+        var screenFoot = new Vector3(-hw + 0.03f, l.Belt, l.FrontZ - 0.02f);
+        var screenUp = new Vector3(0f, l.Top - l.Belt, -0.14f);
+        Fittings.Sheen(s, screenFoot, new Vector3(2f * (hw - 0.03f), 0f, 0f), screenUp, Vector3.Normalize(new Vector3(0f, 0.14f, l.Top - l.Belt)));
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            // Side windows: kept clear of the raked pillar, which cuts their front corner.
+            var foot = new Vector3(sx * (hw - 0.03f), l.Belt, sx > 0f ? l.FrontZ - 0.2f : l.BackZ + 0.05f);
+            var along = new Vector3(0f, 0f, sx * -(l.FrontZ - 0.25f - l.BackZ));
+            Fittings.Sheen(s, foot, along, new Vector3(0f, l.Top - l.Belt, 0f), new Vector3(sx, 0f, 0f));
+        }
         // The back is panelled, with a small window.
         m.Box(new Vector3(0f, (l.Belt + l.Top) / 2f, l.BackZ + 0.03f), new Vector3(hw * 2f, l.Top - l.Belt, 0.06f), paint);
         s.Glass.Box(new Vector3(0f, (l.Belt + l.Top) / 2f + 0.05f, l.BackZ - 0.005f), new Vector3(hw * 0.8f, (l.Top - l.Belt) * 0.5f, 0.02f), Paint.GlassLow, top: Paint.GlassHigh);
