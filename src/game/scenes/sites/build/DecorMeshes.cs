@@ -85,7 +85,7 @@ internal static class DecorMeshes
                 k.Box(At(0, 3.4f, 0, 0.16f, 7.2f, 0.16f), SitePalette.DarkSteel);
                 k.Box(At(0, 6.95f, 0.7f, 0.1f, 0.1f, 1.5f), SitePalette.DarkSteel);
                 k.Box(At(0, 6.85f, 1.45f, 0.42f, 0.16f, 0.7f), SitePalette.DarkSteel);
-                k.Box(At(0, 6.76f, 1.45f, 0.34f, 0.03f, 0.56f), new Vector4(1f, 0.96f, 0.8f, 1f));
+                Lens(k, m, new Vector3(0, 6.765f, 1.45f), new Vector2(0.34f, 0.56f), new Vector4(1f, 0.96f, 0.8f, 1f));
                 break;
             case DecorKind.Bollard:
                 k.Box(At(0, 0.45f, 0, 0.16f, 0.9f, 0.16f), SitePalette.DarkSteel);
@@ -173,6 +173,21 @@ internal static class DecorMeshes
         // A thin upright ribbon rather than a box: a wire is seen side-on, and a line of poles has hundreds of pieces.
         var up = new Vector3(0f, 0.04f, 0f);
         k.TwoSided(a - up, b - up, b + up, a + up, SitePalette.Black);
+    }
+
+    /// <summary>A lamp's lens: a pane facing down under its head.</summary>
+    private static void Lens(MeshKit k, Matrix4x4 m, Vector3 at, Vector2 size, Vector4 color)
+    {
+        var a = Vector3.Transform(at + new Vector3(-size.X / 2f, 0f, -size.Y / 2f), m);
+        var b = Vector3.Transform(at + new Vector3(size.X / 2f, 0f, -size.Y / 2f), m);
+        var c = Vector3.Transform(at + new Vector3(size.X / 2f, 0f, size.Y / 2f), m);
+        var d = Vector3.Transform(at + new Vector3(-size.X / 2f, 0f, size.Y / 2f), m);
+        if (Vector3.Cross(b - a, c - a).Y > 0f)
+        {
+            (b, d) = (d, b);
+        }
+        k.Raw(a, b, c, -Vector3.UnitY, color);
+        k.Raw(a, c, d, -Vector3.UnitY, color);
     }
 
     private static void RoadEndBoard(MeshKit k, Func<float, float, float, float, float, float, float, float, float, Matrix4x4> at)

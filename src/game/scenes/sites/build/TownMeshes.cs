@@ -72,7 +72,7 @@ internal static class TownMeshes
         {
             var sign = Paints[(int)(DecorPlan.Hash01(seed, 6, 56) * Paints.Length) % Paints.Length];
             Pane(k, m, new Vector3(0f, 1.45f, depth / 2f), new Vector2(frontage - 1.6f, 2.3f), SitePalette.Shade(SitePalette.Glass, 1.2f), 1f);
-            k.Box(At(0f, 3f, depth / 2f + 0.12f, frontage - 0.8f, 0.7f, 0.24f), sign);
+            Pane(k, m, new Vector3(0f, 3f, depth / 2f + 0.02f), new Vector2(frontage - 0.8f, 0.7f), sign, 1f);
         }
         // A band between the floors and a cornice: the lines that make a wall read as a building's front.
         k.Box(At(0f, height - 0.3f, 0f, frontage + 0.3f, 0.6f, depth + 0.3f), SitePalette.Shade(wall, 0.8f));
@@ -86,7 +86,13 @@ internal static class TownMeshes
         }
         else
         {
-            k.Box(At(0f, height + 0.05f, 0f, frontage - 0.4f, 0.1f, depth - 0.4f), snowy ? SitePalette.Snow : SitePalette.DarkStone);
+            var slab = snowy ? SitePalette.Snow : SitePalette.DarkStone;
+            var a = Vector3.Transform(new Vector3(-frontage / 2f + 0.2f, height + 0.02f, -depth / 2f + 0.2f), m);
+            var b = Vector3.Transform(new Vector3(frontage / 2f - 0.2f, height + 0.02f, -depth / 2f + 0.2f), m);
+            var c = Vector3.Transform(new Vector3(frontage / 2f - 0.2f, height + 0.02f, depth / 2f - 0.2f), m);
+            var d = Vector3.Transform(new Vector3(-frontage / 2f + 0.2f, height + 0.02f, depth / 2f - 0.2f), m);
+            k.Up(a, b, c, slab);
+            k.Up(a, c, d, slab);
             k.Box(At(-frontage * 0.2f, height + 0.8f, -depth * 0.15f, 2.2f, 1.6f, 2.2f), SitePalette.Steel);
         }
     }
@@ -134,13 +140,13 @@ internal static class TownMeshes
     /// <summary>A sign on a post, its face towards +Z: a speed limit (seed 0) or a give-way triangle.</summary>
     public static void Sign(MeshKit k, Matrix4x4 m, int seed)
     {
-        k.Cylinder(MeshKit.At(new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 0.08f)) * m, SitePalette.Steel, 6);
+        k.Box(MeshKit.At(new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 0.08f)) * m, SitePalette.Steel);
         if (seed == 0)
         {
             k.Cylinder(MeshKit.At(new Vector3(0f, 2.55f, 0.05f), new Vector3(0.72f, 0.04f, 0.72f), 0f, 90f) * m, SitePalette.HazardRed, 8);
-            k.Cylinder(MeshKit.At(new Vector3(0f, 2.55f, 0.08f), new Vector3(0.54f, 0.03f, 0.54f), 0f, 90f) * m, SitePalette.White, 8);
-            k.Box(MeshKit.At(new Vector3(-0.08f, 2.55f, 0.1f), new Vector3(0.06f, 0.26f, 0.01f)) * m, SitePalette.Black);
-            k.Box(MeshKit.At(new Vector3(0.08f, 2.55f, 0.1f), new Vector3(0.06f, 0.26f, 0.01f)) * m, SitePalette.Black);
+            Pane(k, m, new Vector3(0f, 2.55f, 0.07f), new Vector2(0.42f, 0.42f), SitePalette.White, 1f);
+            Pane(k, m, new Vector3(-0.08f, 2.55f, 0.08f), new Vector2(0.06f, 0.24f), SitePalette.Black, 1f);
+            Pane(k, m, new Vector3(0.08f, 2.55f, 0.08f), new Vector2(0.06f, 0.24f), SitePalette.Black, 1f);
             return;
         }
         Triangle(k, m, new Vector3(0f, 2.45f, 0.05f), 0.9f, SitePalette.HazardRed);

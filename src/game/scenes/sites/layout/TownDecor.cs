@@ -80,7 +80,7 @@ public static class TownDecor
         }
     }
 
-    /// <summary>Cars here and there in the lay-by behind the footway, about one space in three taken.</summary>
+    /// <summary>Cars here and there in the lay-by behind the footway, about one space in five taken.</summary>
     private static void Cars(DecorPlan plan, int road, float side)
     {
         var space = plan.Space;
@@ -88,7 +88,7 @@ public static class TownDecor
         foreach (var (along, at, _, h) in plan.Side(road, side, Footway + 1.7f, 6.5f, 12f))
         {
             k++;
-            if (DecorPlan.Hash01(k, road * 2 + (side > 0 ? 1 : 0), 31) < 0.7f || !space.Free(at, 2.4f, Footway + 0.4f))
+            if (DecorPlan.Hash01(k, road * 2 + (side > 0 ? 1 : 0), 31) < 0.78f || !space.Free(at, 2.4f, Footway + 0.4f))
             {
                 continue;
             }
