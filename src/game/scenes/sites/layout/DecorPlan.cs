@@ -16,7 +16,7 @@ public sealed class DecorPlan
     public const float BankStep = 2f * StripStep;
 
     /// <summary>How far a strip takes to run out into the ground at each end, in metres.</summary>
-    public const float TaperLength = 10f;
+    public const float TaperLength = 16f;
 
     private readonly List<DecorPiece> _pieces = [];
     private readonly List<DecorStrip> _strips = [];
