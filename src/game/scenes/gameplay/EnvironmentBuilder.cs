@@ -28,7 +28,7 @@ public static class EnvironmentBuilder
         env.AddComponent<SceneLook>().look = look.Sky;
 
         var sun = engine.CreateObject("Sun", env);
-        sun.transform.localEulerAngles = new Vector3(48f, -35f, 0f);
+        sun.transform.localEulerAngles = SiteSun.AnglesFor(look.Name);
         var light = sun.AddComponent<Light>();
         light.color = look.SunColor;
         light.intensity = look.SunIntensity;
