@@ -162,6 +162,24 @@ public class VehicleModelsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void The_beacon_turns_its_two_opposite_beams_with_it_so_it_flashes(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var beacon = m.Part("Beacon");
+        Assert.NotNull(beacon.gameObject.GetComponent<PartSpinner>());
+        var glow = m.Part("BeaconGlow");
+        Assert.Same(beacon, glow.parent);
+        var r = glow.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(r.sharedMaterial.unlit && r.sharedMaterial.color.W < 1f);
+        // One beam each side, level: each shows only while it faces the viewer.
+        var beams = r.mesh.Normals.Where((n, i) => r.mesh.Colors![i].W > 0f).ToList();
+        Assert.Equal(2, beams.Count);
+        Assert.All(beams, n => Assert.Equal(0f, n.Y, 3));
+        Assert.Equal(-1f, Vector3.Dot(beams[0], beams[1]), 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void Each_tyre_and_track_touches_the_ground_without_sinking_into_it(VehicleKind kind)
     {
         var m = Build(kind);
