@@ -56,7 +56,7 @@ public static partial class AdsBench
         var engine = new Engine();
         if (ads)
         {
-            AdNetwork.Install(engine, AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside });
+            AdNetwork.Install(engine, ReturningPlayer.Ads);
             GameScenes.Install(engine);
         }
         else

@@ -85,7 +85,7 @@ public static class FeatureBench
 
     private static Engine Start(int mode, int level)
     {
-        var engine = new Engine();
+        var engine = ReturningPlayer.NewEngine();
         GameScenes.Install(engine);
         GameScenes.StartAt(engine, mode, level);
         RunFrames(engine, 3);

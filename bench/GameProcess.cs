@@ -18,12 +18,12 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string game, string display, string[] args) => Start(game, display, args, null);
 
     /// <param name="environment">Variables set for the game's process only, or null.</param>
-    /// <param name="prepareDataDir">Writes files into the fresh data folder before the game starts.</param>
+    /// <param name="prepareDataDir">Writes files into the fresh data folder before the game starts; by default, those of a player who has answered the consent question.</param>
     public static GameProcess Start(string game, string display, string[] args, IReadOnlyDictionary<string, string>? environment,
         Action<string>? prepareDataDir = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("dovemarsh-bench-").FullName;
-        prepareDataDir?.Invoke(dataDir);
+        (prepareDataDir ?? ReturningPlayer.Prepare)(dataDir);
         var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args.Concat(["--mute", "--data-dir", dataDir]))
         {

@@ -22,6 +22,8 @@ public static class HeadlessBench
     /// moment the player could drive. A level is driven <paramref name="runs"/> times on fresh engines
     /// and the ticks of every run are pooled, so one noisy run on a shared machine does not set the figure.
     /// </summary>
+    private const float MinimumDrivenMetres = 5f;
+
     public static int EngineCost((int Mode, int Level)? level, int? frames, int? runs)
     {
         var name = level is { } l ? $"level {l.Mode}:{l.Level}" : "menu";
@@ -78,9 +80,16 @@ public static class HeadlessBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             collections += GC.CollectionCount(0) - gcBefore;
             ended |= level is not null && LevelEnded(engine);
-            var driven = startPosition is { } from && VehicleSettings.For(engine).Driven is { } car
-                ? $", driven {System.Numerics.Vector3.Distance(from, car.transform.position):0} m"
-                : "";
+            var metres = startPosition is { } from && VehicleSettings.For(engine).Driven is { } car
+                ? System.Numerics.Vector3.Distance(from, car.transform.position)
+                : (float?)null;
+            if (metres < MinimumDrivenMetres)
+            {
+                // A tick of a vehicle standing still (something over the pedals, a held game) is no figure for driving.
+                Console.Error.WriteLine($"engine {name}: the vehicle moved {metres:0.0} m with the gas held; the run measured no driving.");
+                return 1;
+            }
+            var driven = metres is { } m ? $", driven {m:0} m" : "";
             facts ??= $"  scene build {Program.Ms(buildMs)} ms, opening {openingSeconds:0.0} s of game time, {engine.Objects.Count} objects, " +
                 $"{CountActive<MeshRenderer>(engine)} active renderers, {engine.Physics.Colliders.Count} live colliders{driven}";
         }
@@ -118,7 +127,7 @@ public static class HeadlessBench
     /// <summary>A fresh engine with the game's build list, running the menu or a level; returns the build time of that scene.</summary>
     private static (Engine Engine, double BuildMs) Boot((int Mode, int Level)? level)
     {
-        var engine = new Engine();
+        var engine = ReturningPlayer.NewEngine();
         GameScenes.Install(engine);
         if (level is { } l)
         {

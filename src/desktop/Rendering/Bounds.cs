@@ -16,6 +16,16 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     /// <summary>Radius of the sphere round the box.</summary>
     public float Radius => HalfSize.Length();
 
+    public static Bounds Of(ReadOnlySpan<Vector3> points)
+    {
+        var b = Empty;
+        foreach (var p in points)
+        {
+            b = b.Including(p);
+        }
+        return b;
+    }
+
     public Bounds Including(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
     public Bounds Including(in Bounds b) => b.IsEmpty ? this : new(Vector3.Min(Min, b.Min), Vector3.Max(Max, b.Max));

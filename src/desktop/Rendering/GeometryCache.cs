@@ -11,14 +11,8 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class GeometryCache : IDisposable
 {
-    /// <summary>Side of the tiles a large built mesh is cut into, in metres of its own space.</summary>
-    public const float TileSize = 128f;
-
     /// <summary>Frames a built mesh may go unused before it is freed.</summary>
     public const int IdleFrames = 600;
-
-    /// <summary>Cluster sizes of the coarser levels of a tile, in metres.</summary>
-    private static readonly float[] SimplifyCells = [12.8f, 25.6f];
 
     private readonly Dictionary<PrimitiveShape, Entry> _primitives = [];
     private readonly Dictionary<int, Entry> _built = [];
@@ -32,16 +26,20 @@ public sealed class GeometryCache : IDisposable
     /// <summary>The CPU triangles of a mesh.</summary>
     public CpuMesh Cpu(MeshData data) => Lookup(data).Cpu;
 
-    /// <summary>The GPU parts of a mesh, uploaded now if this is its first draw.</summary>
-    public List<GpuPart> Parts(MeshData data)
+    /// <summary>
+    /// A mesh ready to be drawn on its own, uploaded now if this is its first draw: a small mesh as one
+    /// part with coarser copies, a big one (over <see cref="StaticBatches.MaxMergedMeshVertices"/>
+    /// vertices) as cells.
+    /// </summary>
+    public Drawable Parts(MeshData data)
     {
         var e = Lookup(data);
-        if (e.Parts is null)
+        if (e.Drawable is null)
         {
             UploadCount++;
-            e.Parts = Upload(e.Cpu);
+            e.Drawable = Upload(e.Cpu);
         }
-        return e.Parts;
+        return e.Drawable;
     }
 
     /// <summary>Counts a frame; every so often frees the built meshes left unused.</summary>
@@ -107,33 +105,48 @@ public sealed class GeometryCache : IDisposable
         return e;
     }
 
-    private static List<GpuPart> Upload(CpuMesh cpu)
+    private static Drawable Upload(CpuMesh cpu)
     {
-        var parts = new List<GpuPart>();
-        if (cpu.Positions.Length <= StaticBatches.MaxMergedMeshVertices)
+        if (cpu.Positions.Length > StaticBatches.MaxMergedMeshVertices)
         {
-            parts.Add(new GpuPart([MeshUpload.Upload(cpu)], cpu.BoundsCenter, cpu.BoundsRadius));
-            return parts;
+            var cells = LodCells.Build(cpu, LodCells.Scenery);
+            cells.Upload(Gpu);
+            return new Drawable(null, cells);
         }
-        foreach (var tile in MeshTiles.Split(cpu, TileSize))
+        var levels = new List<List<Mesh>> { MeshUpload.Upload(cpu) };
+        var triangles = cpu.TriangleCount;
+        // The same spacing as merged scenery uses at these distances, but never so coarse that a small
+        // thing (a coin, a lamp) vanishes rather than grows plainer.
+        foreach (var (cell, share) in (ReadOnlySpan<(float, float)>)[(StaticBatches.FarCellSize, 0.25f), (StaticBatches.DistantCellSize, 0.5f)])
         {
-            var levels = new List<List<Mesh>> { MeshUpload.Upload(tile.Mesh) };
-            var triangles = tile.Mesh.TriangleCount;
-            foreach (var cell in SimplifyCells)
+            var coarse = VertexClustering.Simplify(cpu, MathF.Min(cell, cpu.BoundsRadius * share));
+            if (coarse.TriangleCount == 0 || coarse.TriangleCount > triangles * 0.8f)
             {
-                var coarse = MeshTiles.Simplify(tile, cell);
-                // A level that saves little is not worth its memory: reuse the finer one.
-                if (coarse.TriangleCount > triangles * 0.8f || coarse.TriangleCount == 0)
-                {
-                    levels.Add(levels[^1]);
-                    continue;
-                }
-                levels.Add(MeshUpload.Upload(coarse));
-                triangles = coarse.TriangleCount;
+                levels.Add(levels[^1]);
+                continue;
             }
-            parts.Add(new GpuPart(levels.ToArray(), tile.Mesh.BoundsCenter, tile.Mesh.BoundsRadius));
+            levels.Add(MeshUpload.Upload(coarse));
+            triangles = coarse.TriangleCount;
         }
-        return parts;
+        return new Drawable(new GpuPart(levels.ToArray(), cpu.BoundsCenter, cpu.BoundsRadius), null);
+    }
+
+    private static readonly RaylibGpuMeshes Gpu = new();
+
+    /// <summary>A mesh drawn on its own: one part with its levels of detail, or the cells of a big mesh.</summary>
+    public sealed record Drawable(GpuPart? Part, LodCells? Cells)
+    {
+        public void Unload()
+        {
+            if (Part is not null)
+            {
+                foreach (var level in Part.Levels.Distinct())
+                {
+                    Gpu.Unload(level);
+                }
+            }
+            Cells?.Unload(Gpu);
+        }
     }
 
     /// <summary>A mesh on the CPU (for merging and bounds) and, once drawn alone, its GPU parts (each culled alone).</summary>
@@ -146,27 +159,14 @@ public sealed class GeometryCache : IDisposable
 
         public CpuMesh Cpu { get; }
 
-        public List<GpuPart>? Parts { get; set; }
+        public Drawable? Drawable { get; set; }
 
         public long LastUsed { get; set; }
 
         public void Unload()
         {
-            if (Parts is null)
-            {
-                return;
-            }
-            foreach (var p in Parts)
-            {
-                foreach (var level in p.Levels.Distinct())
-                {
-                    foreach (var m in level)
-                    {
-                        Raylib.UnloadMesh(m);
-                    }
-                }
-            }
-            Parts = null;
+            Drawable?.Unload();
+            Drawable = null;
         }
     }
 }

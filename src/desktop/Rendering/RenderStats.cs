@@ -15,4 +15,24 @@ public struct RenderStats
     public int Particles;
     /// <summary>Meshes uploaded since start; it stops growing once a scene is on screen.</summary>
     public int Uploads;
+
+    /// <summary>Counts one queued draw.</summary>
+    public void Count(in MeshDraw draw)
+    {
+        DrawCalls += draw.Meshes.Count;
+        var triangles = draw.TriangleCount;
+        Triangles += triangles;
+        if (draw.Distance > GpuPart.LevelDistances[^1])
+        {
+            FarTriangles += triangles;
+        }
+    }
+
+    /// <summary>Adds the draw counts of another part of the frame.</summary>
+    public void Add(in RenderStats other)
+    {
+        DrawCalls += other.DrawCalls;
+        Triangles += other.Triangles;
+        FarTriangles += other.FarTriangles;
+    }
 }

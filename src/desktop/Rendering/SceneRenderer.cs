@@ -16,12 +16,17 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const float ContactShadowFadeFrom = 60f;
+    private const float ContactShadowFadeTo = 110f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly List<Mesh> EmptyMeshes = [];
 
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
+    private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private int _loadCount = -1;
     private Frustum _frustum;
@@ -30,13 +35,15 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
+        _contacts = new ContactShadowCollector(_geometry.Cpu);
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
     public RenderStats Stats { get; private set; }
 
     /// <summary>Fills the 3D part of <paramref name="list"/> (view, meshes, particles) for this frame.</summary>
-    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list)
+    /// <param name="camera">The camera to look through; the one rendering the screen when null.</param>
+    public void Collect(Engine engine, int screenWidth, int screenHeight, FrameDrawList list, EngineCamera? camera = null)
     {
         if (engine.Scenes.LoadCount != _loadCount)
         {
@@ -45,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
             _geometry.ReleaseBuilt();
         }
         var settings = engine.RenderSettings;
-        var cam = EngineCamera.Current(engine);
+        var cam = camera ?? EngineCamera.Current(engine);
         if (cam is null)
         {
             list.View = new ViewSetup { SkyTop = ToColor(settings.SkyTop), SkyHorizon = ToColor(settings.SkyHorizon), HorizonY = screenHeight / 2f };
@@ -99,16 +106,25 @@ public sealed class SceneRenderer : IDisposable
         }
         _static.EndFrame();
         _geometry.EndFrame();
+        QueueFarBlocks(list.Opaque, ref stats);
         foreach (var batch in _static.Batches)
         {
-            if (!_frustum.Intersects(batch.Center, batch.Radius))
+            if (batch.Block is { Covers: true } || !_frustum.Intersects(batch.Center, batch.Radius))
             {
                 continue;
             }
             var key = batch.Key;
+            var surface = new MeshDraw(0f, batch.Gpu, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit);
+            if (batch.Cells is { } cells)
+            {
+                var sink = new CellDraws(list.Opaque, surface);
+                cells.Select(eye, _frustum, ref sink);
+                stats.Add(sink.Stats);
+                stats.Batches++;
+                continue;
+            }
             var distance = MathF.Max(0f, Vector3.Distance(batch.Center, eye) - batch.Radius);
-            var meshes = distance > GpuPart.LevelDistances[0] && batch.Far.Count > 0 ? batch.Far : batch.Gpu;
-            Add(list.Opaque, new MeshDraw(distance, meshes, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(distance) }, ref stats);
             stats.Batches++;
         }
         stats.MergedRenderers = _static.MemberCount;
@@ -120,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         }
         list.Blended.Sort(FarthestFirst);
         stats.Particles = CollectParticles(engine, list.Particles);
+        _contacts.Collect(engine, eye, ContactShadowFadeFrom, MathF.Min(ContactShadowFadeTo, cullFar), list.ContactShadows);
         stats.Uploads = _geometry.UploadCount;
         Stats = stats;
     }
@@ -149,30 +166,67 @@ public sealed class SceneRenderer : IDisposable
         var texSpace = Matrix4x4.CreateScale(scale * mat.tiling);
         var offset = mat.mainTextureOffset;
         var transposed = Matrix4x4.Transpose(world);
-        var parts = _geometry.Parts(r.mesh);
-        foreach (var part in parts)
+        var drawable = _geometry.Parts(r.mesh);
+        if (drawable.Cells is { } cells)
+        {
+            var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit));
+            cells.Select(_eye, _frustum, world, maxScale, ref sink);
+            stats.Add(sink.Stats);
+        }
+        else if (drawable.Part is { } part)
         {
             var centre = Vector3.Transform(part.Centre, world);
-            var radius = part.Radius * maxScale;
-            if (parts.Count > 1 && !_frustum.Intersects(centre, radius))
-            {
-                continue;
-            }
-            var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - radius);
+            var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - part.Radius * maxScale);
             Add(queue, new MeshDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
     }
 
+    /// <summary>
+    /// Far blocks lying wholly past the last detail distance draw their batches' far copies in one
+    /// call; their batches are then skipped.
+    /// </summary>
+    private void QueueFarBlocks(List<MeshDraw> queue, ref RenderStats stats)
+    {
+        foreach (var block in _static.Blocks)
+        {
+            var distance = block.DistanceFrom(_eye);
+            block.Covers = block.Gpu.Count > 0 && distance > GpuPart.LevelDistances[^1];
+            if (!block.Covers || !_frustum.Intersects(block.Center, block.Radius))
+            {
+                continue;
+            }
+            var key = block.Key;
+            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            stats.Batches++;
+        }
+    }
+
     private static void Add(List<MeshDraw> queue, in MeshDraw draw, ref RenderStats stats)
     {
         queue.Add(draw);
-        stats.DrawCalls += draw.Meshes.Count;
-        var triangles = draw.TriangleCount;
-        stats.Triangles += triangles;
-        if (draw.Distance > GpuPart.LevelDistances[^1])
+        stats.Count(draw);
+    }
+
+    /// <summary>Queues the cells a <see cref="LodCells"/> tree picks, each with the batch's surface.</summary>
+    private struct CellDraws : LodCells.ICellSink
+    {
+        private readonly List<MeshDraw> _queue;
+        private readonly MeshDraw _surface;
+
+        public CellDraws(List<MeshDraw> queue, in MeshDraw surface)
         {
-            stats.FarTriangles += triangles;
+            _queue = queue;
+            _surface = surface;
+        }
+
+        public RenderStats Stats;
+
+        public void Draw(List<Mesh> meshes, float distance)
+        {
+            var draw = _surface with { Distance = distance, Meshes = meshes };
+            _queue.Add(draw);
+            Stats.Count(draw);
         }
     }
 

@@ -5,7 +5,9 @@ using Raylib_cs;
 namespace Dovemarsh.Desktop.Rendering;
 
 /// <summary>
-/// Merges still scenery into a few large meshes, one per surface and 64 m cell. A renderer joins when
+/// Merges still scenery into a few large meshes, one per surface and 64 m cell, with coarser copies for
+/// afar. Big meshes (terrain chunks, their apron, roads) placed as built merge instead per surface and
+/// parent object, welded into one surface and cut into <see cref="LodCells"/>. A renderer joins when
 /// its object is marked static or has not moved for <see cref="SettleFrames"/> frames; it leaves for
 /// good (drawn on its own from then on) the first time it moves or its material changes. A batch is
 /// rebuilt only when its members change: a scene load, a level group switched on or off, a member
@@ -25,11 +27,19 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Cluster size of a batch's far copy, in metres.</summary>
     public const float FarCellSize = 0.9f;
 
+    /// <summary>Cluster size of the copy drawn past the last detail distance: about the same few pixels there as the far copy's at its own.</summary>
+    public const float DistantCellSize = 2.4f;
+
+    /// <summary>Side of the squares whose far batches of one surface merge into one <see cref="FarBlock"/>, in metres.</summary>
+    public const float FarBlockSize = 256f;
+
     private readonly Func<MeshData, CpuMesh> _geometry;
     private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
+    private readonly Dictionary<SurfaceKey, FarBlock> _blocks = [];
     private readonly List<MeshRenderer> _stale = [];
+    private CpuMesh? _floorSource;
     private long _frame;
 
     /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
@@ -41,6 +51,9 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>The batches; a value collection, so walking it every frame allocates nothing.</summary>
     public Dictionary<SurfaceKey, Batch>.ValueCollection Batches => _batches.Values;
+
+    /// <summary>The far blocks of small scenery; a value collection, so walking it every frame allocates nothing.</summary>
+    public Dictionary<SurfaceKey, FarBlock>.ValueCollection Blocks => _blocks.Values;
 
     public int MemberCount { get; private set; }
 
@@ -86,32 +99,57 @@ public sealed class StaticBatches : IDisposable
         var geometry = _geometry(st.Snapshot.Mesh);
         if (geometry.Positions.Length > MaxMergedMeshVertices)
         {
-            st.Excluded = true;
-            return false;
+            // Merged in world space, a big mesh keeps its texture only where its own space is the world's.
+            if (!r.transform.WorldMatrix.IsIdentity)
+            {
+                st.Excluded = true;
+                return false;
+            }
+            JoinLarge(r, st);
+            return true;
         }
         Join(r, st, geometry);
         return true;
     }
 
-    /// <summary>Drops members that were not offered this frame (switched off or gone) and rebuilds changed batches.</summary>
+    /// <summary>The scene's ground under the merged scenery, once there is one.</summary>
+    public GroundFloor? Floor { get; private set; }
+
+    /// <summary>
+    /// Drops members that were not offered this frame (switched off or gone) and rebuilds changed
+    /// batches: the big surfaces first, since the ground among them decides what small scenery is buried.
+    /// </summary>
     public void EndFrame()
     {
         List<SurfaceKey>? empty = null;
+        var bigChanged = false;
         foreach (var (key, batch) in _batches)
         {
-            for (var i = batch.Members.Count - 1; i >= 0; i--)
+            if (batch.Key.Group is null || !DropUnseen(batch) && !batch.Dirty)
             {
-                var m = batch.Members[i];
-                if (_states.TryGetValue(m, out var st) && st.LastSeen == _frame)
-                {
-                    continue;
-                }
-                if (st is not null)
-                {
-                    st.Batch = null;
-                }
-                batch.Members.RemoveAt(i);
-                MemberCount--;
+                continue;
+            }
+            bigChanged = true;
+            if (batch.Members.Count == 0)
+            {
+                (empty ??= []).Add(key);
+                Unload(batch);
+            }
+            else
+            {
+                Rebuild(batch);
+            }
+        }
+        var groundChanged = bigChanged && FindFloor(empty);
+        foreach (var (key, batch) in _batches)
+        {
+            if (batch.Key.Group is not null)
+            {
+                continue;
+            }
+            DropUnseen(batch);
+            if (groundChanged)
+            {
                 batch.Dirty = true;
             }
             if (batch.Dirty)
@@ -119,8 +157,7 @@ public sealed class StaticBatches : IDisposable
                 if (batch.Members.Count == 0)
                 {
                     (empty ??= []).Add(key);
-                    _gpu.Unload(batch.Gpu);
-                    _gpu.Unload(batch.Far);
+                    Unload(batch);
                 }
                 else
                 {
@@ -135,10 +172,55 @@ public sealed class StaticBatches : IDisposable
                 _batches.Remove(k);
             }
         }
+        RebuildBlocks();
         if (_frame % 600 == 0)
         {
             Forget();
         }
+    }
+
+    /// <summary>Takes out the members not offered this frame; true when there were any.</summary>
+    private bool DropUnseen(Batch batch)
+    {
+        var dropped = false;
+        for (var i = batch.Members.Count - 1; i >= 0; i--)
+        {
+            var m = batch.Members[i];
+            if (_states.TryGetValue(m, out var st) && st.LastSeen == _frame)
+            {
+                continue;
+            }
+            if (st is not null)
+            {
+                st.Batch = null;
+            }
+            batch.Members.RemoveAt(i);
+            MemberCount--;
+            batch.Dirty = true;
+            dropped = true;
+        }
+        return dropped;
+    }
+
+    /// <summary>The ground is the biggest of the big surfaces (terrain with its apron), if it is a site's; true when it changed.</summary>
+    private bool FindFloor(List<SurfaceKey>? goingAway)
+    {
+        Batch? biggest = null;
+        foreach (var b in _batches.Values)
+        {
+            if (b.Key.Group is not null && b.Ground is not null && (goingAway is null || !goingAway.Contains(b.Key))
+                && (biggest is null || b.Ground.TriangleCount > biggest.Ground!.TriangleCount))
+            {
+                biggest = b;
+            }
+        }
+        if (ReferenceEquals(biggest?.Ground, _floorSource))
+        {
+            return false;
+        }
+        _floorSource = biggest?.Ground;
+        Floor = biggest is null ? null : GroundFloor.Of(biggest.Ground!);
+        return true;
     }
 
     /// <summary>Forgets everything: after a scene load every renderer is new.</summary>
@@ -146,12 +228,19 @@ public sealed class StaticBatches : IDisposable
     {
         foreach (var b in _batches.Values)
         {
-            _gpu.Unload(b.Gpu);
-            _gpu.Unload(b.Far);
+            Unload(b);
         }
+        foreach (var block in _blocks.Values)
+        {
+            _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
+        }
+        _blocks.Clear();
         _batches.Clear();
         _states.Clear();
         MemberCount = 0;
+        Floor = null;
+        _floorSource = null;
     }
 
     public void Dispose() => Clear();
@@ -173,6 +262,38 @@ public sealed class StaticBatches : IDisposable
         MemberCount++;
     }
 
+    private void JoinLarge(MeshRenderer r, State st)
+    {
+        var m = st.Snapshot;
+        var key = new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, 0, 0, r.transform.parent ?? r.transform);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key);
+            _batches[key] = batch;
+        }
+        batch.Members.Add(r);
+        batch.Dirty = true;
+        st.Batch = batch;
+        MemberCount++;
+    }
+
+    private void Unload(Batch b)
+    {
+        if (b.Block is { } block)
+        {
+            block.Members.Remove(b);
+            block.Dirty = true;
+            b.Block = null;
+        }
+        b.FarCpu = null;
+        _gpu.Unload(b.Gpu);
+        _gpu.Unload(b.Far);
+        _gpu.Unload(b.Distant);
+        b.Cells?.Unload(_gpu);
+        b.Cells = null;
+        b.Ground = null;
+    }
+
     private void Leave(MeshRenderer r, State st)
     {
         if (st.Batch is { } b && b.Members.Remove(r))
@@ -192,19 +313,102 @@ public sealed class StaticBatches : IDisposable
             var st = _states[r];
             merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
         }
-        _gpu.Unload(batch.Gpu);
-        _gpu.Unload(batch.Far);
+        Unload(batch);
         var mesh = merged.ToMesh();
-        batch.Gpu.AddRange(_gpu.Upload(mesh));
-        // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
-        var far = MeshTiles.Simplify(new MeshTiles.Tile(mesh, new bool[mesh.Positions.Length]), FarCellSize);
-        if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
-        {
-            batch.Far.AddRange(_gpu.Upload(far));
-        }
         batch.Center = merged.BoundsCenter;
         batch.Radius = merged.BoundsRadius;
         batch.Dirty = false;
+        if (batch.Key.Group is not null)
+        {
+            batch.Ground = mesh;
+            batch.Cells = LodCells.Build(mesh, LodCells.Scenery);
+            batch.Cells.Upload(_gpu);
+            return;
+        }
+        if (Floor is not null)
+        {
+            mesh = Floor.WithoutBuried(mesh);
+        }
+        batch.Gpu.AddRange(_gpu.Upload(mesh));
+        batch.FarCpu = mesh;
+        // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
+        var far = VertexClustering.Simplify(mesh, FarCellSize);
+        if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
+        {
+            batch.Far.AddRange(_gpu.Upload(far));
+            batch.FarCpu = far;
+            var distant = VertexClustering.Simplify(mesh, DistantCellSize);
+            if (distant.TriangleCount > 0 && distant.TriangleCount < far.TriangleCount * 0.8f)
+            {
+                batch.Distant.AddRange(_gpu.Upload(distant));
+                batch.FarCpu = distant;
+            }
+        }
+        var key = batch.Key with
+        {
+            CellX = (int)MathF.Floor(batch.Key.CellX * CellSize / FarBlockSize),
+            CellZ = (int)MathF.Floor(batch.Key.CellZ * CellSize / FarBlockSize),
+        };
+        if (!_blocks.TryGetValue(key, out var block))
+        {
+            block = new FarBlock(key);
+            _blocks[key] = block;
+        }
+        block.Members.Add(batch);
+        block.Dirty = true;
+        batch.Block = block;
+    }
+
+    /// <summary>Merges again the far copies of every block whose members changed; drops empty blocks.</summary>
+    private void RebuildBlocks()
+    {
+        List<SurfaceKey>? empty = null;
+        foreach (var (key, block) in _blocks)
+        {
+            if (!block.Dirty)
+            {
+                continue;
+            }
+            block.Dirty = false;
+            _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
+            if (block.Members.Count == 0)
+            {
+                (empty ??= []).Add(key);
+                continue;
+            }
+            if (block.Members.Count < 2)
+            {
+                continue;
+            }
+            var merged = new MergedGeometry();
+            foreach (var b in block.Members)
+            {
+                merged.Append(b.FarCpu!, Matrix4x4.Identity, Vector4.One);
+            }
+            var mesh = merged.ToMesh();
+            block.Gpu.AddRange(_gpu.Upload(mesh));
+            var remote = VertexClustering.Simplify(mesh, FarBlock.RemoteCellSize);
+            if (remote.TriangleCount > 0 && remote.TriangleCount < mesh.TriangleCount * 0.8f)
+            {
+                block.Remote.AddRange(_gpu.Upload(remote));
+            }
+            // The sphere holds every member's, so the block is never nearer than a member: when it
+            // stands in, each of them would have drawn its far copy.
+            block.Center = merged.BoundsCenter;
+            block.Radius = 0f;
+            foreach (var b in block.Members)
+            {
+                block.Radius = MathF.Max(block.Radius, Vector3.Distance(b.Center, block.Center) + b.Radius);
+            }
+        }
+        if (empty is not null)
+        {
+            foreach (var k in empty)
+            {
+                _blocks.Remove(k);
+            }
+        }
     }
 
     private void Forget()
@@ -249,6 +453,27 @@ public sealed class StaticBatches : IDisposable
 
         /// <summary>A coarser copy for drawing from afar; empty when simplifying saved too little.</summary>
         public List<Mesh> Far { get; } = [];
+
+        /// <summary>A coarser copy still, past the last detail distance; empty when it saved too little.</summary>
+        public List<Mesh> Distant { get; } = [];
+
+        /// <summary>The triangles drawn past the last detail distance (small scenery only), kept for merging into <see cref="Block"/>.</summary>
+        public CpuMesh? FarCpu { get; set; }
+
+        /// <summary>The block that merges this batch's far copy with its neighbours' (small scenery only).</summary>
+        public FarBlock? Block { get; set; }
+
+        /// <summary>For big meshes: their cells at every detail, instead of the lists above.</summary>
+        public LodCells? Cells { get; set; }
+
+        /// <summary>For big meshes: the merged triangles, kept while the batch stands to find the scene's ground in.</summary>
+        public CpuMesh? Ground { get; set; }
+
+        /// <summary>The meshes to draw from <paramref name="distance"/> metres (small scenery only).</summary>
+        public List<Mesh> For(float distance) =>
+            distance > GpuPart.LevelDistances[1] && Distant.Count > 0 ? Distant
+            : distance > GpuPart.LevelDistances[0] && Far.Count > 0 ? Far
+            : Gpu;
 
         public Vector3 Center { get; set; }
 

@@ -14,4 +14,7 @@ public enum UiCommandKind : byte
     Triangle,
     Line,
     Text,
+
+    /// <summary>A texture stretched over <see cref="UiCommand.Rect"/>: its id in Segments, its size in F0 and F1, flipped upright when F2 is 1.</summary>
+    Texture,
 }

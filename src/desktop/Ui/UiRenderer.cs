@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
 
     public int ElementsDrawn { get; private set; }
 
+    /// <summary>Where the pictures of <see cref="Picture"/> elements come from; without it they are left blank.</summary>
+    public PictureStudio? Pictures { get; set; }
+
     public TextBlocks Texts => _texts;
 
     /// <summary>The interface's fonts, for the overlays drawn beside it (the ads) to share.</summary>
@@ -146,6 +149,9 @@ public sealed class UiRenderer : IDisposable
                 break;
             case Text t:
                 DrawText(t, screen, mapping.Scale, alpha);
+                break;
+            case Picture p when p.source is { } camera && Pictures?.TryGet(camera, out var texture) == true:
+                _g.Texture(screen, texture, flipped: true, ToColor(new Vector4(1f, 1f, 1f, alpha)));
                 break;
         }
         return (mapping, alpha);

@@ -49,6 +49,7 @@ public sealed partial class AdmobManager
                 return;
             }
             PrintStatus("App open ad loaded ");
+            ReleaseReplaced(_appOpenAd, ad);
             _appOpenAd = ad;
             var now = Network.Clock.Now;
             // A configured expiry beyond the calendar's end means "never expires", not a crash.

@@ -279,7 +279,7 @@ public sealed partial class AdmobManager
     }
 
     /// <summary>Empties the slot (destroying what it held) and asks for a new ad; the completion fills the slot.</summary>
-    private static void LoadSlot<T>(T?[] slots, int index, string unitId, Action<string, AdRequest, Action<T?, AdError?>> load,
+    private void LoadSlot<T>(T?[] slots, int index, string unitId, Action<string, AdRequest, Action<T?, AdError?>> load,
         Action<AdError> onError, Action onNothing, Action<T> onAd) where T : FullScreenAd
     {
         if (slots[index] is { } old)
@@ -299,10 +299,24 @@ public sealed partial class AdmobManager
             }
             else
             {
+                ReleaseReplaced(slots[index], ad);
                 slots[index] = ad;
                 onAd(ad);
             }
         });
+    }
+
+    /// <summary>
+    /// Two loads of one slot may be on the way at once (a show asked for while the first was loading);
+    /// the one that lands last is kept, and an unused ad it replaces is freed. One that has been shown
+    /// is left alone: its close may still be on its way, and without it the showing flag never comes down.
+    /// </summary>
+    private static void ReleaseReplaced(FullScreenAd? earlier, FullScreenAd arriving)
+    {
+        if (earlier is not null && !ReferenceEquals(earlier, arriving) && earlier.CanShowAd())
+        {
+            earlier.Destroy();
+        }
     }
 
     private void DestroySlot(FullScreenAd?[]? slots, int units, string noUnitsLine, int index)

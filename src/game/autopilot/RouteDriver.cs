@@ -13,9 +13,6 @@ public sealed class RouteDriver
 {
     private const float Rad = MathF.PI / 180f;
 
-    /// <summary>Seconds of game time standing (nearly) still before the driver backs off.</summary>
-    public const float StuckSeconds = 3.5f;
-
     /// <summary>Seconds of game time without headway along the route, moving or not, before the driver backs off.</summary>
     public const float NoHeadwaySeconds = 12f;
 
@@ -27,15 +24,6 @@ public sealed class RouteDriver
 
     /// <summary>Headway in metres that counts as progress.</summary>
     private const float ProgressStep = 1.5f;
-
-    /// <summary>Most sideways acceleration the driver asks for in a bend, m/s² (the car allows a little more).</summary>
-    private const float BendAcceleration = 3.2f;
-
-    /// <summary>Share of the vehicle's braking the driver plans with before a bend.</summary>
-    private const float PlannedBraking = 0.45f;
-
-    /// <summary>Speed at the last point of the route, m/s: the finish is touched, not rammed.</summary>
-    private const float EndSpeed = 5f;
 
     /// <summary>Metres the route is carried on past its last point, so the driver drives through the goal.</summary>
     private const float RunOut = 40f;
@@ -54,7 +42,7 @@ public sealed class RouteDriver
     private double _reverseUntil = double.NegativeInfinity;
     private float _reverseSteer;
 
-    public RouteDriver(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning)
+    public RouteDriver(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning, DrivingStyle? style = null)
     {
         if (route.Count < 2)
         {
@@ -62,6 +50,7 @@ public sealed class RouteDriver
         }
         _engine = engine;
         Tuning = tuning;
+        Style = style ?? DrivingStyle.Careful;
         var points = route.Select(p => new Vector2(p.X, p.Z)).ToList();
         var last = points[^1];
         var dir = Vector2.Normalize(last - points[^2]);
@@ -80,6 +69,8 @@ public sealed class RouteDriver
     }
 
     public VehicleTuning Tuning { get; }
+
+    public DrivingStyle Style { get; }
 
     /// <summary>Metres along the route to the point nearest the vehicle.</summary>
     public float Progress => _progress;
@@ -145,7 +136,7 @@ public sealed class RouteDriver
             input.Steer = _reverseSteer;
             return;
         }
-        if (now - _movedAt > StuckSeconds || now - _bestAt > NoHeadwaySeconds)
+        if (now - _movedAt > Style.StuckSeconds || now - _bestAt > NoHeadwaySeconds)
         {
             // No headway: back off, turning the nose toward the route, then try again.
             Retries++;
@@ -275,7 +266,7 @@ public sealed class RouteDriver
     private float[] SpeedLimits()
     {
         var t = Tuning;
-        var top = t.TopSpeed * 0.92f;
+        var top = t.TopSpeed * Style.TopSpeedShare;
         var n = _path.Length;
         var limit = new float[n];
         for (var i = 0; i < n; i++)
@@ -284,8 +275,8 @@ public sealed class RouteDriver
             limit[i] = MathF.Min(top, SpeedForRadius(radius));
         }
         var endIndex = n - 2;
-        limit[endIndex] = MathF.Min(limit[endIndex], EndSpeed);
-        var decel = t.Braking * PlannedBraking;
+        limit[endIndex] = MathF.Min(limit[endIndex], Style.EndSpeed);
+        var decel = t.Braking * Style.PlannedBraking;
         for (var i = n - 2; i >= 0; i--)
         {
             var ds = _along[i + 1] - _along[i];
@@ -331,7 +322,7 @@ public sealed class RouteDriver
         {
             return float.MaxValue;
         }
-        var byGrip = MathF.Sqrt(BendAcceleration * radius);
+        var byGrip = MathF.Sqrt(Style.BendAcceleration * radius);
         if (t.TurnsOnTracks)
         {
             // Turn rate tops out at the track rate eased by speed: v / r <= rate / (1 + v / ease).

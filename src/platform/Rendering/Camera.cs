@@ -14,13 +14,19 @@ public sealed class Camera : Component
 
     public float farClipPlane { get; set; } = 1000f;
 
+    /// <summary>
+    /// True for a camera that takes a picture shown on the interface (<see cref="UI.Picture"/>) and
+    /// never renders the screen, whatever its depth.
+    /// </summary>
+    public bool rendersToPicture { get; set; }
+
     /// <summary>The camera that renders now, or null.</summary>
     public static Camera? Current(Engine engine)
     {
         Camera? best = null;
         foreach (var c in engine.FindComponents<Camera>())
         {
-            if (c.isActiveAndEnabled && (best is null || c.depth >= best.depth))
+            if (c.isActiveAndEnabled && !c.rendersToPicture && (best is null || c.depth >= best.depth))
             {
                 best = c;
             }

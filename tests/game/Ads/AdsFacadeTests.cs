@@ -228,6 +228,7 @@ public sealed class AdsFacadeTests
         Assert.True(first.gameObject.KeptAcrossLoads);
         Assert.Equal([0], host.WantedBanners());
         Assert.Equal(1, host.Ads.InitializeCalls);
+        Assert.Single(host.Engine.Log.Lines, l => l.Text == "Gathering consent.");
         Assert.Equal(GameScenes.Gameplay, host.Engine.Scenes.ActiveName);
         Assert.Empty(host.GameErrors());
     }

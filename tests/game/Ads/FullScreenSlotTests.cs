@@ -109,6 +109,47 @@ public sealed class FullScreenSlotTests
     }
 
     [Fact]
+    public void Of_two_loads_on_the_way_for_one_slot_the_last_is_kept_and_the_one_it_replaces_is_freed()
+    {
+        var host = new AdsHost().Ready();
+        var m = host.Manager;
+        host.Network.ScriptLoads(AdFormat.Rewarded, LoadOutcome.Fill(0.3), LoadOutcome.Fill(0.8));
+
+        m.RequestAndLoadRewardedAd(0);
+        m.RequestAndLoadRewardedAd(0);
+        host.RunUntil(() => m._rewardedAd![0] is not null, 2, "the first load");
+        var first = m._rewardedAd![0]!;
+        host.RunUntil(() => m._rewardedAd![0] != first, 2, "the second load");
+
+        Assert.True(first.IsDestroyed);
+        Assert.True(AdmobManager.IsReady(m._rewardedAd, 0));
+    }
+
+    [Fact]
+    public void A_load_that_lands_while_the_slot_s_ad_is_on_screen_leaves_that_ad_to_close_as_usual()
+    {
+        var host = new AdsHost().Ready();
+        var m = host.Manager;
+        host.Network.ScriptLoads(AdFormat.Interstitial, LoadOutcome.Fill(0.2), LoadOutcome.Fill(1.0));
+        m.RequestAndLoadInterstitialAd(0);
+        m.RequestAndLoadInterstitialAd(0);
+        host.RunUntil(() => AdmobManager.IsReady(m._interstitialAd, 0), 2, "the first load");
+        var shown = m._interstitialAd![0]!;
+        var closes = 0;
+        m.FullScreenAd_Closed += () => closes++;
+
+        m.ShowInterstitialAd(0);
+        host.Run(1.5);
+        Assert.Same(shown, host.Network.Presentation?.Ad);
+        host.CloseAd();
+        host.Frames(2);
+
+        Assert.Equal(1, closes);
+        Assert.False(m.AnyFullScreenAdShowing());
+        Assert.Null(host.Network.Presentation);
+    }
+
+    [Fact]
     public void An_interstitial_outside_the_slots_is_refused_and_loads_nothing()
     {
         var host = new AdsHost().Ready();

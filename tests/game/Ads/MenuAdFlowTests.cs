@@ -69,7 +69,7 @@ public sealed class MenuAdFlowTests
         Assert.Equal(after, host.Prefs.GetInt("Coin"));
     }
 
-    public static TheoryData<string> BadNetworks => ["empty", "failing", "slow", "not starting", "no cloud", "consent fails"];
+    public static TheoryData<string> BadNetworks => ["empty", "failing", "slow", "not starting", "no cloud", "consent fails", "unwritable folder"];
 
     [Theory]
     [MemberData(nameof(BadNetworks))]
@@ -83,11 +83,20 @@ public sealed class MenuAdFlowTests
             "slow" => d with { Behaviour = d.Behaviour with { MinLatencySeconds = 30, MaxLatencySeconds = 30 }, InitializationSeconds = 20 },
             "not starting" => d with { InitializationFails = true },
             "no cloud" => d with { DependencyCheck = Dovemarsh.Platform.Analytics.DependencyStatus.UnavailableDisabled },
+            "unwritable folder" => d with { ConsentRegion = ConsentRegion.Inside },
             _ => d with { ConsentRegion = ConsentRegion.Inside, ConsentUpdateFails = true },
         };
-        var host = new GameTestHost(ads: settings).BootToMenu();
+        // A folder below a plain file can never be made: the consent answer and every record go nowhere.
+        var blocker = Path.GetTempFileName();
+        var host = new GameTestHost(ads: settings, adsFolder: network == "unwritable folder" ? Path.Combine(blocker, "dovemarsh") : null).BootToMenu();
         host.Prefs.SetInt("Coin", 100);
         host.Run(3);
+        if (network == "unwritable folder")
+        {
+            // The answer cannot be kept, yet it holds for the run and lets the ads start.
+            Assert.True(host.Click("ConsentAcceptButton"));
+            host.Run(3);
+        }
 
         Assert.True(host.Click("WatchVideoButton"));
         host.Frames(2);
@@ -103,6 +112,7 @@ public sealed class MenuAdFlowTests
         Assert.Equal(network == "no cloud" ? ["Could not resolve all Firebase dependencies: UnavailableDisabled"] : [], host.GameErrors());
         Assert.Equal(100, host.Prefs.GetInt("Coin"));
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        File.Delete(blocker);
     }
 
     [Fact]

@@ -9,9 +9,9 @@ namespace Dovemarsh.Game.Tests.Scenes;
 /// <summary>
 /// Every one of the 42 levels, loaded headless on the real scene: the level's vehicle stands on its spawn
 /// point with the chase camera set for it, exactly one level object of the mode is out, and the opening
-/// runs to its end, with the level's objective shown and control handed over, and no error on the way
-/// but the missing ads facade's. The four levels the second-set controller opens show the second
-/// objective panel, and the truck drives once it has handed over.
+/// runs to its end, with the level's objective shown and control handed over, and no error on the way.
+/// The four levels the second-set controller opens show the second objective panel, and the truck
+/// drives once it has handed over.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class EveryLevelTests

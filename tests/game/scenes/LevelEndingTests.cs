@@ -117,9 +117,7 @@ public sealed class LevelEndingTests
             engine.Tick(GameTestHost.Frame);
         }
 
-        var errors = engine.Log.Errors.Select(l => l.Text)
-            .Where(t => !t.Contains("_Admob", StringComparison.Ordinal) && !t.Contains("ads facade", StringComparison.Ordinal)).ToList();
-        var line = Assert.Single(errors);
+        var line = Assert.Single(engine.Log.Errors.Select(l => l.Text));
         Assert.Contains(file, line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.Equal(GameScenes.MainMenuIndex, engine.Scenes.ActiveIndex);

@@ -34,6 +34,23 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void A_camera_that_takes_pictures_never_renders_the_screen_whatever_its_depth()
+    {
+        Camera? view = null;
+        Camera? picture = null;
+        var engine = TestEngine.WithScene(e =>
+        {
+            view = e.CreateObject("view").AddComponent<Camera>();
+            picture = e.CreateObject("picture").AddComponent<Camera>();
+            picture.depth = 5f;
+            picture.rendersToPicture = true;
+        });
+        Assert.Same(view, Camera.Current(engine));
+        view!.gameObject.SetActive(false);
+        Assert.Null(Camera.Current(engine));
+    }
+
+    [Fact]
     public void A_one_shot_effect_stops_after_its_duration_and_the_last_particle_and_not_while_time_is_stopped()
     {
         ParticleSystem? ps = null;

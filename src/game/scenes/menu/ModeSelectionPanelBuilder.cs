@@ -4,7 +4,7 @@ using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
-/// <summary>The mode panel: one card per mode with its name, a one-line description and its level count.</summary>
+/// <summary>The mode panel: one card per mode with a picture of its site, its name, a one-line description and its level count.</summary>
 public static class ModeSelectionPanelBuilder
 {
     private const float CardWidth = 360f;
@@ -12,7 +12,8 @@ public static class ModeSelectionPanelBuilder
     private const float CardGap = 40f;
     private const float PanelWidth = 1680f;
 
-    public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
+    public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller,
+        IReadOnlyList<ModePictureBuilder.Stage> pictures)
     {
         var panel = UiKit.Menu.Panel(engine, "ModeSelectionPanel", canvas, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
         UiKit.Menu.Title(engine, "ModeSelectionTitle", panel, PanelWidth, "SELECT MODE");
@@ -23,7 +24,7 @@ public static class ModeSelectionPanelBuilder
         var x0 = (PanelWidth - (modes.Count * CardWidth + (modes.Count - 1) * CardGap)) / 2f;
         for (var i = 0; i < modes.Count; i++)
         {
-            Card(engine, panel, controller, modes[i], new RectF(x0 + i * (CardWidth + CardGap), 140f, CardWidth, CardHeight));
+            Card(engine, panel, controller, modes[i], pictures[i], new RectF(x0 + i * (CardWidth + CardGap), 140f, CardWidth, CardHeight));
         }
 
         UiKit.Menu.Label(engine, "ModeSelectionHint", panel, new RectF(0f, 776f, PanelWidth, 50f),
@@ -32,17 +33,25 @@ public static class ModeSelectionPanelBuilder
         return panel;
     }
 
-    private static void Card(Engine engine, GameObject panel, MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, RectF rect)
+    private static void Card(Engine engine, GameObject panel, MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode,
+        ModePictureBuilder.Stage stage, RectF rect)
     {
         var id = "Mode" + mode.Number.ToString(CultureInfo.InvariantCulture);
         var command = mode.Command;
         var card = UiKit.Menu.Card(engine, id + "Button", panel, rect, 0.08f, mode.Accent, () => controller.Modeselection(command));
         var go = card.gameObject;
 
-        var art = UiKit.Menu.Decor(engine, id + "Art", go, new RectF(16f, 16f, rect.Width - 32f, 240f), ImageShape.Gradient, mode.Accent);
-        art.outlineColor = mode.Accent * new Vector4(0.35f, 0.35f, 0.35f, 1f);
-        UiKit.Menu.Label(engine, id + "Number", go, new RectF(16f, 16f, rect.Width - 32f, 240f),
-            mode.Number.ToString(CultureInfo.InvariantCulture), 160f, UiPalette.Menu.Text);
+        var artRect = new RectF(16f, 16f, rect.Width - 32f, 240f);
+        var art = engine.CreateObject(id + "Art", go).AddComponent<Picture>();
+        art.rect = artRect;
+        art.source = stage.Camera;
+        art.look = stage.Look;
+        (art.pixelWidth, art.pixelHeight) = (656, 480);
+        // Edged in the mode's colour, as the card is, so the picture sits in the card rather than on it.
+        var frame = UiKit.Menu.Decor(engine, id + "ArtFrame", go, artRect, ImageShape.Rounded, UiPalette.Clear);
+        frame.roundness = 0.06f;
+        frame.outlineColor = mode.Accent;
+        frame.outlineWidth = 3f;
         UiKit.Menu.Label(engine, id + "Name", go, new RectF(0f, 268f, rect.Width, 70f), mode.Title, 54f, mode.Accent);
         var description = UiKit.Menu.Label(engine, id + "Description", go, new RectF(28f, 340f, rect.Width - 56f, 126f),
             mode.Description, 30f, UiPalette.Menu.Text);

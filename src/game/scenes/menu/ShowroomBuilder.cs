@@ -18,7 +18,9 @@ public static class ShowroomBuilder
     /// <summary>The camera starts further out and eases in to the pose.</summary>
     public static readonly Vector3 CameraStart = new(-8.5f, 6.5f, -21f);
 
-    public sealed record Result(GameObject Camera, GameObject Pose, GameObject Stand);
+    /// <param name="Vehicle">What the machines on show stand on, turning with the stand.</param>
+    /// <param name="Shown">The machine on show when the menu opens.</param>
+    public sealed record Result(GameObject Camera, GameObject Pose, GameObject Stand, GameObject Vehicle, GameObject Shown);
 
     public static Result Build(Engine engine)
     {
@@ -61,7 +63,7 @@ public static class ShowroomBuilder
         anchor.transform.localPosition = new Vector3(0f, 0.06f, 0f);
         anchor.transform.localEulerAngles = new Vector3(0f, 215f, 0f);
         // A prop: a drivable model would bring a falling body and a controller that takes the driving input.
-        VehicleModels.BuildProp(engine, VehicleKind.Backhoe, anchor.transform);
+        var shown = VehicleModels.BuildProp(engine, GarageMachine.All[0].Kind, anchor.transform).Root;
 
         Props(engine, root);
         Lights(engine, root);
@@ -79,7 +81,7 @@ public static class ShowroomBuilder
         lens.nearClipPlane = 0.2f;
         lens.farClipPlane = 200f;
 
-        return new Result(camera, pose, stand);
+        return new Result(camera, pose, stand, anchor, shown);
     }
 
     private static void Props(Engine engine, GameObject root)
@@ -145,7 +147,7 @@ public static class ShowroomBuilder
         }
     }
 
-    private static GameObject Block(Engine engine, GameObject parent, string name, PrimitiveShape shape, Vector3 position,
+    internal static GameObject Block(Engine engine, GameObject parent, string name, PrimitiveShape shape, Vector3 position,
         Vector3 scale, Material material)
     {
         var go = engine.CreateObject(name, parent);

@@ -14,9 +14,10 @@ internal static class DecorBuilder
     {
         var decor = layout.Decor;
         var chunks = new DecorChunks();
+        var snowy = SiteStyles.Snowy(layout.File);
         foreach (var p in decor.Pieces)
         {
-            DecorMeshes.Write(chunks.For(p.Position, DecorMeshes.SurfaceOf(p.Kind)), p, layout.Ground);
+            DecorMeshes.Write(chunks.For(p.Position, DecorMeshes.SurfaceOf(p.Kind)), p, layout.Ground, snowy);
         }
         foreach (var s in decor.Strips)
         {
@@ -36,7 +37,30 @@ internal static class DecorBuilder
             renderer.mesh = kit.Build();
             renderer.sharedMaterial = materials.For(surface);
         }
+        Solids(engine, parent, decor);
         return parent;
+    }
+
+    /// <summary>The boxes of the pieces that are solid, each on a still object of its own turned as the piece is; no renderer.</summary>
+    private static void Solids(Engine engine, GameObject parent, SiteDecor decor)
+    {
+        GameObject? solids = null;
+        foreach (var p in decor.Pieces)
+        {
+            if (DecorMeshes.Solid(p) is not { } box)
+            {
+                continue;
+            }
+            solids ??= engine.CreateObject("DecorSolids", parent);
+            var go = engine.CreateObject(p.Kind.ToString(), solids);
+            go.isStatic = true;
+            go.transform.position = p.Position;
+            go.transform.rotation = EulerMath.FromEuler(0f, p.Yaw, 0f);
+            go.transform.localScale = new Vector3(p.Scale);
+            var collider = go.AddComponent<BoxCollider>();
+            collider.center = box.Centre;
+            collider.size = box.Size;
+        }
     }
 
     /// <summary>Height of a yard's surface over the ground: under every road, over the bare ground.</summary>

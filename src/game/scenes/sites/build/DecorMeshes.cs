@@ -15,12 +15,22 @@ internal static class DecorMeshes
     /// <summary>Which of the site's materials a piece is drawn with.</summary>
     public static DecorSurface SurfaceOf(DecorKind kind) => kind switch
     {
-        DecorKind.RockChunk or DecorKind.Culvert => DecorSurface.Stone,
+        DecorKind.RockChunk or DecorKind.Culvert or DecorKind.QuarryFace => DecorSurface.Stone,
         DecorKind.SnowHeap => DecorSurface.Snow,
         _ => DecorSurface.Painted,
     };
 
-    public static void Write(MeshKit k, DecorPiece p, TerrainField ground)
+    /// <summary>
+    /// The solid box of a piece a vehicle must not drive through, in the piece's own frame (before its
+    /// scale), or null for the many that are only looked at.
+    /// </summary>
+    public static (Vector3 Centre, Vector3 Size)? Solid(DecorPiece p) => p.Kind switch
+    {
+        DecorKind.TownBuilding => (new Vector3(0f, TownMeshes.Height(p.Seed) / 2f, 0f), new Vector3(p.Length, TownMeshes.Height(p.Seed), TownDecor.BuildingDepth)),
+        _ => null,
+    };
+
+    public static void Write(MeshKit k, DecorPiece p, TerrainField ground, bool snowy)
     {
         var m = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(0f, p.Yaw, 0f)) * Matrix4x4.CreateTranslation(p.Position);
         Matrix4x4 At(float x, float y, float z, float w, float h, float d, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
@@ -98,6 +108,18 @@ internal static class DecorMeshes
                 k.Rock(At(0, 0.2f, 0, 9f, 4.2f, 7.5f), SitePalette.Shade(SitePalette.Earth, shade), p.Seed, 9, 4, 0.16f);
                 k.Rock(At(2.2f, 1.6f, 1f, 4.5f, 2.6f, 4f), SitePalette.Shade(SitePalette.Earth, 1.12f), p.Seed + 2, 7, 3, 0.2f);
                 break;
+            case DecorKind.ParkedCar:
+                TownMeshes.Car(k, m, p.Seed, snowy);
+                break;
+            case DecorKind.StreetSign:
+                TownMeshes.Sign(k, m, p.Seed);
+                break;
+            case DecorKind.TownBuilding:
+                TownMeshes.Building(k, m, p.Length, p.Seed, snowy);
+                break;
+            case DecorKind.QuarryFace:
+                RockFaces.Terraces(k, m, p.Length, p.Scale, p.Seed, snowy);
+                break;
         }
     }
 
@@ -148,9 +170,9 @@ internal static class DecorMeshes
         {
             return;
         }
-        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        var pitch = -MathF.Asin(Math.Clamp(d.Y / length, -1f, 1f)) * 180f / MathF.PI;
-        k.Box(MeshKit.At((a + b) / 2f, new Vector3(0.05f, 0.05f, length), yaw, pitch), SitePalette.Black);
+        // A thin upright ribbon rather than a box: a wire is seen side-on, and a line of poles has hundreds of pieces.
+        var up = new Vector3(0f, 0.04f, 0f);
+        k.TwoSided(a - up, b - up, b + up, a + up, SitePalette.Black);
     }
 
     private static void RoadEndBoard(MeshKit k, Func<float, float, float, float, float, float, float, float, float, Matrix4x4> at)

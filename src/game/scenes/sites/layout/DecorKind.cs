@@ -47,4 +47,19 @@ public enum DecorKind
 
     /// <summary>A heap of spoil or rubble, lumpy.</summary>
     SpoilHeap,
+
+    /// <summary>A car parked beside a street, its length along the yaw.</summary>
+    ParkedCar,
+
+    /// <summary>A road sign on a post facing along the yaw; the seed picks which sign.</summary>
+    StreetSign,
+
+    /// <summary>
+    /// A town building whose front faces along the yaw, <see cref="DecorPiece.Length"/> metres of
+    /// frontage; the seed picks its height, walls and roof. Solid.
+    /// </summary>
+    TownBuilding,
+
+    /// <summary>A stepped rock face of a worked quarry: benches cut back one above the other, the face along the yaw.</summary>
+    QuarryFace,
 }

@@ -81,7 +81,8 @@ public sealed class DecorPlan
             for (var i = 0; i < n; i++)
             {
                 var end = MathF.Min(i, n - 1 - i);
-                var fill = MathF.Min(1f, end / 2.5f);
+                // Over five points (ten metres) a bank or a berm runs out into the ground instead of ending in a face.
+                var fill = MathF.Min(1f, end / 5f);
                 points[i] = run[i] with { Fill = fill * fill * (3f - 2f * fill) };
             }
             _strips.Add(new DecorStrip(kind, points, height));

@@ -30,7 +30,20 @@ public sealed class SiteDecor
             case SiteStyle.Snow:
                 SnowDecor.Plan(plan);
                 break;
+            case SiteStyle.Town:
+                TownDecor.Plan(plan);
+                break;
+            case SiteStyle.Mountain:
+                MountainDecor.Plan(plan);
+                break;
+            case SiteStyle.Quarry:
+                QuarryDecor.Plan(plan);
+                break;
+            case SiteStyle.Desert or SiteStyle.Country:
+                CountryDecor.Plan(plan, style == SiteStyle.Desert);
+                break;
         }
+        WaterDecor.Plan(plan);
         return new SiteDecor(plan);
     }
 }

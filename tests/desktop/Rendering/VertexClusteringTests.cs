@@ -1,0 +1,66 @@
+using System.Numerics;
+using Dovemarsh.Desktop.Rendering;
+
+namespace Dovemarsh.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Coarser copies by clustering: far fewer triangles, none turned over, and the vertices a neighbour
+/// relies on (locked ones, an open edge) kept or moved only along with their own kind.
+/// </summary>
+public sealed class VertexClusteringTests
+{
+    private static readonly CpuMesh Patch = TestGround.Grid(40, 1f);
+
+    [Fact]
+    public void A_coarse_copy_is_much_smaller_and_faces_the_same_way()
+    {
+        var coarse = VertexClustering.Simplify(Patch, 4f);
+        Assert.True(coarse.TriangleCount < Patch.TriangleCount / 4, $"{coarse.TriangleCount} of {Patch.TriangleCount} left");
+        Assert.All(TestGround.Triangles(coarse), t => Assert.True(Vector3.Cross(t.B - t.A, t.C - t.A).Y > 0f, "a triangle turned over"));
+    }
+
+    [Fact]
+    public void Locked_vertices_stay_and_edge_vertices_stay_on_the_edge()
+    {
+        // The rim of the patch is its open edge; one inner row is locked as a cut to a neighbour would be.
+        var groups = new int[Patch.Positions.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            var p = Patch.Positions[i];
+            groups[i] = p.X is 0f or 40f || p.Z is 0f or 40f ? VertexClustering.Border
+                : p.X == 20f ? VertexClustering.LockedOnCut
+                : VertexClustering.Free;
+        }
+        var coarse = VertexClustering.Simplify(Patch, groups, new VertexClustering.Spacing(6f, 3f, 0f), skirts: false);
+        var kept = coarse.Positions.ToHashSet();
+        for (var i = 0; i < groups.Length; i++)
+        {
+            if (groups[i] == VertexClustering.LockedOnCut)
+            {
+                Assert.Contains(Patch.Positions[i], kept);
+            }
+        }
+        // Edge vertices merge only among themselves, so the rim stays where it was (but for its corners
+        // being cut by a cube's width) rather than being pulled in by the free vertices inside it.
+        var rim = coarse.Positions.Count(p => MathF.Abs(p.X) < 1e-3f || MathF.Abs(p.X - 40f) < 1e-3f || MathF.Abs(p.Z) < 1e-3f || MathF.Abs(p.Z - 40f) < 1e-3f);
+        Assert.True(rim >= 40, $"{rim} vertices left on the rim");
+        Assert.Equal(40f * 40f, ProjectedArea(coarse), 48f);
+    }
+
+    [Fact]
+    public void Skirts_hang_down_only_from_cut_edges()
+    {
+        var groups = new int[Patch.Positions.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            groups[i] = Patch.Positions[i].X == 40f ? VertexClustering.FirstSeam : VertexClustering.Free;
+        }
+        var coarse = VertexClustering.Simplify(Patch, groups, new VertexClustering.Spacing(6f, 0f, 6f), skirts: true);
+        var below = coarse.Positions.Where(p => p.Y < TestGround.Height(p.X, p.Z) - 0.4f).ToList();
+        Assert.NotEmpty(below);
+        Assert.All(below, p => Assert.True(p.X > 39f, $"a skirt vertex at x = {p.X}"));
+    }
+
+    private static float ProjectedArea(CpuMesh m) =>
+        TestGround.Triangles(m).Sum(t => Vector3.Cross(t.B - t.A, t.C - t.A).Y / 2f);
+}
