@@ -315,6 +315,29 @@ internal sealed class ShapeMesh
         }
     }
 
+    /// <summary>Adds everything made in <paramref name="other"/>, as it stands, to what this holds.</summary>
+    public void Append(ShapeMesh other)
+    {
+        foreach (var c in other._chunks)
+        {
+            if (c.Indices.Count == 0)
+            {
+                continue;
+            }
+            var chunk = _chunks[^1];
+            if (chunk.Positions.Count + c.Positions.Count > MaxVertices && chunk.Positions.Count > 0)
+            {
+                chunk = new Chunk();
+                _chunks.Add(chunk);
+            }
+            var baseIndex = chunk.Positions.Count;
+            chunk.Positions.AddRange(c.Positions);
+            chunk.Normals.AddRange(c.Normals);
+            chunk.Colors.AddRange(c.Colors);
+            chunk.Indices.AddRange(c.Indices.Select(i => baseIndex + i));
+        }
+    }
+
     /// <summary>Moves everything made so far by <paramref name="offset"/>.</summary>
     public void Translate(Vector3 offset)
     {
