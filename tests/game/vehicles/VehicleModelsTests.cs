@@ -106,6 +106,34 @@ public class VehicleModelsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_triangle_faces_the_way_its_corners_say(VehicleKind kind)
+    {
+        // The renderer culls by winding: a triangle wound against its normals is never drawn, and one
+        // joined to the wrong corners (a part appended at the wrong index) faces anywhere.
+        var m = Build(kind);
+        var wrong = new List<string>();
+        foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.mesh.Primitive is null))
+        {
+            var (v, n, ix) = (r.mesh.Vertices, r.mesh.Normals, r.mesh.Indices);
+            for (var t = 0; t < ix.Length; t += 3)
+            {
+                var face = Vector3.Cross(v[ix[t + 1]] - v[ix[t]], v[ix[t + 2]] - v[ix[t]]);
+                if (face.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+                var corners = n[ix[t]] + n[ix[t + 1]] + n[ix[t + 2]];
+                if (Vector3.Dot(face, corners) <= 0f)
+                {
+                    wrong.Add($"{r.name} triangle {t / 3} at {v[ix[t]]}: faces {Vector3.Normalize(face)}, its corners {Vector3.Normalize(corners)}");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} triangles wound against their normals, as {string.Join("; ", wrong.Take(4))}");
+    }
+
     [Fact]
     public void Machines_of_one_kind_share_their_meshes()
     {
