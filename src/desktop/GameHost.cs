@@ -66,10 +66,10 @@ public static class GameHost
         {
             graphics.OverrideForSession(asked);
         }
-        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
-        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
-        // or the player raises the quality while playing, the edge filter stands in until the next start.
-        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
+        // Multisampling is a property of the window, so it is asked for only where High is known before the
+        // window opens (chosen, or on the command line); where High is picked for the GPU after, or the player
+        // raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) == GraphicsQuality.High)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -233,7 +233,7 @@ public static class GameHost
             drawList.Clear();
             if (player.Quality.Quality != graphics.Current)
             {
-                player.Quality = QualityProfile.For(graphics.Current);
+                player.Quality = QualityProfile.For(graphics.Current, gpu.IsSoftware);
                 engine.Log.Info($"Graphics quality: {graphics.Current}");
             }
             Raylib.BeginDrawing();
