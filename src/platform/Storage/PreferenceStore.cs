@@ -419,7 +419,15 @@ public sealed class PreferenceStore
             }
             try
             {
-                File.Move(path, target);
+                // A folder of that name (made by hand) would block every save until it is out of the way.
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target);
+                }
                 return target;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -359,18 +359,36 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_file_should_be_is_set_aside_so_progress_can_be_saved_again()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 700);
+        File.Delete(Main);
+        Directory.CreateDirectory(Main);
+        File.WriteAllText(Path.Combine(Main, "kept.txt"), "whatever the player put there");
+
+        var (reopened, log) = OpenWithLog();
+        reopened.SetInt("levels", 2);
+
+        var aside = _dir.File(PreferenceStore.FileName + ".damaged-1");
+        Assert.Equal("whatever the player put there", File.ReadAllText(Path.Combine(aside, "kept.txt")));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"moved to {aside}", warning.Text, StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 700, ["levels"] = 2 }, Parse(Main));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_keeps_the_change_in_memory_and_warns_once()
     {
         var (store, log) = OpenWithLog();
         store.SetInt("Coin", 1);
-        File.Delete(Main);
-        Directory.CreateDirectory(Main); // something in the way that a rename cannot replace
+        Directory.CreateDirectory(Main + ".tmp"); // the temp file cannot be made
         store.SetInt("Coin", 2);
         store.SetInt("Coin", 3);
         Assert.Equal(3, store.GetInt("Coin"));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be written", StringComparison.Ordinal));
 
-        Directory.Delete(Main);
+        Directory.Delete(Main + ".tmp");
         store.SetInt("levels", 1);
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 3, ["levels"] = 1 }, Parse(Main));
     }
