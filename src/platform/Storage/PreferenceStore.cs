@@ -407,36 +407,7 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Moves a damaged file to the first free "name.damaged-N"; it is never written over.</summary>
-    private static string SetAside(string path)
-    {
-        for (var n = 1; n < 10000; n++)
-        {
-            var target = $"{path}.damaged-{n}";
-            if (File.Exists(target) || Directory.Exists(target))
-            {
-                continue;
-            }
-            try
-            {
-                // A folder of that name (made by hand) would block every save until it is out of the way.
-                if (Directory.Exists(path))
-                {
-                    Directory.Move(path, target);
-                }
-                else
-                {
-                    File.Move(path, target);
-                }
-                return target;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return $"(nowhere: {ex.Message})";
-            }
-        }
-        return "(nowhere: too many damaged copies)";
-    }
+    private static string SetAside(string path) => DamagedCopies.SetAside(path);
 
     private static FileState Read(string path, out IReadOnlyDictionary<string, int> values, out IReadOnlyList<string> dropped)
     {
