@@ -60,6 +60,8 @@ public sealed class HostOptionsTests
     [InlineData("--size 99999x720", "--size", "WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir", "needs a value")]
     [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
+    [InlineData("--size --mute", "--size", "needs a value")]
+    [InlineData("--start --fullscreen", "--start", "needs a value")]
     [InlineData("--mute=yes", "--mute", "no value")]
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
