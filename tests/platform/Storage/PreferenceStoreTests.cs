@@ -138,6 +138,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Backup));
     }
 
+    [Theory]
+    [InlineData("{\n  \"Coin\": 5,\n  \"levels\" 3\n}", "was damaged (it is not readable JSON at line 3)")]
+    [InlineData("[1, 2]", "was damaged (the file holds a list, not an object of whole numbers)")]
+    [InlineData("{\"Coin\": 9999999999}", "\"Coin\" held values that are not whole numbers from -2147483648 to 2147483647")]
+    public void The_warning_says_what_is_wrong_with_the_file(string damage, string expected)
+    {
+        File.WriteAllText(Main, damage);
+
+        var (_, log) = OpenWithLog();
+
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(expected, warning.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_dropped_key_gets_its_last_good_value_back()
     {
