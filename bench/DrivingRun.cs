@@ -27,12 +27,13 @@ public sealed class DrivingRun : IDisposable
             .Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
 
     /// <summary>Starts the game at a level with --stats and holds the gas once its first frame is drawn.</summary>
-    public static DrivingRun Start(string game, (int Mode, int Level) level, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="extraArgs">More of the game's flags (a graphics quality), or null.</param>
+    public static DrivingRun Start(string game, (int Mode, int Level) level, IReadOnlyDictionary<string, string>? environment = null, string[]? extraArgs = null)
     {
         var display = VirtualDisplay.OpenPrivate();
         try
         {
-            var run = new DrivingRun(display, GameProcess.Start(game, display.Name, ["--stats", "--start", $"{level.Mode}:{level.Level}"], environment));
+            var run = new DrivingRun(display, GameProcess.Start(game, display.Name, ["--stats", "--start", $"{level.Mode}:{level.Level}", .. extraArgs ?? []], environment));
             run._game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 60);
             run._holding = run.Xdotool("keydown", "w");
             return run;

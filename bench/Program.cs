@@ -25,11 +25,17 @@ public static class Program
           bare    [--level M:L] [--seconds S] [--runs N]
                                                  the game's frame against a bare raylib loop replaying its
                                                  draw lists, in one process, driving (default 1:2)
+          quality [--level M:L] [--seconds S] [--runs N] [--game OLD]
+                                                 frame time in the window at each graphics quality, for the menu
+                                                 and levels 1:1, 1:2, 2:1, 3:2, 4:4 (or the one given); with --game,
+                                                 also OLD (run without --quality) in the same turns
           views   [--level M:L] [--frames N]     cost of the camera views per frame, headless (default: level 3:2)
           fastforward [--level M:L]              an opening's drawn frames watched and fast-forwarded (default: level 1:1)
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
           ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
                                                  banners, headless against no ad layer, in a window against no banner
+          stars                                  every level played by the autopilot, carefully and at the
+                                                 machine's limits: time left and the star thresholds
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -61,6 +67,8 @@ public static class Program
                 return StartupBench.Run(options, options.Runs ?? 5);
             case "window":
                 return WindowBench.FrameTime(options, options.Level, options.Seconds ?? 8);
+            case "quality":
+                return QualityBench.Run(options, options.Seconds ?? 8);
             case "ads":
                 return AdsBench.Run(options, options.Frames ?? 3000, options.Seconds ?? 8);
             case "views":
@@ -74,6 +82,8 @@ public static class Program
                 return 0;
             case "bare":
                 return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
+            case "stars":
+                return StarsBench.Run();
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);

@@ -63,13 +63,14 @@ public static class WindowBench
         return 0;
     }
 
-    private static FrameReport Measure(string game, (int Mode, int Level)? level, int reports)
+    /// <summary>One run's steady frame report: the menu idle, or a level driven; <paramref name="extraArgs"/> go to the game as they are.</summary>
+    public static FrameReport Measure(string game, (int Mode, int Level)? level, int reports, string[]? extraArgs = null)
     {
         List<string> lines;
         double? driven = null;
         if (level is { } l)
         {
-            using var run = DrivingRun.Start(game, l);
+            using var run = DrivingRun.Start(game, l, null, extraArgs);
             lines = run.Collect(Marker, SkipReports, reports, reports * 2 + 20);
             driven = run.Driven();
             if (run.Driving && driven < 5)
@@ -81,7 +82,7 @@ public static class WindowBench
         else
         {
             using var display = VirtualDisplay.Open();
-            using var run = GameProcess.Start(game, display.Name, ["--stats"]);
+            using var run = GameProcess.Start(game, display.Name, ["--stats", .. extraArgs ?? []]);
             run.WaitForLog("Scene first drawn: MainMenuQuenwick_Dovemarsh", 60);
             var sw = System.Diagnostics.Stopwatch.StartNew();
             do
@@ -112,7 +113,7 @@ public static class WindowBench
             $"{Median(avg),6:0.00} ms/frame (median of runs; {avg.Min():0.00} to {avg.Max():0.00}), p95 {mean.P95Ms:0.00}, engine and draw calls {mean.WorkMs:0.00} (tick {mean.TickMs:0.00}){triangles}{calls}{bytes}{driven}");
     }
 
-    private static double Median(List<double> v)
+    public static double Median(List<double> v)
     {
         var s = v.OrderBy(x => x).ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Desktop;
 
@@ -13,15 +14,17 @@ internal sealed class CommandLine
     public static readonly Option<string?> DataDir = new("--data-dir") { CustomParser = ParseDataDir };
     public static readonly Option<(int Width, int Height)?> Size = new("--size") { CustomParser = ParseSize };
     public static readonly Option<(int Mode, int Level)?> Start = new("--start") { CustomParser = ParseStart };
+    public static readonly Option<GraphicsQuality?> Quality = new("--quality") { CustomParser = ParseQuality };
     public static readonly Option<bool> Fullscreen = Switch("--fullscreen");
     public static readonly Option<bool> Mute = Switch("--mute");
     public static readonly Option<bool> Stats = Switch("--stats");
     public static readonly Option<bool> Unlit = Switch("--unlit");
+    public static readonly Option<bool> Autopilot = Switch("--autopilot");
     public static readonly Option<bool> Help = Switch("--help", "-h");
     public static readonly Option<bool> ShowVersion = Switch("--version");
 
-    private static readonly Option[] Valued = [DataDir, Size, Start];
-    private static readonly Option[] Switches = [Fullscreen, Mute, Stats, Unlit, Help, ShowVersion];
+    private static readonly Option[] Valued = [DataDir, Size, Start, Quality];
+    private static readonly Option[] Switches = [Fullscreen, Mute, Stats, Unlit, Autopilot, Help, ShowVersion];
 
     private static readonly ParserConfiguration Configuration = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
@@ -156,5 +159,16 @@ internal sealed class CommandLine
             result.AddError(why);
         }
         return start;
+    }
+
+    private static GraphicsQuality? ParseQuality(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var quality = HostOptions.ParseQuality(text);
+        if (quality is null)
+        {
+            result.AddError($"expects low, medium or high, not '{text}'");
+        }
+        return quality;
     }
 }

@@ -7,6 +7,7 @@ using Dovemarsh.Desktop.Diagnostics;
 using Dovemarsh.Desktop.Input;
 using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Desktop.Ui;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Platform.App;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Rendering;
@@ -60,6 +61,18 @@ public static class GameHost
         {
             flags |= ConfigFlags.VSyncHint;
         }
+        var graphics = GraphicsSettings.For(engine);
+        if (options.Quality is { } asked)
+        {
+            graphics.OverrideForSession(asked);
+        }
+        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
+        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
+        // or the player raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
         if (!Raylib.IsWindowReady())
@@ -71,11 +84,15 @@ public static class GameHost
         }
         FitToScreen(options, engine.Log);
 
+        var gpu = GpuInfo.OfCurrentContext();
+        graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
+        engine.Log.Info($"Graphics: {(gpu.Renderer.Length > 0 ? gpu.Renderer : "renderer not known")}, {gpu.Samples} samples per pixel; quality {graphics.Current} ({(options.Quality is not null ? "command line" : graphics.Chosen is not null ? "chosen in Settings" : "picked for this GPU")})");
+
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         try
         {
-            return Loop(options, dataDir, engine, startGame, patterns);
+            return Loop(options, dataDir, engine, startGame, patterns, gpu);
         }
         catch (Exception ex)
         {
@@ -90,7 +107,7 @@ public static class GameHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns)
+    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns, GpuInfo gpu)
     {
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -102,7 +119,8 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit);
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit) { WindowMultisampled = gpu.IsMultisampled };
+        var graphics = GraphicsSettings.For(engine);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
         using var pictures = new PictureStudio();
@@ -116,6 +134,7 @@ public static class GameHost
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
+        var demoTimer = new DemoStepTimer();
 
         startGame(engine);
 
@@ -162,15 +181,32 @@ public static class GameHost
             }
             engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
+            // While the demo plays it is the game's only input; the player's first key or click ends it,
+            // and then does what it would have done, so the click that takes over also presses its button.
+            // The consent question waits for the player, whose answer is no take-over.
+            var demo = DemoPlayer.Of(engine);
+            var demoPlays = demo is { Active: true, WaitsForPlayer: false };
+            if (demoPlays && focused && DemoTakeover.Pressed())
+            {
+                demo!.HandBack();
+                demoPlays = false;
+            }
             // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
             var adCovers = ads.Covering;
-            if (!ads.TakeInput(width, height, mapping.Scale))
+            if (demoPlays)
             {
-                input.FeedPointer(engine, mapping);
+                demoTimer.Step(demo!);
             }
-            menu.Feed(engine, focused && !adCovers);
-            input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
-            views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            else
+            {
+                if (!ads.TakeInput(width, height, mapping.Scale))
+                {
+                    input.FeedPointer(engine, mapping);
+                }
+                menu.Feed(engine, focused && !adCovers);
+                input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
+                views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            }
             ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
@@ -196,6 +232,11 @@ public static class GameHost
                 pictures.TakeDue(engine, scene, player);
             }
             drawList.Clear();
+            if (player.Quality.Quality != graphics.Current)
+            {
+                player.Quality = QualityProfile.For(graphics.Current);
+                engine.Log.Info($"Graphics quality: {graphics.Current}");
+            }
             Raylib.BeginDrawing();
             var covered = ads.Covering;
             if (!minimised && covered)
@@ -246,6 +287,10 @@ public static class GameHost
                 lastFrameStamp = now;
                 if (timer.Due(StatsIntervalSeconds))
                 {
+                    if (demoTimer.Report() is { } demoReport)
+                    {
+                        engine.Log.Info(demoReport);
+                    }
                     var s = scene.Stats;
                     engine.Log.Info(timer.Report(
                         $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Desktop;
 
@@ -22,7 +23,11 @@ public sealed class HostOptions
           --start MODE:LEVEL go straight into a level, skipping the menu
                              (MODE 1-4; LEVEL 1-12 for mode 1, 1-10 for modes 2-4)
           --stats            run without the frame cap and log frame times every 2 s
+          --quality Q        graphics quality for this session: low, medium or high
+                             (default: the one chosen in Settings, else picked from the GPU)
           --unlit            draw the 3D view without the lighting shader (for a GPU that fails it)
+          --autopilot        the game plays itself: the --start level, or every level in turn from
+                             the menu's first; any key or click hands control back to you
           --help             show this help
           --version          show the version
 
@@ -46,6 +51,12 @@ public sealed class HostOptions
     public bool Stats { get; private init; }
 
     public bool Unlit { get; private init; }
+
+    /// <summary>The demo plays the started level, or every level in turn from the menu.</summary>
+    public bool Autopilot { get; private init; }
+
+    /// <summary>The graphics quality asked for on the command line, or null for the saved or default one.</summary>
+    public GraphicsQuality? Quality { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -72,6 +83,8 @@ public sealed class HostOptions
             Start = line.Value(CommandLine.Start),
             Stats = line.Has(CommandLine.Stats),
             Unlit = line.Has(CommandLine.Unlit),
+            Autopilot = line.Has(CommandLine.Autopilot),
+            Quality = line.Value(CommandLine.Quality),
             ShowHelp = line.Has(CommandLine.Help),
             ShowVersion = line.Has(CommandLine.ShowVersion),
         };
@@ -81,6 +94,15 @@ public sealed class HostOptions
     /// <summary>WIDTHxHEIGHT within what a window can be, or null.</summary>
     internal static (int Width, int Height)? ParseSize(string text) =>
         TryParseSize(text, out var w, out var h) ? (w, h) : null;
+
+    /// <summary>A quality's name in any letter case, or null.</summary>
+    internal static GraphicsQuality? ParseQuality(string text) => text.ToLowerInvariant() switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => null,
+    };
 
     /// <summary>MODE:LEVEL of a level that exists, or null with what is wrong.</summary>
     internal static (int Mode, int Level)? ParseStart(string text, out string why) =>

@@ -15,6 +15,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--start 3:11", "--start")]
     [InlineData("--size 10x10", "--size")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--quality ultra", "--quality")]
     public void A_bad_flag_exits_2_naming_it_above_the_usage(string line, string flag)
     {
         var (code, stdout, stderr) = GameBinary.Run(line.Split(' '));

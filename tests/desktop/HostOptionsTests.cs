@@ -1,3 +1,5 @@
+using Dovemarsh.Platform.Rendering;
+
 namespace Dovemarsh.Desktop.Tests;
 
 /// <summary>The command line: what is accepted, and that every refusal names the flag at fault.</summary>
@@ -11,17 +13,17 @@ public sealed class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Start);
         Assert.Null(o.DataDir);
-        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.ShowHelp || o.ShowVersion);
+        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.Autopilot || o.ShowHelp || o.ShowVersion);
     }
 
     [Fact]
     public void Every_flag_is_read()
     {
         Assert.True(HostOptions.TryParse(
-            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit"], out var o, out _));
+            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit", "--autopilot"], out var o, out _));
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((1600, 900), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit);
+        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit && o.Autopilot);
         Assert.Equal((3, 10), o.Start);
     }
 
@@ -32,6 +34,18 @@ public sealed class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse([arg], out var o, out _));
         Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("Medium", GraphicsQuality.Medium)]
+    [InlineData("HIGH", GraphicsQuality.High)]
+    public void Quality_reads_its_three_names_and_is_absent_unless_given(string? value, GraphicsQuality? expected)
+    {
+        string[] args = value is null ? [] : ["--quality", value];
+        Assert.True(HostOptions.TryParse(args, out var o, out _));
+        Assert.Equal(expected, o.Quality);
     }
 
     [Theory]
@@ -66,6 +80,10 @@ public sealed class HostOptionsTests
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
     [InlineData("--size 800x600 --size 640x480", "--size", "more than once")]
+    [InlineData("--quality ultra", "--quality", "low, medium or high")]
+    [InlineData("--quality", "--quality", "needs a value")]
+    [InlineData("--quality 2", "--quality", "low, medium or high")]
+    [InlineData("--quality low --quality high", "--quality", "more than once")]
     public void A_bad_flag_or_value_is_refused_by_name(string line, string named, string why)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

@@ -4,7 +4,7 @@ namespace Dovemarsh.Desktop.Rendering;
 
 /// <summary>
 /// Everything one frame draws, as data, in the order it is drawn: the view and sky, the opaque
-/// meshes nearest first, the see-through meshes farthest first, the particles, then the interface.
+/// meshes nearest first, the see-through meshes farthest first, the contact shadows, the particles, then the interface.
 /// The renderer and the interface fill it; <see cref="FramePlayer"/> hands it to raylib. A copy can
 /// be played again on its own, which is how the renderer's own cost is measured against raylib's.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class FrameDrawList
     public List<MeshDraw> Blended { get; } = [];
 
     public List<ParticleQuad> Particles { get; } = [];
+
+    /// <summary>Soft shadows on the ground under vehicles and large props, drawn after the opaque meshes.</summary>
+    public List<ContactShadow> ContactShadows { get; } = [];
 
     public List<UiCommand> Ui { get; } = [];
 
@@ -43,6 +46,7 @@ public sealed class FrameDrawList
         Opaque.Clear();
         Blended.Clear();
         Particles.Clear();
+        ContactShadows.Clear();
         Ui.Clear();
     }
 
@@ -54,6 +58,7 @@ public sealed class FrameDrawList
         Opaque.AddRange(other.Opaque);
         Blended.AddRange(other.Blended);
         Particles.AddRange(other.Particles);
+        ContactShadows.AddRange(other.ContactShadows);
         Ui.AddRange(other.Ui);
     }
 }

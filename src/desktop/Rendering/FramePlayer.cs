@@ -23,16 +23,29 @@ public sealed unsafe class FramePlayer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Merged still scenery is drawn with the identity transform; whatever moves or stands alone has its own.
+    private static readonly Func<MeshDraw, bool> MovingCasts = d => !d.Unlit && !d.Transform.IsIdentity;
+    private static readonly Func<MeshDraw, bool> AllCast = d => !d.Unlit;
+
+    private readonly Log _log;
     private readonly LitShader? _lit;
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly RlMaterial[] _materials;
     private readonly Texture2D _puff;
+    private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
+    private LitShader? _shadowed;
+    private ShadowMap? _shadowMap;
+    private EdgeFilter? _edgeFilter;
+    private bool _shadowsFailed;
+    private bool _edgeFilterFailed;
+    private LitShader? _active;
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
     /// <param name="unlit">Skip the lighting shader, as when the GPU refuses it.</param>
     public FramePlayer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels, bool unlit = false)
     {
+        _log = log;
         _lit = unlit ? null : LitShader.TryLoad();
         if (_lit is null && !unlit)
         {
@@ -53,7 +66,15 @@ public sealed unsafe class FramePlayer : IDisposable
             _materials[(int)pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
+        _contactBlob = MakeTexture(PatternPixels.WithMipmaps(ContactBlob(64), 64), 64, 7);
+        _active = _lit;
     }
+
+    /// <summary>What the 3D view spends on looks; the host sets it from the graphics setting.</summary>
+    public QualityProfile Quality { get; set; } = QualityProfile.For(GraphicsQuality.Low);
+
+    /// <summary>Whether the window's own framebuffer is multisampled, so that no edge filter is needed.</summary>
+    public bool WindowMultisampled { get; set; }
 
     /// <summary>
     /// Triangles after which the GPU is told to start on what it has (0: only at the end of the frame).
@@ -65,13 +86,39 @@ public sealed unsafe class FramePlayer : IDisposable
     public void Play3D(FrameDrawList list, int screenWidth, int screenHeight)
     {
         var v = list.View;
-        Raylib.ClearBackground(v.SkyHorizon);
+        var quality = Quality;
+        // Drawn into someone else's texture (a picture taken once), the view goes without the passes
+        // that need framebuffers of their own: ending them would leave that texture unbound.
+        var toScreen = Rlgl.GetActiveFramebuffer() == 0;
+        var shadowed = toScreen && v.HasCamera && quality.HasShadowMap ? PrepareShadows(quality) : null;
+        if (shadowed is not null)
+        {
+            var aspect = screenWidth / (float)Math.Max(1, screenHeight);
+            var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
+            var lightViewProj = _shadowMap.Render(fit, list.Opaque, quality.SceneryCastsShadows ? AllCast : MovingCasts);
+            shadowed.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
+        }
+        UseShader(shadowed ?? _lit);
+        var filter = toScreen && quality.EdgeFilter && !WindowMultisampled && v.HasCamera ? PrepareEdgeFilter() : null;
+        filter?.Begin(screenWidth, screenHeight);
+        Play3DInto(list, screenWidth, screenHeight);
+        filter?.End();
+    }
+
+    private void Play3DInto(FrameDrawList list, int screenWidth, int screenHeight)
+    {
+        var v = list.View;
+        Raylib.ClearBackground(v.HasCamera ? HorizonOf(v) : v.SkyHorizon);
         DrawSky(v, screenWidth, screenHeight);
         if (!v.HasCamera)
         {
             return;
         }
-        _lit?.SetScene(v.LightDirection, v.LightColor, v.Ambient, v.Eye, v.FogColor, v.FogRange);
+        _lit?.SetScene(v.LightDirection, v.LightColor, SkyAmbient(v), GroundAmbient(v), v.Eye, v.FogColor, v.FogRange);
+        if (_active != _lit)
+        {
+            _active?.SetScene(v.LightDirection, v.LightColor, SkyAmbient(v), GroundAmbient(v), v.Eye, v.FogColor, v.FogRange);
+        }
         Rlgl.SetClipPlanes(v.Near, v.Far);
         var rlCam = new Camera3D(v.Eye, v.Eye + v.Forward, v.Up, v.FovDegrees, CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCam);
@@ -80,8 +127,9 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
         var sent = 0;
-        Submit(list.Opaque, ref sent);
-        Submit(list.Blended, ref sent);
+        Submit(list.Opaque, ref sent, blended: false);
+        DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
+        Submit(list.Blended, ref sent, blended: true);
         DrawParticles(list.Particles, v.Right, v.Up);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -111,16 +159,131 @@ public sealed unsafe class FramePlayer : IDisposable
         }
         _textures.Clear();
         Raylib.UnloadTexture(_puff);
+        Raylib.UnloadTexture(_contactBlob);
         _lit?.Dispose();
+        _shadowed?.Dispose();
+        _shadowMap?.Dispose();
+        _edgeFilter?.Dispose();
     }
 
-    private void Submit(List<MeshDraw> queue, ref int sent)
+    /// <summary>
+    /// The shadow map and its shader for <paramref name="quality"/>, made when first needed; null (and a
+    /// warning, once) where this GPU cannot make them, and the view then goes on with contact shadows.
+    /// </summary>
+    private LitShader? PrepareShadows(QualityProfile quality)
+    {
+        if (_lit is null || _shadowsFailed)
+        {
+            return null;
+        }
+        var kind = quality.FourTapShadows ? LitShaderKind.SoftShadowed : LitShaderKind.Shadowed;
+        if (_shadowed?.Kind != kind)
+        {
+            _shadowed?.Dispose();
+            _shadowed = LitShader.TryLoad(kind);
+        }
+        if (_shadowMap?.Size != quality.ShadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
+        }
+        if (_shadowed is null || _shadowMap is null)
+        {
+            _shadowsFailed = true;
+            _log.Warning("Sun shadows are not available on this GPU; drawing contact shadows only.");
+            return null;
+        }
+        return _shadowed;
+    }
+
+    private EdgeFilter? PrepareEdgeFilter()
+    {
+        if (_edgeFilter is null && !_edgeFilterFailed)
+        {
+            _edgeFilter = EdgeFilter.TryCreate();
+            if (_edgeFilter is null)
+            {
+                _edgeFilterFailed = true;
+                _log.Warning("The edge filter's shader did not compile on this GPU; drawing without it.");
+            }
+        }
+        return _edgeFilter;
+    }
+
+    /// <summary>Points every material at the shader of this frame, and the shadowed one at the shadow map.</summary>
+    private void UseShader(LitShader? shader)
+    {
+        if (shader == _active || shader is null)
+        {
+            return;
+        }
+        _active = shader;
+        var shadowTexture = shader.Kind == LitShaderKind.Plain || _shadowMap is null ? default : _shadowMap.Depth;
+        for (var i = 0; i < _materials.Length; i++)
+        {
+            if (_materials[i].Maps is null)
+            {
+                continue;
+            }
+            _materials[i].Shader = shader.Shader;
+            _materials[i].Maps[(int)MaterialMapIndex.Normal].Texture = shadowTexture;
+        }
+    }
+
+    /// <summary>
+    /// The sun's glint: a little on what is drawn on its own (the vehicles' paint, props), more on water
+    /// and on see-through surfaces (glass), none on merged still scenery (ground, walls, rock).
+    /// </summary>
+    private static float ShineOf(in MeshDraw d, bool blended)
+    {
+        if (blended || d.Pattern == TexturePattern.Water)
+        {
+            return 0.9f;
+        }
+        return d.Transform.IsIdentity ? 0f : 0.3f;
+    }
+
+    private static Vector3 SkyAmbient(in ViewSetup v) => v.Ambient * 1.12f;
+
+    private static Vector3 GroundAmbient(in ViewSetup v) => v.Ambient * 0.62f;
+
+    /// <summary>The sky at the horizon is the fog's colour, so that fogged ground meets the sky without a seam.</summary>
+    private static Color HorizonOf(in ViewSetup v) => MeshUpload.ToColor(new Vector4(v.FogColor, 1f));
+
+    private void DrawContactShadows(List<ContactShadow> shadows, float opacity)
+    {
+        if (shadows.Count == 0 || opacity <= 0f)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_contactBlob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in shadows)
+        {
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(s.Opacity * opacity * 255f, 0f, 255f));
+            Rlgl.Normal3f(0f, 1f, 0f);
+            Vertex(s.Centre - s.HalfX - s.HalfZ, 0f, 0f);
+            Vertex(s.Centre - s.HalfX + s.HalfZ, 0f, 1f);
+            Vertex(s.Centre + s.HalfX + s.HalfZ, 1f, 1f);
+            Vertex(s.Centre + s.HalfX - s.HalfZ, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Submit(List<MeshDraw> queue, ref int sent, bool blended)
     {
         foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue))
         {
             var m = _materials[(int)d.Pattern];
             m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
-            _lit?.SetSurface(d.TexSpace, d.Offset, d.Unlit);
+            _active?.SetSurface(d.TexSpace, d.Offset, d.Unlit, shine: ShineOf(d, blended));
             foreach (var mesh in d.Meshes)
             {
                 Raylib.DrawMesh(mesh, m, d.Transform);
@@ -245,6 +408,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private static void DrawSky(in ViewSetup v, int w, int h)
     {
         var horizonY = v.HorizonY;
+        var horizon = v.HasCamera ? HorizonOf(v) : v.SkyHorizon;
         if (horizonY <= 0f)
         {
             return; // the camera looks down past the horizon: the clear colour is the whole sky seen
@@ -255,9 +419,9 @@ public sealed unsafe class FramePlayer : IDisposable
         var startY = horizonY - span;
         var drawTop = MathF.Max(0f, startY);
         var k = (drawTop - startY) / span;
-        var topAtScreen = Lerp(v.SkyTop, v.SkyHorizon, k);
+        var topAtScreen = Lerp(v.SkyTop, horizon, k);
         var bottom = (int)MathF.Ceiling(MathF.Min(horizonY, h));
-        Raylib.DrawRectangleGradientV(0, (int)drawTop, w, Math.Max(1, bottom - (int)drawTop), topAtScreen, v.SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, (int)drawTop, w, Math.Max(1, bottom - (int)drawTop), topAtScreen, horizon);
     }
 
     private static Color Lerp(Color a, Color b, float t) => new(
@@ -275,6 +439,30 @@ public sealed unsafe class FramePlayer : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
+    }
+
+    /// <summary>
+    /// A contact shadow's shape: a rounded rectangle darkest in the middle and fading to nothing at its
+    /// rim, so that it reads under a long vehicle as well as under a round prop.
+    /// </summary>
+    private static byte[] ContactBlob(int size)
+    {
+        var px = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = MathF.Abs((x + 0.5f) / size * 2f - 1f);
+                var dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
+                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                var a = Math.Clamp((1f - d) / 0.55f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        }
+        return px;
     }
 
     /// <summary>A soft round dot: particles read as puffs of dust, snow or spray rather than squares.</summary>

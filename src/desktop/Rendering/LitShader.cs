@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Dovemarsh.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D view: a directional sun, ambient light, distance fog, vertex colours and
+/// The shader of the 3D view: a directional sun (optionally shadowed by a <see cref="ShadowMap"/>), sky
+/// and ground ambient light, a glint of the sun on shiny surfaces, distance fog, vertex colours and
 /// a procedural texture projected along the surface's main axis (tiled in metres, shifted by the
 /// material's "_MainTex" offset). Alpha below 1 in a texture marks paint (road lines, mortar) that
 /// keeps its own colour instead of taking the material's.
@@ -13,7 +14,6 @@ public sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -40,7 +40,6 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource =
         """
-        #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -50,13 +49,47 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 texOffset;
-        uniform vec2 flags; // x: unlit, y: sample by vertex uv (particles) instead of by position
+        uniform vec3 flags; // x: unlit, y: sample by vertex uv (particles) instead of by position, z: shine
+        #ifdef SHADOWS
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams; // x: texel in map uv, y: normal offset (m), z: depth bias, w: reach (m)
+        #endif
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        float sunVisibility(vec3 n, float facing, float dist)
+        {
+            // Pushing the lookup out along the normal, further on faces the sun grazes, keeps a surface
+            // from shadowing itself without the large depth bias that would lift shadows off their casters.
+            vec3 p = fragPos + n * shadowParams.y * (1.5 - facing);
+            vec4 s = lightVP * vec4(p, 1.0);
+            vec3 c = s.xyz / s.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) {
+                return 1.0;
+            }
+            float z = c.z - shadowParams.z;
+        #ifdef FOUR_TAPS
+            float t = shadowParams.x * 0.75;
+            float v = texture(shadowMap, vec3(c.xy + vec2(-t, -t), z))
+                + texture(shadowMap, vec3(c.xy + vec2(t, -t), z))
+                + texture(shadowMap, vec3(c.xy + vec2(-t, t), z))
+                + texture(shadowMap, vec3(c.xy + vec2(t, t), z));
+            v *= 0.25;
+        #else
+            float v = texture(shadowMap, vec3(c.xy, z));
+        #endif
+            // Shadows thin out before the map's edge instead of ending on a line.
+            return mix(v, 1.0, smoothstep(shadowParams.w * 0.75, shadowParams.w, dist));
+        }
+        #endif
+
         void main()
         {
             vec2 uv;
@@ -76,72 +109,121 @@ public sealed unsafe class LitShader : IDisposable
                 alpha *= tex.a;
             }
             vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
             vec3 n = normalize(fragNormal);
             if (dot(n, toEye) < 0.0) {
                 n = -n;
             }
             vec3 lit = base;
             if (flags.x < 0.5) {
-                float sun = max(dot(n, -lightDir), 0.0);
+                float facing = max(dot(n, -lightDir), 0.0);
+                float sun = facing;
+        #ifdef SHADOWS
+                if (facing > 0.0 && dist < shadowParams.w) {
+                    sun *= sunVisibility(n, facing, dist);
+                }
+        #endif
+                // Sky light from above, the ground's bounce from below: faces read by which way they turn.
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 lit = base * (ambient + lightColor * sun);
+                if (flags.z > 0.0 && sun > 0.0) {
+                    vec3 h = normalize(toEye / max(dist, 0.001) - lightDir);
+                    lit += lightColor * (flags.z * sun * pow(max(dot(n, h), 0.0), 40.0));
+                }
             }
-            float f = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), alpha);
         }
         """;
 
     private readonly int _lightDir;
     private readonly int _lightColor;
-    private readonly int _ambient;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _texSpace;
     private readonly int _texOffset;
     private readonly int _flags;
+    private readonly int _lightViewProj;
+    private readonly int _shadowParams;
     private Matrix4x4 _lastTexSpace = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     private Vector2 _lastOffset = new(float.NaN);
-    private Vector2 _lastFlags = new(float.NaN);
+    private Vector3 _lastFlags = new(float.NaN);
 
-    private LitShader(Shader shader)
+    private LitShader(Shader shader, LitShaderKind kind)
     {
         Shader = shader;
+        Kind = kind;
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         _texSpace = Raylib.GetShaderLocation(shader, "texSpace");
         _texOffset = Raylib.GetShaderLocation(shader, "texOffset");
         _flags = Raylib.GetShaderLocation(shader, "flags");
+        _lightViewProj = Raylib.GetShaderLocation(shader, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
+        if (kind != LitShaderKind.Plain)
+        {
+            // DrawMesh binds each material map's texture to its own unit and names the unit to the shader's
+            // location for that map: the shadow map rides in the normal-map slot, which nothing else uses.
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowMap");
+        }
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The compiled shader, or null when this GPU refuses it (the caller then draws unlit).</summary>
-    public static LitShader? TryLoad()
+    public LitShaderKind Kind { get; }
+
+    /// <summary>The compiled shader, or null when this GPU refuses it (the caller then draws unlit, or without sun shadows).</summary>
+    public static LitShader? TryLoad(LitShaderKind kind = LitShaderKind.Plain)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var defines = kind switch
+        {
+            LitShaderKind.Shadowed => "#define SHADOWS\n",
+            LitShaderKind.SoftShadowed => "#define SHADOWS\n#define FOUR_TAPS\n",
+            _ => "",
+        };
+        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, "#version 330\n" + defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
         {
             return null;
         }
-        return new LitShader(shader);
+        return new LitShader(shader, kind);
     }
 
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The light of the frame. Ambient comes as the sky's share from above and the ground's bounce from below.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
         Set(_lightDir, lightDirection);
         Set(_lightColor, lightColor);
-        Set(_ambient, ambient);
+        Set(_ambientSky, ambientSky);
+        Set(_ambientGround, ambientGround);
         Set(_viewPos, viewPos);
         Set(_fogColor, fogColor);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-draw surface settings; unchanged values are not sent again.</summary>
-    public void SetSurface(in Matrix4x4 texSpace, Vector2 offset, bool unlit, bool byVertexUv = false)
+    /// <summary>Where this frame's shadow map lies: its world-to-map matrix and the sizes the lookup needs.</summary>
+    public void SetShadow(in Matrix4x4 lightViewProj, in ShadowView view, int mapSize, float reach)
+    {
+        if (_lightViewProj < 0)
+        {
+            return;
+        }
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProj);
+        // Depth is linear in an orthographic map: a few centimetres of bias over its whole depth range.
+        var bias = 0.04f / MathF.Max(1f, view.Far - view.Near);
+        Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(1f / mapSize, view.TexelMetres, bias, reach), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Per-draw surface settings; unchanged values are not sent again. <paramref name="shine"/> is the sun's glint, 0 for none.</summary>
+    public void SetSurface(in Matrix4x4 texSpace, Vector2 offset, bool unlit, bool byVertexUv = false, float shine = 0f)
     {
         if (texSpace != _lastTexSpace)
         {
@@ -153,11 +235,11 @@ public sealed unsafe class LitShader : IDisposable
             _lastOffset = offset;
             Raylib.SetShaderValue(Shader, _texOffset, offset, ShaderUniformDataType.Vec2);
         }
-        var flags = new Vector2(unlit ? 1f : 0f, byVertexUv ? 1f : 0f);
+        var flags = new Vector3(unlit ? 1f : 0f, byVertexUv ? 1f : 0f, shine);
         if (flags != _lastFlags)
         {
             _lastFlags = flags;
-            Raylib.SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec3);
         }
     }
 

@@ -16,6 +16,9 @@ namespace Dovemarsh.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const float ContactShadowFadeFrom = 60f;
+    private const float ContactShadowFadeTo = 110f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -23,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
+    private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private int _loadCount = -1;
     private Frustum _frustum;
@@ -31,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _static = new StaticBatches(_geometry.Cpu, new RaylibGpuMeshes());
+        _contacts = new ContactShadowCollector(_geometry.Cpu);
     }
 
     /// <summary>Counts of the last frame, for the frame-time report.</summary>
@@ -101,9 +106,10 @@ public sealed class SceneRenderer : IDisposable
         }
         _static.EndFrame();
         _geometry.EndFrame();
+        QueueFarBlocks(list.Opaque, ref stats);
         foreach (var batch in _static.Batches)
         {
-            if (!_frustum.Intersects(batch.Center, batch.Radius))
+            if (batch.Block is { Covers: true } || !_frustum.Intersects(batch.Center, batch.Radius))
             {
                 continue;
             }
@@ -130,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         }
         list.Blended.Sort(FarthestFirst);
         stats.Particles = CollectParticles(engine, list.Particles);
+        _contacts.Collect(engine, eye, ContactShadowFadeFrom, MathF.Min(ContactShadowFadeTo, cullFar), list.ContactShadows);
         stats.Uploads = _geometry.UploadCount;
         Stats = stats;
     }
@@ -173,6 +180,26 @@ public sealed class SceneRenderer : IDisposable
             Add(queue, new MeshDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
+    }
+
+    /// <summary>
+    /// Far blocks lying wholly past the last detail distance draw their batches' far copies in one
+    /// call; their batches are then skipped.
+    /// </summary>
+    private void QueueFarBlocks(List<MeshDraw> queue, ref RenderStats stats)
+    {
+        foreach (var block in _static.Blocks)
+        {
+            var distance = block.DistanceFrom(_eye);
+            block.Covers = block.Gpu.Count > 0 && distance > GpuPart.LevelDistances[^1];
+            if (!block.Covers || !_frustum.Intersects(block.Center, block.Radius))
+            {
+                continue;
+            }
+            var key = block.Key;
+            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            stats.Batches++;
+        }
     }
 
     private static void Add(List<MeshDraw> queue, in MeshDraw draw, ref RenderStats stats)

@@ -1,4 +1,5 @@
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
@@ -46,6 +47,7 @@ public static class GameplaySceneBuilder
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
         var hub = GameplayWiring.WireHub(engine, ui, instructions);
         FocusMarks.Play(ui);
+        ui.CompletePanel.GetComponent<LevelRecords>()!.thresholds = chosen?.File.Stars;
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);

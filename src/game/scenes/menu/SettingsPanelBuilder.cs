@@ -3,14 +3,14 @@ using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
 
-/// <summary>The settings dialog: music and sound volume sliders and the choice of on-screen driving controls.</summary>
+/// <summary>The settings dialog: music and sound volume sliders, the choice of on-screen driving controls and the graphics quality.</summary>
 public static class SettingsPanelBuilder
 {
     private const float Width = 1000f;
 
     public static GameObject Build(Engine engine, GameObject canvas, MainMenuControllerScriptQuenwick_Dovemarsh controller)
     {
-        var panel = UiKit.Menu.Panel(engine, "SettingsPanel", canvas, new RectF(460f, 170f, Width, 760f)).gameObject;
+        var panel = UiKit.Menu.Panel(engine, "SettingsPanel", canvas, new RectF(460f, 170f - GraphicsSettingBuilder.Height / 2f, Width, 760f + GraphicsSettingBuilder.Height)).gameObject;
         UiKit.Menu.Title(engine, "SettingsTitle", panel, Width, "SETTINGS");
         UiKit.Menu.BackButton(engine, "SettingsBackButton", panel, new RectF(30f, 30f, 90f, 90f),
             () => controller.MainMenuSelection("backfromsetting"));
@@ -27,6 +27,8 @@ public static class SettingsPanelBuilder
             ButtonStyle.Secondary, () => controller.MainMenuSelection("Arrows"), 40f, ImageShape.ArrowRight);
         UiKit.Menu.Label(engine, "ControlsHint", panel, new RectF(0f, 650f, Width, 50f),
             "Keyboard and gamepad work with either scheme.", 30f, UiPalette.Menu.Muted);
+
+        GraphicsSettingBuilder.Build(engine, panel, 700f);
 
         var indicator = panel.AddComponent<ControlSchemeIndicator>();
         indicator.SteeringButton = steering;

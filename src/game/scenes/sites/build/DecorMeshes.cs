@@ -170,9 +170,9 @@ internal static class DecorMeshes
         {
             return;
         }
-        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        var pitch = -MathF.Asin(Math.Clamp(d.Y / length, -1f, 1f)) * 180f / MathF.PI;
-        k.Box(MeshKit.At((a + b) / 2f, new Vector3(0.05f, 0.05f, length), yaw, pitch), SitePalette.Black);
+        // A thin upright ribbon rather than a box: a wire is seen side-on, and a line of poles has hundreds of pieces.
+        var up = new Vector3(0f, 0.04f, 0f);
+        k.TwoSided(a - up, b - up, b + up, a + up, SitePalette.Black);
     }
 
     private static void RoadEndBoard(MeshKit k, Func<float, float, float, float, float, float, float, float, float, Matrix4x4> at)

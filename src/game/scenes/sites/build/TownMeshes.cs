@@ -64,9 +64,8 @@ internal static class TownMeshes
                 var x = -frontage / 2f + bay * (i + 0.5f);
                 var y = floor * Storey + 1.7f;
                 var glass = SitePalette.Shade(SitePalette.Glass, 0.85f + 0.35f * DecorPlan.Hash01(seed + floor, i, 55));
+                // Windows on the street front only: the backs face yards and each other, seldom the road.
                 Pane(k, m, new Vector3(x, y, depth / 2f), new Vector2(bay * 0.5f, 1.5f), glass, 1f);
-                Pane(k, m, new Vector3(x, y, -depth / 2f), new Vector2(bay * 0.5f, 1.5f), glass, -1f);
-                Pane(k, m, new Vector3(x, y - 0.85f, depth / 2f + 0.01f), new Vector2(bay * 0.58f, 0.12f), SitePalette.White, 1f);
             }
         }
         if (shop)
@@ -109,7 +108,7 @@ internal static class TownMeshes
         k.Raw(a, c, d, n, color);
     }
 
-    /// <summary>A small car, its length along Z: body, glasshouse, roof, four wheels.</summary>
+    /// <summary>A small car, its length along Z: body, glasshouse, roof, lights, wheels.</summary>
     public static void Car(MeshKit k, Matrix4x4 m, int seed, bool snowy)
     {
         var paint = Paints[(int)(DecorPlan.Hash01(seed, 1, 61) * Paints.Length) % Paints.Length];
@@ -119,12 +118,10 @@ internal static class TownMeshes
         k.Box(At(0f, 1.45f, -0.25f, 1.5f, 0.08f, 1.9f), snowy ? SitePalette.Snow : paint);
         k.Box(At(0f, 0.55f, 2.06f, 1.5f, 0.22f, 0.04f), SitePalette.Shade(SitePalette.White, 0.9f));
         k.Box(At(0f, 0.55f, -2.06f, 1.5f, 0.16f, 0.04f), SitePalette.HazardRed);
+        // One drum per axle, sticking out a little each side: from the pavement it reads as two wheels, at a quarter of the triangles.
         foreach (var z in new[] { 1.3f, -1.3f })
         {
-            foreach (var x in new[] { -0.82f, 0.82f })
-            {
-                k.Cylinder(MeshKit.At(new Vector3(x, 0.33f, z), new Vector3(0.64f, 0.24f, 0.64f), 0f, 0f, 90f) * m, SitePalette.Black, 8);
-            }
+            k.Cylinder(MeshKit.At(new Vector3(0f, 0.33f, z), new Vector3(0.64f, 1.86f, 0.64f), 0f, 0f, 90f) * m, SitePalette.Black, 6);
         }
     }
 

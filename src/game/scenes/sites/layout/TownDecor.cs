@@ -32,7 +32,7 @@ public static class TownDecor
                 }
                 else
                 {
-                    plan.StripAlong(road, side, StripKind.Kerb, 0f, 0.3f, -0.1f, 0f);
+                    Kerb(plan, road, side);
                 }
                 FootwayPieces(plan, road, side);
                 Cars(plan, road, side);
@@ -40,6 +40,26 @@ public static class TownDecor
             }
             Signs(plan, road);
         }
+    }
+
+    /// <summary>
+    /// A kerb along the carriageway's edge, broken only where another street crosses it, where the route
+    /// runs over it (a turn into a side street) and at the start yard: lamps and signs stand behind it.
+    /// </summary>
+    private static void Kerb(DecorPlan plan, int road, float side)
+    {
+        var space = plan.Space;
+        var run = new List<DecorStrip.Point>();
+        foreach (var (_, at, o, _) in plan.Side(road, side, 0f, DecorPlan.StripStep))
+        {
+            if (space.RoadEdge(at) > -0.1f && space.RouteDistance(at) > 1.5f && !space.InStartYard(at, 0f))
+            {
+                run.Add(new DecorStrip.Point(at, o, 1f));
+                continue;
+            }
+            plan.Flush(StripKind.Kerb, run, 0f);
+        }
+        plan.Flush(StripKind.Kerb, run, 0f);
     }
 
     /// <summary>Lamps every 32 m, staggered from one side to the other, and a tree half way between.</summary>
