@@ -163,7 +163,10 @@ internal sealed class CommandLine
 
     private static GraphicsQuality? ParseQuality(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (GivenValue(result) is not { } text)
+        {
+            return null;
+        }
         var quality = HostOptions.ParseQuality(text);
         if (quality is null)
         {

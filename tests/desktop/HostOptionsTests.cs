@@ -76,6 +76,7 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
     [InlineData("--size --mute", "--size", "needs a value")]
     [InlineData("--start --fullscreen", "--start", "needs a value")]
+    [InlineData("--quality --mute", "--quality", "needs a value")]
     [InlineData("--mute=yes", "--mute", "no value")]
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
