@@ -82,6 +82,7 @@ public static class GameHost
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {why}");
             return Program.ExitFailure;
         }
+        FitToScreen(options, engine.Log);
 
         var gpu = GpuInfo.OfCurrentContext();
         graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
@@ -326,6 +327,17 @@ public static class GameHost
             return;
         }
         Console.Error.WriteLine($"Dovemarsh: {(line.Level == LogLevel.Error ? "error" : "warning")}: {line.Text}");
+    }
+
+    private static void FitToScreen(HostOptions options, Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!options.Fullscreen && WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
+        {
+            log.Warning($"--size {options.Width}x{options.Height} is larger than the screen ({screenWidth}x{screenHeight}); the window opens at {width}x{height}.");
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     private static void OnSignal(PosixSignalContext context)
