@@ -4,8 +4,9 @@ namespace Dovemarsh.Game.Audio;
 
 /// <summary>
 /// The sounds of the gameplay scene that are there from the start: the driven machine's engine, the
-/// falling-stone warning and the fail sting. The work sites' own sounds come with each site
-/// (<see cref="SiteSounds"/>), as their objects exist only once the site is built.
+/// splash of a machine driven into the water, the falling-stone warning and the fail sting. The work
+/// sites' own sounds come with each site (<see cref="SiteSounds"/>), as their objects exist only once
+/// the site is built.
 /// </summary>
 public static class GameSounds
 {
@@ -21,6 +22,18 @@ public static class GameSounds
         engineSound.Hush = LevelHush.Of(hub);
 
         Cue(engine, root, "WarningSound", Clips.Warning, hub.stoneMsg);
+
+        // The splash hangs on the machines: the one that goes in is put away in the same step, before
+        // the water would hear it, and a machine's own components still hear the contact that did it.
+        var splash = engine.CreateObject("SplashSound", root).AddComponent<AudioSource>();
+        splash.clip = Clips.Splash;
+        if (InScene<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>(engine, root) is { } roster)
+        {
+            foreach (var machine in new[] { roster.jcbTractor, roster.dumperTruck, roster.proTransportTruck, roster.waterTruck, roster.TractorTrailor, roster.Excavator, roster.loaderCutter, roster.Roller })
+            {
+                machine.AddComponent<WaterSplash>().Source = splash;
+            }
+        }
         Cue(engine, root, "FailSting", Clips.Fail, hub.levelFailPanel).Delay = StingDelay;
     }
 
@@ -47,5 +60,18 @@ public static class GameSounds
             }
         }
         return cue;
+    }
+
+    internal static T? InScene<T>(Engine engine, GameObject near) where T : Component
+    {
+        var all = engine.FindComponents<T>();
+        for (var i = all.Count - 1; i >= 0; i--)
+        {
+            if (!all[i].IsDestroyed && all[i].gameObject.SceneIndex == near.SceneIndex)
+            {
+                return all[i];
+            }
+        }
+        return null;
     }
 }

@@ -24,18 +24,8 @@ public static class SiteSounds
             return;
         }
         var root = engine.CreateObject(RootName, site.Root);
-        var hub = InScene<GamePlayControllerScriptQuenwick_Dovemarsh>(engine, site.Root);
+        var hub = GameSounds.InScene<GamePlayControllerScriptQuenwick_Dovemarsh>(engine, site.Root);
         var hush = hub is null ? new LevelHush() : LevelHush.Of(hub);
-
-        if (site.WaterTriggers.Count > 0)
-        {
-            var splash = engine.CreateObject("SplashSound", root).AddComponent<AudioSource>();
-            splash.clip = Clips.Splash;
-            foreach (var trigger in site.WaterTriggers)
-            {
-                trigger.AddComponent<WaterSplash>().Source = splash;
-            }
-        }
 
         GameSounds.Cue(engine, root, "CrackSound", Clips.Crack, site.Find("StoneBlock1Broken"), site.Find("StoneBlock2Broken"));
 
@@ -49,7 +39,7 @@ public static class SiteSounds
             tips.Add(part.unloadSand);
         }
 
-        var roster = InScene<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>(engine, site.Root);
+        var roster = GameSounds.InScene<ConstructionVehicleLoadControllerScriptQuenwick_Dovemarsh>(engine, site.Root);
         if (roster is not null)
         {
             if (roster.dumperTruck.GetComponent<DumperControl>() is { } bed)
@@ -87,18 +77,5 @@ public static class SiteSounds
                 whine.Joints.Add(joint);
             }
         }
-    }
-
-    private static T? InScene<T>(Engine engine, GameObject near) where T : Component
-    {
-        var all = engine.FindComponents<T>();
-        for (var i = all.Count - 1; i >= 0; i--)
-        {
-            if (!all[i].IsDestroyed && all[i].gameObject.SceneIndex == near.SceneIndex)
-            {
-                return all[i];
-            }
-        }
-        return null;
     }
 }
