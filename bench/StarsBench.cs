@@ -20,7 +20,6 @@ public static class StarsBench
     private const double RunLimitSeconds = 600;
 
     private static readonly (int Mode, int Level)[] LeverLevels = [(3, 2), (3, 6)];
-    private static readonly (int Mode, int Level)[] RamLevels = [(4, 4), (4, 9)];
 
     public static int Run()
     {
@@ -52,7 +51,6 @@ public static class StarsBench
     {
         var taken = limit - careful;
         var three = LeverLevels.Contains((mode, level)) ? limit - 6f
-            : RamLevels.Contains((mode, level)) ? MathF.Ceiling(limit - 0.85f * taken)
             : MathF.Max(MathF.Ceiling(careful + 0.6f * (fast - careful)), MathF.Ceiling(careful + 1.2f));
         var two = MathF.Floor(MathF.Min(MathF.Max(limit - 1.5f * taken, 0.1f * limit), careful - 5f));
         return (two, three);

@@ -6,6 +6,7 @@ using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
+using Rig = Dovemarsh.Platform.TouchRig.TouchRig;
 
 namespace Dovemarsh.Game.Autopilot;
 
@@ -37,7 +38,9 @@ public sealed class LevelPilot
     private double _nextTrace;
     private List<LeverMove>? _moves;
     private int _move;
+    private double _phaseSince = double.NaN;
     private LeverGrip? _grip;
+    private readonly HashSet<string> _keysHeld = [];
 
     /// <summary>A pilot for the level the selection state names (the one the gameplay scene builds).</summary>
     public LevelPilot(Engine engine, DrivingStyle? style = null)
@@ -171,6 +174,7 @@ public sealed class LevelPilot
         VehicleSettings.For(_engine).HostInput.Clear();
         _grip?.Release();
         _grip = null;
+        LetGoOfKeys();
         if (Stage != PilotStage.Ended)
         {
             Stage = PilotStage.Ended;
@@ -236,6 +240,11 @@ public sealed class LevelPilot
 
     private void WorkLevers()
     {
+        if (Style.LeverKeysTogether)
+        {
+            WorkLeverKeys();
+            return;
+        }
         var moves = _moves!;
         if (_move >= moves.Count)
         {
@@ -266,6 +275,60 @@ public sealed class LevelPilot
             return;
         }
         _grip.Hold();
+    }
+
+    /// <summary>
+    /// The loading job on the keyboard, as a quick player works it: the scoop alone, then boom up, swing
+    /// and arm out all at once, each key let go as its joint arrives, and the drop into the truck alone.
+    /// </summary>
+    private void WorkLeverKeys()
+    {
+        var moves = _moves!;
+        var phase = _move == 0 ? moves.Take(1) : _move == 1 ? moves.Skip(1).Take(moves.Count - 2) : moves.Skip(moves.Count - 1);
+        if (_move > 2)
+        {
+            return; // the last load is in: the finish runs and the panel follows
+        }
+        if (double.IsNaN(_phaseSince))
+        {
+            _phaseSince = _engine.Clock.Time;
+        }
+        var rig = Rig.For(_engine);
+        var left = 0;
+        foreach (var move in phase)
+        {
+            if (move.Done())
+            {
+                rig.SetKeyAxis(move.Axis, 0f);
+                _keysHeld.Remove(move.Axis);
+                continue;
+            }
+            left++;
+            rig.SetKeyAxis(move.Axis, move.Value);
+            _keysHeld.Add(move.Axis);
+            if (_engine.Clock.Time - _phaseSince > LeverMoveSeconds)
+            {
+                End(move.Failure);
+                return;
+            }
+        }
+        if (left == 0)
+        {
+            LetGoOfKeys();
+            Log($"lever keys, step {_move + 1} done");
+            _move++;
+            _phaseSince = double.NaN;
+        }
+    }
+
+    private void LetGoOfKeys()
+    {
+        var rig = Rig.For(_engine);
+        foreach (var axis in _keysHeld)
+        {
+            rig.SetKeyAxis(axis, 0f);
+        }
+        _keysHeld.Clear();
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed class RouteDriver
     /// <summary>Seconds spent backing off before trying again.</summary>
     public const float ReverseSeconds = 2.2f;
 
+    /// <summary>Most angle to the route's look-ahead point at which a stop counts as head on, radians.</summary>
+    private const float RamAngle = 20f * Rad;
+
     /// <summary>Metres the vehicle must move to count as not standing still.</summary>
     private const float MoveStep = 1f;
 
@@ -138,17 +141,21 @@ public sealed class RouteDriver
         }
         if (now - _movedAt > Style.StuckSeconds || now - _bestAt > NoHeadwaySeconds)
         {
-            // No headway: back off, turning the nose toward the route, then try again.
+            // No headway: back off, turning the nose toward the route, then try again. Stopped head on
+            // while facing along the route is something to ram (a block to break): a driver who rams
+            // backs off straight, only a little, and goes at it again.
             Retries++;
-            _reverseUntil = now + ReverseSeconds;
-            _reverseSteer = Tuning.TurnsOnTracks ? MathF.Sign(alpha) : -MathF.Sign(alpha);
-            if (_reverseSteer == 0f)
+            var ram = Style.RamBackSeconds > 0f && MathF.Abs(alpha) < RamAngle;
+            var back = ram ? Style.RamBackSeconds : ReverseSeconds;
+            _reverseUntil = now + back;
+            _reverseSteer = ram ? 0f : Tuning.TurnsOnTracks ? MathF.Sign(alpha) : -MathF.Sign(alpha);
+            if (_reverseSteer == 0f && !ram)
             {
                 _reverseSteer = Retries % 2 == 0 ? 1f : -1f;
             }
-            _bestAt = now + ReverseSeconds;
+            _bestAt = now + back;
             _bestProgress = _progress;
-            _movedAt = now + ReverseSeconds;
+            _movedAt = now + back;
             _movedFrom = pos;
             input.Throttle = -1f;
             input.Brake = 0f;

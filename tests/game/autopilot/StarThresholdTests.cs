@@ -1,40 +1,24 @@
 using Dovemarsh.Game.Autopilot;
-using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Game.Tests.Scenes;
 using Dovemarsh.Game.Tests.TestSupport;
 
 namespace Dovemarsh.Game.Tests.Autopilot;
 
 /// <summary>
-/// Ensures each level's three-star time is within a good player's reach: the autopilot driving at the
+/// Ensures each level's three-star time is within a good player's reach: the autopilot playing at the
 /// machine's limits (flat out, late braking, through the finish at speed) earns three stars where its
-/// careful drive earns two. The loading levels are worked with the levers, where the three-star time
-/// asks a player to work several levers at once, and the stone-block levels ask for quicker rams than
-/// any route driver makes; their times are set from the careful run (see the level files' README).
+/// careful play earns two. On the stone-block levels that takes ramming as a player means it, backing
+/// off straight at once and going again; on the loading levels, working several levers at once on
+/// their keys.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class StarThresholdTests
 {
     private const float Frame = 1f / 30f;
 
-    private static readonly (int Mode, int Level)[] NotByDriving = [(3, 2), (3, 6), (4, 4), (4, 9)];
-
-    public static IEnumerable<object[]> DrivenLevels()
-    {
-        for (var mode = 1; mode <= 4; mode++)
-        {
-            for (var level = 1; level <= LevelCatalog.LevelCount(mode); level++)
-            {
-                if (!NotByDriving.Contains((mode, level)))
-                {
-                    yield return [mode, level];
-                }
-            }
-        }
-    }
-
     [Theory]
-    [MemberData(nameof(DrivenLevels))]
-    public void Driving_at_the_machines_limits_earns_three_stars(int mode, int level)
+    [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
+    public void Playing_at_the_machines_limits_earns_three_stars(int mode, int level)
     {
         var host = new GameTestHost();
         LastLevel.SetCounterFor(host, mode, level);
