@@ -34,6 +34,8 @@ public static class Program
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
           ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
                                                  banners, headless against no ad layer, in a window against no banner
+          stars                                  every level played by the autopilot, carefully and at the
+                                                 machine's limits: time left and the star thresholds
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
 
         Window figures need a display: the current DISPLAY, or Xvfb, started on a free display.
@@ -80,6 +82,8 @@ public static class Program
                 return 0;
             case "bare":
                 return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
+            case "stars":
+                return StarsBench.Run();
             case "all":
                 HeadlessBench.EngineCost(null, options.Frames, null);
                 HeadlessBench.AllLevels(600);

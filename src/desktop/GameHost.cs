@@ -7,6 +7,7 @@ using Dovemarsh.Desktop.Diagnostics;
 using Dovemarsh.Desktop.Input;
 using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Desktop.Ui;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Platform.App;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Rendering;
@@ -81,6 +82,7 @@ public static class GameHost
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {why}");
             return Program.ExitFailure;
         }
+        FitToScreen(options, engine.Log);
 
         var gpu = GpuInfo.OfCurrentContext();
         graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
@@ -132,6 +134,7 @@ public static class GameHost
         var vehicle = new VehicleReporter();
         var timer = new FrameTimer();
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
+        var demoTimer = new DemoStepTimer();
 
         startGame(engine);
 
@@ -178,15 +181,32 @@ public static class GameHost
             }
             engine.Ui.SetWindowSize(width, height);
             var mapping = CanvasMapping.For(width, height);
+            // While the demo plays it is the game's only input; the player's first key or click ends it,
+            // and then does what it would have done, so the click that takes over also presses its button.
+            // The consent question waits for the player, whose answer is no take-over.
+            var demo = DemoPlayer.Of(engine);
+            var demoPlays = demo is { Active: true, WaitsForPlayer: false };
+            if (demoPlays && focused && DemoTakeover.Pressed())
+            {
+                demo!.HandBack();
+                demoPlays = false;
+            }
             // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
             var adCovers = ads.Covering;
-            if (!ads.TakeInput(width, height, mapping.Scale))
+            if (demoPlays)
             {
-                input.FeedPointer(engine, mapping);
+                demoTimer.Step(demo!);
             }
-            menu.Feed(engine, focused && !adCovers);
-            input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
-            views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            else
+            {
+                if (!ads.TakeInput(width, height, mapping.Scale))
+                {
+                    input.FeedPointer(engine, mapping);
+                }
+                menu.Feed(engine, focused && !adCovers);
+                input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
+                views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
+            }
             ads.AddStalledTime(rawDt, dt);
             var tickStart = Stopwatch.GetTimestamp();
             var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
@@ -267,6 +287,10 @@ public static class GameHost
                 lastFrameStamp = now;
                 if (timer.Due(StatsIntervalSeconds))
                 {
+                    if (demoTimer.Report() is { } demoReport)
+                    {
+                        engine.Log.Info(demoReport);
+                    }
                     var s = scene.Stats;
                     engine.Log.Info(timer.Report(
                         $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));
@@ -303,6 +327,17 @@ public static class GameHost
             return;
         }
         Console.Error.WriteLine($"Dovemarsh: {(line.Level == LogLevel.Error ? "error" : "warning")}: {line.Text}");
+    }
+
+    private static void FitToScreen(HostOptions options, Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!options.Fullscreen && WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
+        {
+            log.Warning($"--size {options.Width}x{options.Height} is larger than the screen ({screenWidth}x{screenHeight}); the window opens at {width}x{height}.");
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     private static void OnSignal(PosixSignalContext context)

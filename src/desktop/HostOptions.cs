@@ -26,6 +26,8 @@ public sealed class HostOptions
           --quality Q        graphics quality for this session: low, medium or high
                              (default: the one chosen in Settings, else picked from the GPU)
           --unlit            draw the 3D view without the lighting shader (for a GPU that fails it)
+          --autopilot        the game plays itself: the --start level, or every level in turn from
+                             the menu's first; any key or click hands control back to you
           --help             show this help
           --version          show the version
 
@@ -49,6 +51,9 @@ public sealed class HostOptions
     public bool Stats { get; private init; }
 
     public bool Unlit { get; private init; }
+
+    /// <summary>The demo plays the started level, or every level in turn from the menu.</summary>
+    public bool Autopilot { get; private init; }
 
     /// <summary>The graphics quality asked for on the command line, or null for the saved or default one.</summary>
     public GraphicsQuality? Quality { get; private init; }
@@ -78,6 +83,7 @@ public sealed class HostOptions
             Start = line.Value(CommandLine.Start),
             Stats = line.Has(CommandLine.Stats),
             Unlit = line.Has(CommandLine.Unlit),
+            Autopilot = line.Has(CommandLine.Autopilot),
             Quality = line.Value(CommandLine.Quality),
             ShowHelp = line.Has(CommandLine.Help),
             ShowVersion = line.Has(CommandLine.ShowVersion),

@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Storage;
@@ -74,6 +75,10 @@ public static class Program
     private static void StartGame(Engine engine, HostOptions options)
     {
         GameScenes.Install(engine);
+        if (options.Autopilot)
+        {
+            DemoPlayer.Start(engine, options.Start);
+        }
         if (options.Start is var (mode, level))
         {
             engine.Log.Info($"Starting at mode {mode}, level {level}");

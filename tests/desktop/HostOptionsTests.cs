@@ -13,17 +13,17 @@ public sealed class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Start);
         Assert.Null(o.DataDir);
-        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.ShowHelp || o.ShowVersion);
+        Assert.False(o.Fullscreen || o.Mute || o.Stats || o.Autopilot || o.ShowHelp || o.ShowVersion);
     }
 
     [Fact]
     public void Every_flag_is_read()
     {
         Assert.True(HostOptions.TryParse(
-            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit"], out var o, out _));
+            ["--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--mute", "--start", "3:10", "--stats", "--unlit", "--autopilot"], out var o, out _));
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((1600, 900), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit);
+        Assert.True(o.Fullscreen && o.Mute && o.Stats && o.Unlit && o.Autopilot);
         Assert.Equal((3, 10), o.Start);
     }
 
@@ -74,6 +74,9 @@ public sealed class HostOptionsTests
     [InlineData("--size 99999x720", "--size", "WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir", "needs a value")]
     [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
+    [InlineData("--size --mute", "--size", "needs a value")]
+    [InlineData("--start --fullscreen", "--start", "needs a value")]
+    [InlineData("--quality --mute", "--quality", "needs a value")]
     [InlineData("--mute=yes", "--mute", "no value")]
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]

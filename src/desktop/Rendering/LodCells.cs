@@ -39,9 +39,12 @@ public sealed class LodCells
     [
         // The first coarse level keeps every edge and cut exactly: up to 240 m the picture is as before.
         new LodStep(0, 100f, 12.8f, 0f, 0f),
-        // Open edges (a road's side, a painted line) thin out far finer than the ground, so a road keeps its width.
-        new LodStep(1, 240f, 32f, 3.2f, 32f),
-        new LodStep(2, 500f, 64f, 6.4f, 64f),
+        // Open edges (a road's side, a pit's rim) thin out far finer than the ground, in cubes narrower
+        // than a road, so a road keeps its width; painted lines are thinner than a pixel there and go.
+        new LodStep(1, 240f, 32f, 6.4f, 32f),
+        new LodStep(2, 500f, 64f, 9.6f, 64f),
+        // Past 500 m whole 512 m squares draw as one: fewer cuts, so fewer skirts, and fewer calls.
+        new LodStep(3, 500f, 64f, 9.6f, 64f),
     ]);
 
     public IReadOnlyList<Node> Roots => _roots;

@@ -106,9 +106,10 @@ public sealed class SceneRenderer : IDisposable
         }
         _static.EndFrame();
         _geometry.EndFrame();
+        QueueFarBlocks(list.Opaque, ref stats);
         foreach (var batch in _static.Batches)
         {
-            if (!_frustum.Intersects(batch.Center, batch.Radius))
+            if (batch.Block is { Covers: true } || !_frustum.Intersects(batch.Center, batch.Radius))
             {
                 continue;
             }
@@ -179,6 +180,26 @@ public sealed class SceneRenderer : IDisposable
             Add(queue, new MeshDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
+    }
+
+    /// <summary>
+    /// Far blocks lying wholly past the last detail distance draw their batches' far copies in one
+    /// call; their batches are then skipped.
+    /// </summary>
+    private void QueueFarBlocks(List<MeshDraw> queue, ref RenderStats stats)
+    {
+        foreach (var block in _static.Blocks)
+        {
+            var distance = block.DistanceFrom(_eye);
+            block.Covers = block.Gpu.Count > 0 && distance > GpuPart.LevelDistances[^1];
+            if (!block.Covers || !_frustum.Intersects(block.Center, block.Radius))
+            {
+                continue;
+            }
+            var key = block.Key;
+            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            stats.Batches++;
+        }
     }
 
     private static void Add(List<MeshDraw> queue, in MeshDraw draw, ref RenderStats stats)

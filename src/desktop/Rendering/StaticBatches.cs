@@ -30,10 +30,14 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Cluster size of the copy drawn past the last detail distance: about the same few pixels there as the far copy's at its own.</summary>
     public const float DistantCellSize = 2.4f;
 
+    /// <summary>Side of the squares whose far batches of one surface merge into one <see cref="FarBlock"/>, in metres.</summary>
+    public const float FarBlockSize = 256f;
+
     private readonly Func<MeshData, CpuMesh> _geometry;
     private readonly IGpuMeshes _gpu;
     private readonly Dictionary<MeshRenderer, State> _states = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
+    private readonly Dictionary<SurfaceKey, FarBlock> _blocks = [];
     private readonly List<MeshRenderer> _stale = [];
     private CpuMesh? _floorSource;
     private long _frame;
@@ -47,6 +51,9 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>The batches; a value collection, so walking it every frame allocates nothing.</summary>
     public Dictionary<SurfaceKey, Batch>.ValueCollection Batches => _batches.Values;
+
+    /// <summary>The far blocks of small scenery; a value collection, so walking it every frame allocates nothing.</summary>
+    public Dictionary<SurfaceKey, FarBlock>.ValueCollection Blocks => _blocks.Values;
 
     public int MemberCount { get; private set; }
 
@@ -165,6 +172,7 @@ public sealed class StaticBatches : IDisposable
                 _batches.Remove(k);
             }
         }
+        RebuildBlocks();
         if (_frame % 600 == 0)
         {
             Forget();
@@ -222,6 +230,12 @@ public sealed class StaticBatches : IDisposable
         {
             Unload(b);
         }
+        foreach (var block in _blocks.Values)
+        {
+            _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
+        }
+        _blocks.Clear();
         _batches.Clear();
         _states.Clear();
         MemberCount = 0;
@@ -265,6 +279,13 @@ public sealed class StaticBatches : IDisposable
 
     private void Unload(Batch b)
     {
+        if (b.Block is { } block)
+        {
+            block.Members.Remove(b);
+            block.Dirty = true;
+            b.Block = null;
+        }
+        b.FarCpu = null;
         _gpu.Unload(b.Gpu);
         _gpu.Unload(b.Far);
         _gpu.Unload(b.Distant);
@@ -309,15 +330,83 @@ public sealed class StaticBatches : IDisposable
             mesh = Floor.WithoutBuried(mesh);
         }
         batch.Gpu.AddRange(_gpu.Upload(mesh));
+        batch.FarCpu = mesh;
         // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
         var far = VertexClustering.Simplify(mesh, FarCellSize);
         if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
         {
             batch.Far.AddRange(_gpu.Upload(far));
+            batch.FarCpu = far;
             var distant = VertexClustering.Simplify(mesh, DistantCellSize);
             if (distant.TriangleCount > 0 && distant.TriangleCount < far.TriangleCount * 0.8f)
             {
                 batch.Distant.AddRange(_gpu.Upload(distant));
+                batch.FarCpu = distant;
+            }
+        }
+        var key = batch.Key with
+        {
+            CellX = (int)MathF.Floor(batch.Key.CellX * CellSize / FarBlockSize),
+            CellZ = (int)MathF.Floor(batch.Key.CellZ * CellSize / FarBlockSize),
+        };
+        if (!_blocks.TryGetValue(key, out var block))
+        {
+            block = new FarBlock(key);
+            _blocks[key] = block;
+        }
+        block.Members.Add(batch);
+        block.Dirty = true;
+        batch.Block = block;
+    }
+
+    /// <summary>Merges again the far copies of every block whose members changed; drops empty blocks.</summary>
+    private void RebuildBlocks()
+    {
+        List<SurfaceKey>? empty = null;
+        foreach (var (key, block) in _blocks)
+        {
+            if (!block.Dirty)
+            {
+                continue;
+            }
+            block.Dirty = false;
+            _gpu.Unload(block.Gpu);
+            _gpu.Unload(block.Remote);
+            if (block.Members.Count == 0)
+            {
+                (empty ??= []).Add(key);
+                continue;
+            }
+            if (block.Members.Count < 2)
+            {
+                continue;
+            }
+            var merged = new MergedGeometry();
+            foreach (var b in block.Members)
+            {
+                merged.Append(b.FarCpu!, Matrix4x4.Identity, Vector4.One);
+            }
+            var mesh = merged.ToMesh();
+            block.Gpu.AddRange(_gpu.Upload(mesh));
+            var remote = VertexClustering.Simplify(mesh, FarBlock.RemoteCellSize);
+            if (remote.TriangleCount > 0 && remote.TriangleCount < mesh.TriangleCount * 0.8f)
+            {
+                block.Remote.AddRange(_gpu.Upload(remote));
+            }
+            // The sphere holds every member's, so the block is never nearer than a member: when it
+            // stands in, each of them would have drawn its far copy.
+            block.Center = merged.BoundsCenter;
+            block.Radius = 0f;
+            foreach (var b in block.Members)
+            {
+                block.Radius = MathF.Max(block.Radius, Vector3.Distance(b.Center, block.Center) + b.Radius);
+            }
+        }
+        if (empty is not null)
+        {
+            foreach (var k in empty)
+            {
+                _blocks.Remove(k);
             }
         }
     }
@@ -367,6 +456,12 @@ public sealed class StaticBatches : IDisposable
 
         /// <summary>A coarser copy still, past the last detail distance; empty when it saved too little.</summary>
         public List<Mesh> Distant { get; } = [];
+
+        /// <summary>The triangles drawn past the last detail distance (small scenery only), kept for merging into <see cref="Block"/>.</summary>
+        public CpuMesh? FarCpu { get; set; }
+
+        /// <summary>The block that merges this batch's far copy with its neighbours' (small scenery only).</summary>
+        public FarBlock? Block { get; set; }
 
         /// <summary>For big meshes: their cells at every detail, instead of the lists above.</summary>
         public LodCells? Cells { get; set; }

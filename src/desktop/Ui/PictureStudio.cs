@@ -22,7 +22,8 @@ public sealed class PictureStudio : IDisposable
     /// <summary>The picture taken through <paramref name="camera"/>, if there is one yet.</summary>
     public bool TryGet(EngineCamera camera, out Texture2D texture)
     {
-        if (_taken.TryGetValue(camera, out var target))
+        // A GPU that refused the texture leaves an empty one: the picture then stays blank, not white.
+        if (_taken.TryGetValue(camera, out var target) && target.Id != 0)
         {
             texture = target.Texture;
             return true;
@@ -55,6 +56,10 @@ public sealed class PictureStudio : IDisposable
         var width = Math.Clamp(picture.pixelWidth, 16, 2048);
         var height = Math.Clamp(picture.pixelHeight, 16, 2048);
         var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            return target;
+        }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         _sceneLook.CopyFrom(engine.RenderSettings);
         if (picture.look is { } look)

@@ -13,29 +13,20 @@ public sealed class RouteDriver
 {
     private const float Rad = MathF.PI / 180f;
 
-    /// <summary>Seconds of game time standing (nearly) still before the driver backs off.</summary>
-    public const float StuckSeconds = 3.5f;
-
     /// <summary>Seconds of game time without headway along the route, moving or not, before the driver backs off.</summary>
     public const float NoHeadwaySeconds = 12f;
 
     /// <summary>Seconds spent backing off before trying again.</summary>
     public const float ReverseSeconds = 2.2f;
 
+    /// <summary>Most angle to the route's look-ahead point at which a stop counts as head on, radians.</summary>
+    private const float RamAngle = 20f * Rad;
+
     /// <summary>Metres the vehicle must move to count as not standing still.</summary>
     private const float MoveStep = 1f;
 
     /// <summary>Headway in metres that counts as progress.</summary>
     private const float ProgressStep = 1.5f;
-
-    /// <summary>Most sideways acceleration the driver asks for in a bend, m/s² (the car allows a little more).</summary>
-    private const float BendAcceleration = 3.2f;
-
-    /// <summary>Share of the vehicle's braking the driver plans with before a bend.</summary>
-    private const float PlannedBraking = 0.45f;
-
-    /// <summary>Speed at the last point of the route, m/s: the finish is touched, not rammed.</summary>
-    private const float EndSpeed = 5f;
 
     /// <summary>Metres the route is carried on past its last point, so the driver drives through the goal.</summary>
     private const float RunOut = 40f;
@@ -54,7 +45,7 @@ public sealed class RouteDriver
     private double _reverseUntil = double.NegativeInfinity;
     private float _reverseSteer;
 
-    public RouteDriver(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning)
+    public RouteDriver(Engine engine, IReadOnlyList<Vector3> route, VehicleTuning tuning, DrivingStyle? style = null)
     {
         if (route.Count < 2)
         {
@@ -62,6 +53,7 @@ public sealed class RouteDriver
         }
         _engine = engine;
         Tuning = tuning;
+        Style = style ?? DrivingStyle.Careful;
         var points = route.Select(p => new Vector2(p.X, p.Z)).ToList();
         var last = points[^1];
         var dir = Vector2.Normalize(last - points[^2]);
@@ -80,6 +72,8 @@ public sealed class RouteDriver
     }
 
     public VehicleTuning Tuning { get; }
+
+    public DrivingStyle Style { get; }
 
     /// <summary>Metres along the route to the point nearest the vehicle.</summary>
     public float Progress => _progress;
@@ -145,19 +139,23 @@ public sealed class RouteDriver
             input.Steer = _reverseSteer;
             return;
         }
-        if (now - _movedAt > StuckSeconds || now - _bestAt > NoHeadwaySeconds)
+        if (now - _movedAt > Style.StuckSeconds || now - _bestAt > NoHeadwaySeconds)
         {
-            // No headway: back off, turning the nose toward the route, then try again.
+            // No headway: back off, turning the nose toward the route, then try again. Stopped head on
+            // while facing along the route is something to ram (a block to break): a driver who rams
+            // backs off straight, only a little, and goes at it again.
             Retries++;
-            _reverseUntil = now + ReverseSeconds;
-            _reverseSteer = Tuning.TurnsOnTracks ? MathF.Sign(alpha) : -MathF.Sign(alpha);
-            if (_reverseSteer == 0f)
+            var ram = Style.RamBackSeconds > 0f && MathF.Abs(alpha) < RamAngle;
+            var back = ram ? Style.RamBackSeconds : ReverseSeconds;
+            _reverseUntil = now + back;
+            _reverseSteer = ram ? 0f : Tuning.TurnsOnTracks ? MathF.Sign(alpha) : -MathF.Sign(alpha);
+            if (_reverseSteer == 0f && !ram)
             {
                 _reverseSteer = Retries % 2 == 0 ? 1f : -1f;
             }
-            _bestAt = now + ReverseSeconds;
+            _bestAt = now + back;
             _bestProgress = _progress;
-            _movedAt = now + ReverseSeconds;
+            _movedAt = now + back;
             _movedFrom = pos;
             input.Throttle = -1f;
             input.Brake = 0f;
@@ -275,7 +273,7 @@ public sealed class RouteDriver
     private float[] SpeedLimits()
     {
         var t = Tuning;
-        var top = t.TopSpeed * 0.92f;
+        var top = t.TopSpeed * Style.TopSpeedShare;
         var n = _path.Length;
         var limit = new float[n];
         for (var i = 0; i < n; i++)
@@ -284,8 +282,8 @@ public sealed class RouteDriver
             limit[i] = MathF.Min(top, SpeedForRadius(radius));
         }
         var endIndex = n - 2;
-        limit[endIndex] = MathF.Min(limit[endIndex], EndSpeed);
-        var decel = t.Braking * PlannedBraking;
+        limit[endIndex] = MathF.Min(limit[endIndex], Style.EndSpeed);
+        var decel = t.Braking * Style.PlannedBraking;
         for (var i = n - 2; i >= 0; i--)
         {
             var ds = _along[i + 1] - _along[i];
@@ -331,7 +329,7 @@ public sealed class RouteDriver
         {
             return float.MaxValue;
         }
-        var byGrip = MathF.Sqrt(BendAcceleration * radius);
+        var byGrip = MathF.Sqrt(Style.BendAcceleration * radius);
         if (t.TurnsOnTracks)
         {
             // Turn rate tops out at the track rate eased by speed: v / r <= rate / (1 + v / ease).

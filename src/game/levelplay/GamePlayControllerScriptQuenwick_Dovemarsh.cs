@@ -204,8 +204,8 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
 
     private IEnumerator CompleteRoutine()
     {
-        // The reward and the unlock go to disk in one write, a frame before the panel shows: a game
-        // killed in between must not keep the coins without the next level.
+        // The reward, the unlock and the level's record go to disk in one write, a frame before the
+        // panel shows: a game killed in between must not keep the coins without the next level.
         var prefs = Engine.Preferences;
         var changes = new List<(string Key, int Value)> { (MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey, CoinTotal.Plus(prefs.GetInt(MainMenuControllerScriptQuenwick_Dovemarsh.CoinKey), CompletionReward)) };
         var unlock = UnlockKey(Mode);
@@ -217,6 +217,7 @@ public sealed class GamePlayControllerScriptQuenwick_Dovemarsh : Component
                 changes.Add((key, LevelNo + 1));
             }
         }
+        levelCompletePanel.GetComponent<LevelRecords>()?.Rate(Mode, LevelNo, timerTest.GetComponent<TimerTest>(), changes);
         prefs.SetInts(changes);
         yield return Wait.Seconds(0);
         levelCompletePanel.SetActive(true);

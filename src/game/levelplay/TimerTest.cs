@@ -44,11 +44,22 @@ public sealed class TimerTest : Component
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>Seconds the countdown started from, once it has started; NaN before.</summary>
+    public float LimitSeconds { get; private set; } = float.NaN;
+
+    /// <summary>Whether the countdown has started (it starts once, the first time its object is active).</summary>
+    public bool HasStarted => !float.IsNaN(LimitSeconds);
+
+    /// <summary>The limit of a level number in seconds, or null for a number without one.</summary>
+    public static float? LimitFor(int levelNumber) =>
+        Limits.TryGetValue(levelNumber, out var text) ? int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture) : null;
+
     protected override void Start()
     {
         LevelsTimer();
         str = levelTime.text;
         timer = int.Parse(str, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        LimitSeconds = timer;
         isTimer = true;
         levelNo.text = " " + MainMenuControllerScriptQuenwick_Dovemarsh.levelNo.ToString(CultureInfo.InvariantCulture);
     }

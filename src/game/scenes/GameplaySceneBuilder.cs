@@ -1,4 +1,6 @@
+using Dovemarsh.Game.Audio;
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
@@ -46,6 +48,7 @@ public static class GameplaySceneBuilder
         var ui = PlayInterfaceBuilder.Build(engine, mode, level);
         var hub = GameplayWiring.WireHub(engine, ui, instructions);
         FocusMarks.Play(ui);
+        ui.CompletePanel.GetComponent<LevelRecords>()!.thresholds = chosen?.File.Stars;
 
         var fleet = FleetBuilder.Build(engine);
         var cam = ChaseCamera.BuildRig(engine);
@@ -62,6 +65,7 @@ public static class GameplaySceneBuilder
         ViewControlsBuilder.Build(engine, ui, hub, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);
         GameplayWiring.WireSetup(engine, layout, environment, fleet);
+        GameSounds.Wire(engine, hub);
     }
 
     /// <summary>A level's layout, or null when its file cannot be read (that level is not the one played).</summary>

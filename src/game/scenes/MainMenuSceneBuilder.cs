@@ -29,13 +29,14 @@ public static class MainMenuSceneBuilder
         music.loop = true;
 
         var locks = engine.CreateObject("LevelLockController").AddComponent<LevelLockControllerScriptQuenwick_Dovemarsh>();
+        var records = engine.CreateObject("LevelTileRecords").AddComponent<LevelTileRecords>();
 
         var canvasObject = UiKit.NewCanvas(engine, "MenuCanvas", 0).gameObject;
 
         var mainMenu = MainMenuPanelBuilder.Build(engine, canvasObject, controller);
         var modeSelection = ModeSelectionPanelBuilder.Build(engine, canvasObject, controller, ModePictureBuilder.Build(engine));
         var levelSelection = UiKit.Menu.Group(engine, "LevelSelectionPanel", canvasObject, UiKit.FullScreen).gameObject;
-        var levelPanels = MenuMode.All.Select(mode => LevelPanelBuilder.Build(engine, levelSelection, controller, locks, mode)).ToList();
+        var levelPanels = MenuMode.All.Select(mode => LevelPanelBuilder.Build(engine, levelSelection, controller, locks, records, mode)).ToList();
         levelSelection.SetActive(false);
         var settings = SettingsPanelBuilder.Build(engine, canvasObject, controller);
         var exit = ExitPanelBuilder.Build(engine, canvasObject, controller);

@@ -222,6 +222,11 @@ public sealed class UiSystem : IFrameSystem
         {
             target.IsPressed = true;
             _engine.Guard(target, "OnPointerDown", () => target.OnPointerDown(canvasPoint));
+            if (target is HoldButton)
+            {
+                // The held controls (pedals, arrows) never click; a line per press shows what the player held.
+                _engine.Log.Info($"Press: {target.gameObject.name}");
+            }
         }
         return target;
     }

@@ -7,8 +7,9 @@ namespace Dovemarsh.Desktop.Tests.Ads;
 
 /// <summary>
 /// The ads in the real window, as a player meets them: the menu banner on screen, "+500 FREE" paying
-/// 500 coins (on screen and on disk) only for a video watched to its end, and a mode press that brings
-/// the countdown, then the interstitial over everything, then the level panel once it is closed.
+/// 500 coins (on screen and on disk) only for a video watched to its end, a mode press that brings
+/// the countdown, then the interstitial over everything, then the level panel once it is closed, and
+/// the app-open ad when the window comes back to the front.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class AdWindowTests
@@ -141,6 +142,29 @@ public sealed partial class AdWindowTests
         Assert.True(AmberPixels(ad, 20, 20, 60, 40) > 600, "the interstitial's Ad badge is not on screen");
         Assert.True(AmberPixels(ad, 0, 0, ad.Width, ad.Height) > AmberPixels(panel, 0, 0, panel.Width, panel.Height),
             "the interstitial does not cover the menu");
+    }
+
+    [WindowFact]
+    public void Coming_back_to_the_window_shows_the_app_open_ad_which_Esc_closes()
+    {
+        using var game = new GameRun(_display, AdSetup.Quick);
+        game.WaitForLog(MenuDrawn);
+        game.WaitForLog("App open ad loaded ", 10);
+        var mark = game.LogLines().Length;
+
+        game.Focus(game: false);
+        game.WaitForLog("App State changed to : Background", 5, mark);
+        game.Focus(game: true);
+        game.WaitForLog("App State changed to : Foreground", 5, mark);
+        game.WaitForLog("Full-screen ad shown: AppOpen", 5, mark);
+        Thread.Sleep(400);
+        var ad = game.Screenshot();
+        Thread.Sleep(800);
+        game.Key("Escape");
+        game.WaitForLog("Full-screen ad closed: AppOpen", 10, mark);
+        game.WaitForLog("App open ad loaded ", 10, mark);
+
+        Assert.True(AmberPixels(ad, 20, 20, 60, 40) > 600, "the app-open ad's Ad badge is not on screen");
     }
 
     /// <summary>Whether two screenshots differ around a canvas point (a 60-pixel box).</summary>

@@ -14,7 +14,7 @@ namespace Dovemarsh.Desktop.Tests.Rendering;
 public sealed class StaticBatchesTests
 {
     private readonly Engine _engine = new();
-    private readonly FakeGpu _gpu = new();
+    private readonly RecordingGpu _gpu = new();
     private readonly StaticBatches _batches;
     private readonly Material _stone = Material.Of(0.5f, 0.5f, 0.5f, TexturePattern.Gravel);
 
@@ -123,6 +123,37 @@ public sealed class StaticBatchesTests
         Assert.Equal(1, _batches.MemberCount);
     }
 
+    [Fact]
+    public void Far_copies_of_one_surface_in_one_far_square_are_one_block()
+    {
+        var level = _engine.CreateObject("Level3");
+        // Three cells of one far square, one cell of the next square, and another surface.
+        foreach (var (name, x) in (ReadOnlySpan<(string, float)>)[("A", 10f), ("B", 80f), ("C", 150f), ("D", 300f)])
+        {
+            Renderer(name, new Vector3(x, 0f, 10f), _stone, parent: level);
+        }
+        Renderer("Hut", new Vector3(20f, 0f, 10f), Material.Of(0.6f, 0.3f, 0.2f, TexturePattern.Brick), parent: level);
+        Frame();
+        Assert.Equal(5, _batches.Batches.Count);
+        var block = Assert.Single(_batches.Blocks, b => b.Members.Count > 1);
+        Assert.Equal(3, block.Members.Count);
+        Assert.All(_batches.Blocks.Where(b => b.Members.Count == 1), b => Assert.Empty(b.Gpu));
+        // The block's sphere holds every member's, so it is never farther than any of them.
+        Assert.All(block.Members, m => Assert.True(Vector3.Distance(m.Center, block.Center) + m.Radius <= block.Radius + 1e-3f));
+        var merged = Assert.Single(block.Gpu);
+        Assert.Equal(3 * 12, merged.TriangleCount);
+        level.transform.GetChild(1).gameObject.SetActive(false);
+        Frame();
+        Assert.Equal(2, block.Members.Count);
+        var remerged = Assert.Single(block.Gpu);
+        Assert.NotEqual(merged.VaoId, remerged.VaoId);
+        Assert.Equal(2 * 12, remerged.TriangleCount);
+        level.SetActive(false);
+        Frame();
+        Assert.Empty(_batches.Blocks);
+        Assert.Equal(0, _gpu.Live);
+    }
+
     private MeshRenderer Renderer(string name, Vector3 position, Material material, bool isStatic = true, GameObject? parent = null)
     {
         var go = _engine.CreateObject(name, parent?.transform);
@@ -147,27 +178,5 @@ public sealed class StaticBatchesTests
         }
         _batches.EndFrame();
         return alone;
-    }
-
-    private sealed class FakeGpu : IGpuMeshes
-    {
-        public int Uploads { get; private set; }
-
-        public int Unloads { get; private set; }
-
-        public List<Mesh> Upload(CpuMesh mesh)
-        {
-            Uploads++;
-            return [new Mesh(mesh.Positions.Length, mesh.TriangleCount)];
-        }
-
-        public void Unload(List<Mesh> meshes)
-        {
-            if (meshes.Count > 0)
-            {
-                Unloads++;
-            }
-            meshes.Clear();
-        }
     }
 }

@@ -8,6 +8,15 @@ public sealed class DisplayServer : IDisposable
     private readonly Process? _xvfb;
 
     public DisplayServer()
+        : this(Width, Height, privateScreen: false)
+    {
+    }
+
+    /// <param name="privateScreen">
+    /// Start an Xvfb of this size even where a display is set (when Xvfb is installed), for windows
+    /// larger than a display at hand may be.
+    /// </param>
+    internal DisplayServer(int width, int height, bool privateScreen)
     {
         if (WindowEnvironment.SkipReason is not null)
         {
@@ -18,7 +27,7 @@ public sealed class DisplayServer : IDisposable
         {
             throw new InvalidOperationException("xdotool is needed to drive the window (apt-get install xdotool).");
         }
-        if (WindowEnvironment.HasDisplay)
+        if (WindowEnvironment.HasDisplay && (!privateScreen || WindowEnvironment.Which("Xvfb") is null))
         {
             Display = Environment.GetEnvironmentVariable("DISPLAY")!;
             return;
@@ -32,7 +41,7 @@ public sealed class DisplayServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
         {
             psi.ArgumentList.Add(a);
         }

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Dovemarsh.Game.Scenes;
-using Dovemarsh.Platform.Core;
-using Dovemarsh.Platform.UI;
 
 namespace Dovemarsh.Desktop.Tests.Window;
 
@@ -11,25 +8,7 @@ namespace Dovemarsh.Desktop.Tests.Window;
 /// </summary>
 public static class MenuLayout
 {
-    private static readonly Lazy<Engine> Menu = new(() =>
-    {
-        var engine = new Engine();
-        GameScenes.Install(engine);
-        GameScenes.Start(engine);
-        for (var i = 0; i < 3; i++)
-        {
-            engine.Tick(1f / 60f);
-        }
-        return engine;
-    });
-
-    /// <summary>Centre of a named element, whether its panel is showing yet or not.</summary>
-    public static Vector2 CentreOf(string objectName)
-    {
-        var go = Menu.Value.FindIncludingInactive(objectName)
-            ?? throw new InvalidOperationException($"The menu has no object named '{objectName}'.");
-        var element = go.GetComponent<UiElement>()
-            ?? throw new InvalidOperationException($"'{objectName}' is not a UI element.");
-        return element.CanvasCenter;
-    }
+    /// <summary>Centre of a named element in the default window, whether its panel is showing yet or not.</summary>
+    public static Vector2 CentreOf(string objectName) =>
+        SceneLayout.Menu.InWindow(DisplayServer.Width, DisplayServer.Height).CentreOf(objectName);
 }

@@ -25,6 +25,58 @@ public sealed class Png
         return (_rgb[i], _rgb[i + 1], _rgb[i + 2]);
     }
 
+    /// <summary>The part of the picture inside a rectangle of whole pixels (kept within the picture).</summary>
+    public Png Crop(int x, int y, int width, int height)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        width = Math.Clamp(width, 1, Width - x);
+        height = Math.Clamp(height, 1, Height - y);
+        var rgb = new byte[width * height * 3];
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(_rgb, ((y + row) * Width + x) * 3, rgb, row * width * 3, width * 3);
+        }
+        return new Png(width, height, rgb);
+    }
+
+    /// <summary>
+    /// The share of pixels that differ clearly (more than <paramref name="step"/> in a channel) from the
+    /// pixel left of them: near 0 for flat fills and vertical gradients, higher for a scene with things in it.
+    /// </summary>
+    public double EdgeShare(int step = 24)
+    {
+        var edges = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 1; x < Width; x++)
+            {
+                var (a, b) = (Pixel(x - 1, y), Pixel(x, y));
+                if (Math.Abs(a.R - b.R) > step || Math.Abs(a.G - b.G) > step || Math.Abs(a.B - b.B) > step)
+                {
+                    edges++;
+                }
+            }
+        }
+        return edges / (double)Math.Max(1, (Width - 1) * Height);
+    }
+
+    /// <summary>Mean difference per channel, 0..255, between this picture and another over the part both cover.</summary>
+    public double MeanDifference(Png other)
+    {
+        var (w, h) = (Math.Min(Width, other.Width), Math.Min(Height, other.Height));
+        double sum = 0;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (p, q) = (Pixel(x, y), other.Pixel(x, y));
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+            }
+        }
+        return sum / (3.0 * Math.Max(1, w * h));
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

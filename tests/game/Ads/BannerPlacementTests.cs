@@ -9,10 +9,10 @@ namespace Dovemarsh.Game.Tests.Ads;
 
 /// <summary>
 /// Ensures the banners on screen never cover a control a player needs, on every panel that shows one
-/// (the menu, settings, exit, mode and level choice, the garage, a level's driving and lever controls,
-/// pause, fail and complete) and in windows of every shape: each banner where the window draws it
-/// (its anchor and size on the canvas) against every button, slider, lever and pedal that takes the
-/// pointer, and the level's timer and the coin total.
+/// (the menu, settings, exit, mode and level choice, the garage, a level's opening, objective, driving
+/// and lever controls, pause, fail and complete) and in windows of every shape: each banner where the
+/// window draws it (its anchor and size on the canvas) against every button, slider, lever and pedal
+/// that takes the pointer, the level's timer and objective, and the coin total.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class BannerPlacementTests
@@ -58,8 +58,12 @@ public sealed class BannerPlacementTests
     public void A_level_keeps_its_driving_controls_and_panels_clear_of_the_banner(ControlScheme scheme)
     {
         var host = new GameTestHost().StartLevel(1, 2);
-        host.RunUntil(() => VehicleSettings.For(host.Engine).LiveControls is not null, 30, "the hand-over to the driving controls");
         VehicleSettings.For(host.Engine).Scheme = scheme;
+        host.Run(1);
+        Check(host, "the opening", [0]);
+        host.RunUntil(() => host.Site.Gameplay.ObjectivePanel.activeInHierarchy, 30, "the objective");
+        Check(host, "the objective", [0]);
+        host.RunUntil(() => VehicleSettings.For(host.Engine).LiveControls is not null, 30, "the hand-over to the driving controls");
         host.Run(1);
         Check(host, $"driving with {scheme}", [0]);
 
@@ -114,7 +118,7 @@ public sealed class BannerPlacementTests
         host.Engine.Ui.SetWindowSize(1280, 720);
     }
 
-    /// <summary>What a player must be able to press or read now: every control that takes the pointer, the timer and the coins.</summary>
+    /// <summary>What a player must be able to press or read now: every control that takes the pointer, the timer, the coins and the objective.</summary>
     private static List<UiElement> Needed(GameTestHost host)
     {
         var needed = new List<UiElement>();
@@ -124,7 +128,7 @@ public sealed class BannerPlacementTests
             {
                 continue;
             }
-            if ((e.HandlesPointer && e.raycastTarget) || e.name is "TimerBox" or "TotalCoins" or "CoinCounter")
+            if ((e.HandlesPointer && e.raycastTarget) || e.name is "TimerBox" or "TotalCoins" or "CoinCounter" or "ObjectivePanel" or "ObjectivePanel1")
             {
                 needed.Add(e);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dovemarsh.Game.Autopilot;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Build;
@@ -13,12 +14,11 @@ using Dovemarsh.Platform.Vehicles;
 namespace Dovemarsh.Game.Tests.Autopilot;
 
 /// <summary>
-/// Plays the drive levels on the real gameplay scene as a player would: the opening runs until the
-/// controls are handed over, then the autopilot drives the level's route through the keyboard input.
-/// Each must end with the complete panel, the reward and the next level unlocked, within the level's
-/// time limit, having picked up every coin and checkpoint on the way and found each gate open before
-/// it; and driving into water must fail
-/// a level and stop the game.
+/// Plays the drive levels on the real gameplay scene with the game's own autopilot, as the window's
+/// demo plays them: the opening runs until the controls are handed over, then it drives the level's
+/// route through the keyboard input. Each must end with the complete panel, the reward and the next
+/// level unlocked, within the level's time limit, having picked up every coin and checkpoint on the
+/// way and found each gate open before it; and driving into water must fail a level and stop the game.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelCompletionTests
@@ -35,31 +35,39 @@ public sealed class LevelCompletionTests
         var host = new GameTestHost();
         host.Prefs.SetInt("Coin", 250);
         LastLevel.SetCounterFor(host, mode, level);
-        var drive = new LevelDrive(host, mode, level, Frame);
+        GateWatch? gates = null;
 
-        Assert.True(drive.StartAndWaitForControl(), $"m{mode}l{level}: the opening never handed the controls over.");
+        var pilot = PilotRun.Play(host, mode, level, Frame, p =>
+        {
+            // The gates are watched from the moment the player's vehicle is handed over.
+            if (gates is null && p.Stage == PilotStage.Driving)
+            {
+                gates = new GateWatch(SiteOf(host, mode, level), host.Site.Vehicle);
+            }
+            gates?.Look();
+        });
+
         var limit = DrivingLevels.TimeLimitSeconds(level);
-        Assert.Equal(limit, drive.TimeLimit, 0.5f);
-        var site = SiteOf(host, mode, level);
-        var gates = new GateWatch(site, host.Site.Vehicle);
-        // Driven on past the limit, so that running out of time shows as a fail and not as a cut-off.
-        drive.Drive(drive.Route, limit + 10, watch: gates.Look);
-
-        Assert.True(drive.Completed, $"m{mode}l{level}: {(drive.Failed ? "failed" : "not complete")} after {host.Engine.Clock.Time - drive.ControlAt:0} s of driving.\n{drive.Trace}");
-        Assert.InRange(drive.DriveSeconds, 0, limit);
+        Assert.True(pilot.Completed, $"m{mode}l{level}: {(pilot.Failed ? "failed" : "not complete")} after {pilot.PlaySeconds:0} s of driving ({pilot.Trouble ?? "no trouble"}).\n{pilot.Trace}");
+        Assert.Equal(limit, TimerTest.Instance!.LimitSeconds, 0.5f);
+        Assert.InRange(pilot.PlaySeconds, 0, limit);
         // A bend too tight for the machine, or a wall it had to go round, shows as running wide.
-        Assert.True(drive.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {drive.WorstOffRoute:0.0} m off its route.\n{drive.Trace}");
+        Assert.True(pilot.WorstOffRoute < 2f, $"m{mode}l{level}: the vehicle ran {pilot.WorstOffRoute:0.0} m off its route.\n{pilot.Trace}");
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(250 + GamePlayControllerScriptQuenwick_Dovemarsh.CompletionReward, host.Prefs.GetInt("Coin"));
         // The mission controller takes each coin and checkpoint it touches off the site.
-        Assert.Empty(Missed(site.Zones.Where(z => z.Object.activeSelf)));
-        foreach (var (gate, atNose, atTail) in gates.Crossings)
+        Assert.Empty(Missed(SiteOf(host, mode, level).Zones.Where(z => z.Object.activeSelf)));
+        foreach (var (gate, atNose, atTail) in gates!.Crossings)
         {
             var which = $"m{mode}l{level}: gate zone {gate.Index}";
             Assert.False(float.IsNaN(atTail), $"{which} was not driven through.");
             Assert.True(atNose >= 60f, $"{which} stood {atNose:0}° open as the vehicle's nose reached it.");
             Assert.True(atTail >= 60f, $"{which} stood {atTail:0}° open as the vehicle's tail left it.");
         }
+        // The level's thresholds are set so that the autopilot's careful drive earns two stars, recorded as the player's.
+        var (stars, why) = PilotRun.Rating(host, mode, level);
+        Assert.True(stars == 2, why);
+        Assert.Equal(2, host.Prefs.GetInt(LevelRecord.StarsKey(mode, level)));
         LastLevel.AssertAfterCompletion(host, mode, level);
         Assert.Empty(host.GameErrors());
     }

@@ -17,8 +17,8 @@ namespace Dovemarsh.Game.Tests.Autopilot;
 /// </summary>
 public sealed class LevelDrive
 {
-    /// <summary>Longest opening waited for: the first level's fly-over, walk and objective panel take about 30 s.</summary>
-    public const double OpeningLimitSeconds = 60;
+    /// <inheritdoc cref="PilotRun.OpeningLimitSeconds"/>
+    public const double OpeningLimitSeconds = PilotRun.OpeningLimitSeconds;
 
     private readonly StringBuilder _trace = new();
 
@@ -93,26 +93,7 @@ public sealed class LevelDrive
     }
 
     /// <summary>Whether a player could drive now: a live vehicle that is not held, and pedals on screen that keys reach.</summary>
-    public bool CanDrive()
-    {
-        var engine = Host.Engine;
-        var car = VehicleSettings.For(engine).Driven;
-        if (car is null || !car.isActiveAndEnabled)
-        {
-            return false;
-        }
-        var body = car.GetComponent<Rigidbody>();
-        if (body is null || body.isKinematic)
-        {
-            return false;
-        }
-        var timer = TimerTest.Instance;
-        if (timer is null || !timer.isActiveAndEnabled)
-        {
-            return false;
-        }
-        return engine.FindComponents<DrivingButtons>().Any(b => b.isActiveAndEnabled && b.HostInputReaches);
-    }
+    public bool CanDrive() => LevelPilot.CanDrive(Host.Engine);
 
     /// <summary>
     /// Drives <paramref name="route"/> until a result panel comes up, <paramref name="stop"/> holds or

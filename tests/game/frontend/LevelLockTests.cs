@@ -102,6 +102,31 @@ public sealed class LevelLockTests
     }
 
     [Fact]
+    public void A_locked_tile_shows_its_padlock_only_and_hides_the_level_number_under_it()
+    {
+        var host = new GameTestHost().BootToMenu();
+        var locks = LevelLockControllerScriptQuenwick_Dovemarsh.Instance!;
+
+        Assert.All(locks.LockImage.Concat(locks.LockImageFour), shade =>
+        {
+            var plate = shade.GetComponent<Dovemarsh.Platform.UI.Image>()!;
+            Assert.Equal(1f, plate.color.W);
+            var button = host.Find(shade.name[..^"Lock".Length] + "Button");
+            // Drawn after the tile, so over it.
+            var siblings = shade.transform.parent!.Children.ToList();
+            Assert.True(siblings.IndexOf(shade.transform) > siblings.IndexOf(button.transform));
+            var labels = button.GetComponentsInChildren<Dovemarsh.Platform.UI.Text>(includeInactive: true);
+            Assert.NotEmpty(labels);
+            foreach (var label in labels)
+            {
+                var r = label.CanvasRect;
+                Assert.True(plate.CanvasRect.Contains(new(r.X, r.Y)) && plate.CanvasRect.Contains(new(r.X + r.Width, r.Y + r.Height)),
+                    $"{label.name} shows beside the padlock of {shade.name}");
+            }
+        });
+    }
+
+    [Fact]
     public void Applying_a_lower_counter_locks_nothing_again()
     {
         var host = new GameTestHost();

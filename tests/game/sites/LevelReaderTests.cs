@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
 
@@ -14,7 +15,7 @@ public sealed class LevelReaderTests
     /// <summary>A small valid level; each case below breaks one thing in it.</summary>
     private const string Valid = """
     {
-      "title": "Fixture", "theme": "snow", "vehicle": "backhoe",
+      "title": "Fixture", "theme": "snow", "vehicle": "backhoe", "stars": { "two": 120, "three": 200 },
       "look": { "skyTop": [0.4, 0.5, 0.8], "skyHorizon": [0.8, 0.8, 0.9], "ambient": [0.5, 0.5, 0.5], "fogColor": [0.8, 0.8, 0.9], "fogRange": [50, 400] },
       "terrain": { "size": [400, 400], "surface": "snow", "noise": { "amplitude": 1, "scale": 50 } },
       "groups": [ { "name": "Part2", "active": false } ],
@@ -66,6 +67,10 @@ public sealed class LevelReaderTests
     [InlineData("\"yaw\": 0 }", "\"yaw\": NaN }", "levels/test.json: line 10: not valid JSON")]
     [InlineData("\"active\": false", "\"active\": \"no\"", "levels/test.json: groups[0].active: expected true or false, got the text \"no\"")]
     [InlineData("{ \"kind\": \"pine\", \"at\": [30, 30] }", "{ \"kind\": \"pine\" }", "levels/test.json: props[0]: a prop needs exactly one of 'at', 'along' or 'scatter'")]
+    [InlineData("\"stars\": { \"two\": 120, \"three\": 200 },", "", "levels/test.json: stars: missing")]
+    [InlineData("\"three\": 200", "\"three\": 120", "levels/test.json: stars.three: three stars must ask for more time left than two, got 120 s against 120 s")]
+    [InlineData("\"two\": 120", "\"two\": -5", "levels/test.json: stars.two: must be between 1 and 3600, got -5")]
+    [InlineData("\"three\": 200", "\"three\": 200, \"four\": 250", "levels/test.json: stars.four: unknown field")]
     public void A_faulty_file_is_refused_naming_the_file_and_field(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid, StringComparison.Ordinal);
@@ -79,6 +84,22 @@ public sealed class LevelReaderTests
     {
         var ex = Assert.Throws<LevelContentException>(() => LevelReader.ReadFile(Path.Combine(Path.GetTempPath(), "no-such-dir", "m9l01.json"), "levels/m9l01.json"));
         Assert.Equal("levels/m9l01.json: file not found", ex.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelTable.All), MemberType = typeof(LevelTable))]
+    public void Every_level_asks_for_less_time_left_than_its_countdown_starts_from(int mode, int level)
+    {
+        var stars = LevelCatalog.Get(mode, level).Stars;
+        Assert.InRange(stars.ThreeStarsLeft, stars.TwoStarsLeft + 1f, TimerTest.LimitFor(level)!.Value - 1f);
+    }
+
+    [Fact]
+    public void Stars_that_no_countdown_could_leave_are_refused_naming_the_file()
+    {
+        var file = LevelReader.Parse(Valid.Replace("\"three\": 200", "\"three\": 320", StringComparison.Ordinal), Source);
+        var ex = Assert.Throws<LevelContentException>(() => LevelCatalog.WithReachableStars(file, 3));
+        Assert.Equal("levels/test.json: stars.three: 320 s left cannot be had on level 3's countdown of 320 s", ex.Message);
     }
 
     [Fact]

@@ -51,39 +51,21 @@ public static class EnvironmentBuilder
         // Sunk a little, so no peak seems to float over the ground that eases out to them.
         ring.transform.position = siteCentre with { Y = siteCentre.Y - 3f };
         ring.isStatic = true;
-        var ridge = Material.Of(look.RidgeColor.X, look.RidgeColor.Y, look.RidgeColor.Z, TexturePattern.Noise);
-        var cap = look.CapColor is { } c ? Material.Of(c.X, c.Y, c.Z, TexturePattern.Snow) : null;
-        // The peaks stand round the site's own rectangle rather than on a circle about its middle: a long,
-        // narrow site would otherwise have its peaks so far off its long sides that the fog hid them all.
+        // One mesh of land rising to the range and falling away behind it, lit and fogged as ground is:
+        // separate cones or domes on a plain read as flat cut-outs once the fog has taken their shading.
+        var land = Material.Of(1f, 1f, 1f, TexturePattern.Noise);
+        land.tiling = 0.02f;
         var half = siteSize / 2f;
-        var spacing = look.RoundHills ? 260f : 220f;
-        var i = 0;
-        foreach (var (along, outward) in Perimeter(half + new Vector2(RidgeMargin), spacing))
+        var peak = look.RoundHills ? 170f : 340f;
+        var pieces = DistantTerrain.Pieces(half + new Vector2(RidgeMargin), peak, look.RoundHills, look.RidgeColor, look.CapColor,
+            (int)(siteSize.X + siteSize.Y * 3f) % 997);
+        for (var p = 0; p < pieces.Count; p++)
         {
-            var jitter = Hash(i);
-            var height = look.RoundHills ? 70f + 110f * Hash(i + 7) : 150f + 210f * Hash(i + 7);
-            var width = look.RoundHills ? 320f + 260f * Hash(i + 13) : 260f + 220f * Hash(i + 13);
-            // The peak's foot starts at the margin; a fixed scatter (no random source) keeps the skyline alike on every load.
-            var pos2 = along + outward * (width * 0.5f + 60f * jitter) + new Vector2(-outward.Y, outward.X) * (40f * (Hash(i + 101) - 0.5f));
-            var pos = new Vector3(pos2.X, 0f, pos2.Y);
-            var turn = MathF.Atan2(outward.X, outward.Y) * 57.3f;
-            var name = "Ridge" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (look.RoundHills)
-            {
-                Shapes.Primitive(engine, name, ring.transform, PrimitiveShape.Sphere, pos, new Vector3(width, height * 2f, width * 0.8f), ridge, new Vector3(0f, turn, 0f)).isStatic = true;
-            }
-            else
-            {
-                Shapes.Primitive(engine, name, ring.transform, PrimitiveShape.Cone, pos with { Y = height / 2f },
-                    new Vector3(width, height, width * 0.9f), ridge, new Vector3(0f, turn, 0f)).isStatic = true;
-                if (cap is not null)
-                {
-                    // The top third of the peak, whitened: a cone cut at the same slope.
-                    Shapes.Primitive(engine, name + "Cap", ring.transform, PrimitiveShape.Cone, pos with { Y = height * (5f / 6f) + 0.5f },
-                        new Vector3(width / 3f + 2f, height / 3f + 1f, width * 0.9f / 3f + 2f), cap, new Vector3(0f, turn, 0f)).isStatic = true;
-                }
-            }
-            i++;
+            var piece = engine.CreateObject("Ridges" + (p + 1).ToString(CultureInfo.InvariantCulture), ring);
+            piece.isStatic = true;
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.mesh = pieces[p];
+            renderer.sharedMaterial = land;
         }
         if (look.Skyline)
         {

@@ -69,6 +69,13 @@ public static class GameplayWiring
         ui.FailRestartButton.onClick = hub.Restart;
         ui.FailMenuButton.onClick = hub.Menu;
 
+        var records = ui.CompletePanel.AddComponent<LevelRecords>();
+        records.row = ui.Record.Row;
+        records.stars = [.. ui.Record.LitStars];
+        records.timeText = ui.Record.Time;
+        records.bestText = ui.Record.Best;
+        records.newBest = ui.Record.NewBest;
+
         var timer = ui.TimerObject.AddComponent<TimerTest>();
         timer.levelTime = ui.TimerText;
         timer.levelNo = ui.LevelNumberText;

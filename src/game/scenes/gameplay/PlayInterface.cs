@@ -70,6 +70,9 @@ public sealed class PlayInterface
 
     public required Button CompleteRestartButton { get; init; }
 
+    /// <summary>The run's stars and time on the complete panel.</summary>
+    public required RecordRow Record { get; init; }
+
     public required Button CompleteMenuButton { get; init; }
 
     public required GameObject FailPanel { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Ui;
 using Dovemarsh.Platform.UI;
 using Rig = Dovemarsh.Platform.TouchRig.TouchRig;
@@ -88,11 +89,12 @@ public static class PlayInterfaceBuilder
             fontSize: 36f, icon: ImageShape.SteeringWheel, iconColor: UiPalette.Play.Amber);
 
         var complete = ResultPanel(engine, top, "levelCompletePanel", "Complete", "LevelUp", "LEVEL COMPLETE", subtitle,
-            UiPalette.Play.Amber, UiPalette.Play.PanelEdge, withReason: false);
+            UiPalette.Play.Amber, UiPalette.Play.PanelEdge, withReason: false, withRecord: true);
         var completeMenu = UiKit.Play.Button(engine, "CompleteMenu", complete.Box, new RectF(60f, complete.ButtonsY, 240f, 100f), "MENU");
         var completeRestart = UiKit.Play.Button(engine, "CompleteRestart", complete.Box, new RectF(330f, complete.ButtonsY, 240f, 100f), "RESTART");
         var next = UiKit.Play.Button(engine, "Next", complete.Box, new RectF(600f, complete.ButtonsY, 240f, 100f), "NEXT", ButtonStyle.Primary,
             icon: ImageShape.ArrowRight);
+        var record = RecordRow(engine, complete.Box, complete.RecordY);
 
         var fail = ResultPanel(engine, top, "levelFailPanel", "Fail", "LevelFail", "LEVEL FAILED", subtitle,
             UiPalette.Play.Danger, UiPalette.Play.Danger, withReason: true);
@@ -135,6 +137,7 @@ public static class PlayInterfaceBuilder
             CompleteTime = complete.Time,
             CompleteNet = complete.Net,
             NextButton = next,
+            Record = record,
             CompleteRestartButton = completeRestart,
             CompleteMenuButton = completeMenu,
             FailPanel = fail.Panel,
@@ -265,14 +268,15 @@ public static class PlayInterfaceBuilder
     /// <summary>
     /// A level's result over a dimmed screen: a box with the title, the level's name, on a failure why it
     /// failed, and the three coin counters, named "{counters}Earnig", "{counters}Timer" and
-    /// "{counters}NetEarning" as the controller finds them; its buttons go in a row at <see cref="ResultBox.ButtonsY"/>.
+    /// "{counters}NetEarning" as the controller finds them, room for the run's record below them if asked; its buttons go in a row at <see cref="ResultBox.ButtonsY"/>.
     /// </summary>
     private static ResultBox ResultPanel(Engine engine, GameObject parent, string panelName, string prefix, string counters, string title,
-        string subtitle, Vector4 accent, Vector4 edge, bool withReason)
+        string subtitle, Vector4 accent, Vector4 edge, bool withReason, bool withRecord = false)
     {
         const float rowPitch = 92f;
         var rowsY = withReason ? 250f : 190f;
-        var buttonsY = rowsY + 3f * rowPitch + 30f;
+        var recordY = rowsY + 3f * rowPitch;
+        var buttonsY = recordY + (withRecord ? rowPitch : 0f) + 30f;
         var height = buttonsY + 100f + 40f;
         var panel = Backdrop(engine, panelName, parent);
         var box = UiKit.Play.Panel(engine, prefix + "Box", panel, UiKit.Centered(ResultWidth, height, dy: PanelLift));
@@ -289,10 +293,39 @@ public static class PlayInterfaceBuilder
         var earnings = CounterRow(engine, counters + "Earnig", box.gameObject, rowsY, "EARNINGS");
         var time = CounterRow(engine, counters + "Timer", box.gameObject, rowsY + rowPitch, "TIME BONUS");
         var net = CounterRow(engine, counters + "NetEarning", box.gameObject, rowsY + 2f * rowPitch, "NET EARNINGS");
-        return new ResultBox(panel, box.gameObject, reason, earnings, time, net, buttonsY);
+        return new ResultBox(panel, box.gameObject, reason, earnings, time, net, recordY, buttonsY);
     }
 
-    private sealed record ResultBox(GameObject Panel, GameObject Box, Text? Reason, Text Earnings, Text Time, Text Net, float ButtonsY);
+    /// <summary>
+    /// The run's record under the counters: three star places (a lit star over a dim one), the time
+    /// from the countdown's start to the win, and the "New best!" mark or the best still to beat.
+    /// </summary>
+    private static RecordRow RecordRow(Engine engine, GameObject parent, float y)
+    {
+        var row = UiKit.Play.Fill(engine, "RecordRow", parent, new RectF(90f, y, ResultWidth - 180f, 80f), new Vector4(1f, 1f, 1f, 0.05f));
+        row.shape = ImageShape.Rounded;
+        row.raycastTarget = false;
+        var lit = new List<GameObject>();
+        for (var i = 0; i < StarThresholds.MaxStars; i++)
+        {
+            var place = UiKit.Play.Decor(engine, $"RecordStar{i + 1}", row.gameObject, new RectF(22f + i * 60f, 12f, 56f, 56f),
+                ImageShape.StarIcon, new Vector4(1f, 1f, 1f, 0.16f));
+            lit.Add(UiKit.Play.Decor(engine, $"RecordStar{i + 1}Lit", place.gameObject, new RectF(0f, 0f, 56f, 56f),
+                ImageShape.StarIcon, UiPalette.Play.Amber).gameObject);
+        }
+        var time = UiKit.Play.Label(engine, "RecordTime", row.gameObject, new RectF(212f, 0f, 170f, 80f), "", 48f, UiPalette.Play.Text, TextAlign.Left);
+        var best = UiKit.Play.Label(engine, "RecordBest", row.gameObject, new RectF(390f, 0f, 310f, 80f), "", 32f, UiPalette.Play.Muted, TextAlign.Right);
+        var mark = UiKit.Play.Fill(engine, "NewBest", row.gameObject, new RectF(450f, 12f, 250f, 56f), UiPalette.Play.Amber);
+        mark.shape = ImageShape.Rounded;
+        mark.roundness = 1f;
+        mark.raycastTarget = false;
+        var markText = UiKit.Play.Label(engine, "NewBestText", mark.gameObject, new RectF(0f, 0f, 250f, 56f), LevelRecords.NewBestText, 36f, UiPalette.Play.Ink);
+        markText.shadow = false;
+        mark.gameObject.SetActive(false);
+        return new RecordRow(row.gameObject, lit, time, best, mark.gameObject);
+    }
+
+    private sealed record ResultBox(GameObject Panel, GameObject Box, Text? Reason, Text Earnings, Text Time, Text Net, float RecordY, float ButtonsY);
 
     private static GameObject Backdrop(Engine engine, string name, GameObject parent)
     {

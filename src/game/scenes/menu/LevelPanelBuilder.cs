@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dovemarsh.Game.Frontend;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Scenes.Menu;
@@ -17,7 +18,7 @@ public static class LevelPanelBuilder
     private const float Gap = 40f;
 
     public static GameObject Build(Engine engine, GameObject parent, MainMenuControllerScriptQuenwick_Dovemarsh controller,
-        LevelLockControllerScriptQuenwick_Dovemarsh locks, MenuMode mode)
+        LevelLockControllerScriptQuenwick_Dovemarsh locks, LevelTileRecords records, MenuMode mode)
     {
         var m = mode.Number.ToString(CultureInfo.InvariantCulture);
         var panel = UiKit.Menu.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
@@ -35,6 +36,7 @@ public static class LevelPanelBuilder
             var row = (level - 1) / columns;
             var rect = new RectF(x0 + column * (ButtonSize + Gap), 200f + row * (ButtonSize + 50f), ButtonSize, ButtonSize);
             var (button, lockImage, done) = LevelButton(engine, panel, controller, mode, level, rect);
+            records.tiles.Add(RecordOf(engine, button.gameObject, mode, level));
             if (lockImage is not null)
             {
                 buttons.Add(button);
@@ -61,9 +63,9 @@ public static class LevelPanelBuilder
         // Locked tiles never take the keyboard focus, so of these marks the highest level open wins.
         go.AddComponent<DefaultFocus>().priority = level;
 
-        UiKit.Menu.Label(engine, id + "Caption", go, new RectF(0f, 22f, ButtonSize, 36f), "LEVEL", 28f, UiPalette.Menu.Muted);
-        UiKit.Menu.Label(engine, id + "Number", go, new RectF(0f, 62f, ButtonSize, 120f), level.ToString(CultureInfo.InvariantCulture),
-            104f, UiPalette.Menu.Text);
+        UiKit.Menu.Label(engine, id + "Caption", go, new RectF(0f, 10f, ButtonSize, 32f), "LEVEL", 28f, UiPalette.Menu.Muted);
+        UiKit.Menu.Label(engine, id + "Number", go, new RectF(0f, 38f, ButtonSize, 96f), level.ToString(CultureInfo.InvariantCulture),
+            84f, UiPalette.Menu.Text);
 
         GameObject? lockImage = null;
         if (level >= 2)
@@ -91,6 +93,26 @@ public static class LevelPanelBuilder
             done = mark.gameObject;
         }
         return (button, lockImage, done);
+    }
+
+    /// <summary>Three dim star places under the number, each with a lit star to switch on, and the best time below them.</summary>
+    private static LevelTile RecordOf(Engine engine, GameObject button, MenuMode mode, int level)
+    {
+        const float star = 36f;
+        const float gap = 6f;
+        var id = $"M{mode.Number.ToString(CultureInfo.InvariantCulture)}Level{level.ToString(CultureInfo.InvariantCulture)}";
+        var x0 = (ButtonSize - (StarThresholds.MaxStars * star + (StarThresholds.MaxStars - 1) * gap)) / 2f;
+        var lit = new List<GameObject>();
+        for (var i = 0; i < StarThresholds.MaxStars; i++)
+        {
+            var place = UiKit.Menu.Decor(engine, $"{id}Star{i + 1}", button, new RectF(x0 + i * (star + gap), 136f, star, star),
+                ImageShape.StarIcon, new Vector4(1f, 1f, 1f, 0.16f));
+            var on = UiKit.Menu.Decor(engine, $"{id}Star{i + 1}Lit", place.gameObject, new RectF(0f, 0f, star, star), ImageShape.StarIcon, UiPalette.Menu.Amber);
+            on.gameObject.SetActive(false);
+            lit.Add(on.gameObject);
+        }
+        var best = UiKit.Menu.Label(engine, id + "Best", button, new RectF(0f, 176f, ButtonSize, 36f), "", 28f, UiPalette.Menu.Muted);
+        return new LevelTile(mode.Number, level, lit, best);
     }
 
     private static (List<Button>, List<GameObject>, List<GameObject>) ListsOf(LevelLockControllerScriptQuenwick_Dovemarsh c, int mode) =>

@@ -108,12 +108,20 @@ public static class ModePictureBuilder
     private static Stage Quarry(Engine engine, GameObject stage)
     {
         Ground(engine, stage, new Material(new Vector4(0.78f, 0.70f, 0.58f, 1f), TexturePattern.Sand) { tiling = 0.1f });
-        var rock = new Material(new Vector4(0.62f, 0.58f, 0.52f, 1f), TexturePattern.Noise) { tiling = 0.3f };
-        for (var i = 0; i < 3; i++)
+        // Benched walls of broken rock: each bench a row of tilted slabs in a few shades, so the face reads
+        // as rock in facets rather than one grey box.
+        Vector4[] shades = [new(0.62f, 0.57f, 0.50f, 1f), new(0.55f, 0.51f, 0.46f, 1f), new(0.68f, 0.62f, 0.53f, 1f), new(0.58f, 0.55f, 0.52f, 1f)];
+        for (var bench = 0; bench < 3; bench++)
         {
-            var face = Block(engine, stage, $"Terrace{i}", PrimitiveShape.Cube, new Vector3(-3f - i * 2f, 2f + i * 4f, 14f + i * 5f),
-                new Vector3(50f, 4f + i * 4f, 4f), rock);
-            face.transform.localEulerAngles = new Vector3(0f, -12f, 0f);
+            for (var i = 0; i < 9; i++)
+            {
+                var jitter = ((i * 7 + bench * 3) % 5 - 2) * 0.5f;
+                var slab = Block(engine, stage, $"Face{bench}_{i}", PrimitiveShape.Cube,
+                    new Vector3(-26f + i * 6.5f + jitter, 2.2f + bench * 4.2f + jitter * 0.3f, 13f + bench * 5f + jitter * 0.6f),
+                    new Vector3(7.2f, 4.6f + (i % 3) * 0.6f, 3.5f),
+                    new Material(shades[(i + bench) % shades.Length], TexturePattern.Noise) { tiling = 0.35f });
+                slab.transform.localEulerAngles = new Vector3(-8f + (i % 3) * 4f, -12f + jitter * 4f, (i % 2 == 0 ? 3f : -4f));
+            }
         }
         var block = new Material(new Vector4(0.70f, 0.66f, 0.60f, 1f), TexturePattern.Noise) { tiling = 0.6f };
         Vector3[] stones = [new(-4.5f, 0.7f, 5f), new(-6f, 0.5f, 2.5f), new(4.6f, 0.6f, 6f), new(-3.5f, 0.4f, 1f)];

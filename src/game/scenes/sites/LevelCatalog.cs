@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using Dovemarsh.Game.Content;
 using Dovemarsh.Game.Scenes.Sites.Build;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
@@ -48,7 +49,21 @@ public static class LevelCatalog
         {
             throw new LevelContentException($"{FileName(mode, level)}: there is no level {level} in mode {mode}");
         }
-        return Files.Get(FileName(mode, level));
+        return WithReachableStars(Files.Get(FileName(mode, level)), level);
+    }
+
+    /// <summary>
+    /// The file, when its stars can be earned: the countdown starts from the level number's limit, so
+    /// no more time than that can be left at a win.
+    /// </summary>
+    public static LevelFile WithReachableStars(LevelFile file, int level)
+    {
+        if (TimerTest.LimitFor(level) is { } limit && file.Stars.ThreeStarsLeft >= limit)
+        {
+            throw new LevelContentException(
+                $"{file.Source}: stars.three: {file.Stars.ThreeStarsLeft} s left cannot be had on level {level}'s countdown of {limit} s");
+        }
+        return file;
     }
 
     /// <summary>The worked-out site of a level (ground, placements, route), made on first use.</summary>

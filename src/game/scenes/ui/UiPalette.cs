@@ -29,7 +29,7 @@ public sealed record UiPalette
         Backdrop = new(0f, 0f, 0f, 0.55f),
         Card = new(0.12f, 0.13f, 0.16f, 0.96f),
         Done = new(0.22f, 0.72f, 0.32f, 1f),
-        LockShade = new(0.05f, 0.05f, 0.06f, 0.88f),
+        LockShade = new(0.08f, 0.085f, 0.10f, 1f),
         Coin = new(1f, 0.82f, 0.18f, 1f),
     };
 
@@ -94,7 +94,7 @@ public sealed record UiPalette
 
     public required Vector4 Done { get; init; }
 
-    /// <summary>Drawn over a locked choice.</summary>
+    /// <summary>Drawn over a locked choice, opaque so that only the padlock shows, never the number under it.</summary>
     public required Vector4 LockShade { get; init; }
 
     public required Vector4 Coin { get; init; }

@@ -20,8 +20,9 @@ internal static class BackhoeModel
         k.ExhaustStack(root, new Vector3(0.38f, 1.95f, 1.2f), 0.95f);
         k.Box("RearStripe", root, new Vector3(0f, 1.02f, -2.27f), new Vector3(1.9f, 0.16f, 0.02f), Palette.Hazard);
 
-        k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
-        k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.55f, Tread.Lug, Paint.Yellow);
+        // Broad rear tyres reaching out as far as the stabiliser legs, so they show from behind.
+        k.Wheel("WheelRL", root, new Vector3(-0.95f, 0.78f, -0.95f), 0.78f, 0.62f, Tread.Lug, Paint.Yellow);
+        k.Wheel("WheelRR", root, new Vector3(0.95f, 0.78f, -0.95f), 0.78f, 0.62f, Tread.Lug, Paint.Yellow);
         k.Wheel("WheelFL", root, new Vector3(-0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         k.Wheel("WheelFR", root, new Vector3(0.9f, 0.52f, 1.45f), 0.52f, 0.38f, Tread.Lug, Paint.Yellow, steered: true, guard: Paint.Yellow);
         var seat = k.Empty("Seat", root, new Vector3(0f, 1.9f, -0.4f));
@@ -75,11 +76,11 @@ internal static class BackhoeModel
         // Axles.
         m.Box(new Vector3(0f, 0.52f, 1.45f), new Vector3(1.35f, 0.2f, 0.24f), Paint.Dark);
         m.Box(new Vector3(0f, 0.78f, -0.95f), new Vector3(1.45f, 0.26f, 0.3f), Paint.Dark);
-        // Rear mudguards arching over the big wheels, with the tail lamps on their backs.
+        // Rear mudguards over the big wheels; they end well above the axle behind, so the tyres show from behind.
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.66f, sx * 1.27f, Paint.Yellow, 8f, 172f);
-            m.Box(new Vector3(sx * 0.66f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
+            Fittings.WheelArch(s, -0.95f, 0.78f, 0.9f, sx * 0.6f, sx * 1.32f, Paint.Yellow, 15f, 148f);
+            m.Box(new Vector3(sx * 0.6f, 1.45f, -0.95f), new Vector3(0.05f, 0.5f, 1.6f), Paint.Yellow);
             Fittings.TailCluster(s, new Vector3(sx * 0.78f, 1.33f, -2.28f), sx);
             // Steps up to the cab door.
             m.Box(new Vector3(sx * 0.95f, 0.75f, 0.15f), new Vector3(0.3f, 0.05f, 0.3f), Paint.Dark);
@@ -122,11 +123,14 @@ internal static class BackhoeModel
         var m = s.Body;
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            // Leg raised for the road: a box section slanting out, its ram on top, a ribbed foot pad below.
+            // Leg raised for the road, its pad well clear of the ground so the big tyre shows under it: a box
+            // section slanting out, its ram on top, a ribbed foot pad below.
             var top = new Vector3(sx * 1.02f, 1.5f, -2.2f);
-            var foot = new Vector3(sx * 1.2f, 0.55f, -2.25f);
-            m.Box((top + foot) / 2f, new Vector3(0.2f, Vector3.Distance(top, foot), 0.26f), Paint.Yellow, new Vector3(0f, 0f, sx * 10.5f));
-            Fittings.Ram(s, top + new Vector3(-sx * 0.02f, 0.75f, 0.06f), top + new Vector3(sx * 0.05f, -0.1f, 0.06f), 0.07f, Paint.Yellow);
+            var foot = new Vector3(sx * 1.16f, 0.9f, -2.25f);
+            var lean = MathF.Atan2(foot.X - top.X, top.Y - foot.Y) * 180f / MathF.PI;
+            m.Box((top + foot) / 2f, new Vector3(0.2f, Vector3.Distance(top, foot), 0.26f), Paint.Yellow, new Vector3(0f, 0f, lean));
+            // Kept low, so the loader arms beside the cab show over it from behind.
+            Fittings.Ram(s, top + new Vector3(-sx * 0.02f, 0.42f, 0.06f), top + new Vector3(sx * 0.04f, -0.1f, 0.06f), 0.07f, Paint.Yellow);
             m.Box(foot + new Vector3(0f, -0.06f, 0f), new Vector3(0.5f, 0.08f, 0.42f), Paint.Dark);
             m.Box(foot + new Vector3(0f, -0.11f, 0f), new Vector3(0.46f, 0.04f, 0.05f), Paint.Steel);
             m.Box(new Vector3(sx * 0.98f, 1.45f, -2.18f), new Vector3(0.3f, 0.4f, 0.32f), Paint.Dark);
@@ -152,16 +156,17 @@ internal static class BackhoeModel
     {
         var m = s.Body;
         Vector2[] curve = [new(-0.2f, 0.55f), new(-0.27f, 0.3f), new(-0.26f, 0.04f), new(-0.19f, -0.15f), new(-0.05f, -0.27f), new(0.15f, -0.31f), new(0.64f, -0.3f)];
-        // As wide as the machine over its rear wheels, so its ends show past the cab from behind.
-        m.Prism(Polygons.Thick(curve, [0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f]), -1.19f, 1.19f, Paint.Yellow);
+        // Wider than the rear tyres, so its ends show past them from behind.
+        const float Half = 1.32f;
+        m.Prism(Polygons.Thick(curve, [0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f]), -Half, Half, Paint.Yellow);
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            m.Prism(curve, sx * 1.19f, sx * 1.25f, Paint.Yellow);
+            m.Prism(curve, sx * Half, sx * (Half + 0.06f), Paint.Yellow);
             m.Box(new Vector3(sx * 1.14f, 0.1f, -0.3f), new Vector3(0.2f, 0.45f, 0.12f), Paint.Dark);
         }
-        m.Box(new Vector3(0f, 0.56f, -0.2f), new Vector3(2.48f, 0.08f, 0.1f), Paint.Yellow);
-        m.Box(new Vector3(0f, -0.31f, 0.66f), new Vector3(2.44f, 0.05f, 0.1f), Paint.Steel);
-        m.Box(new Vector3(0f, -0.28f, 0.2f), new Vector3(2.34f, 0.01f, 0.9f), Paint.Wear);
+        m.Box(new Vector3(0f, 0.56f, -0.2f), new Vector3(2f * Half + 0.1f, 0.08f, 0.1f), Paint.Yellow);
+        m.Box(new Vector3(0f, -0.31f, 0.66f), new Vector3(2f * Half + 0.06f, 0.05f, 0.1f), Paint.Steel);
+        m.Box(new Vector3(0f, -0.28f, 0.2f), new Vector3(2f * Half - 0.04f, 0.01f, 0.9f), Paint.Wear);
     }
 
     private static void RearBoom(PieceShell s)

@@ -78,13 +78,13 @@ internal static class ExcavatorModel
     private static GameObject Track(ModelKit k, string name, Transform root, float side)
     {
         var meshes = PieceMeshes.For(VehicleKind.Excavator, "Track", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.Rubber));
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, TrackInner, TrackOuter, Paint.TrackShoe));
         return k.Mesh(name, root, Vector3.Zero, side > 0f ? meshes.Body : Mirrored(meshes.Body), Palette.Track);
     }
 
     private static IReadOnlyList<MeshData> Mirrored(IReadOnlyList<MeshData> right) =>
         PieceMeshes.For(VehicleKind.Excavator, "TrackMirror", s =>
-            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.Rubber)).Body;
+            s.Body.Band(Polygons.RoundedRect(new Vector2(-2.55f, 0f), new Vector2(2.55f, 0.9f), 0.45f, 4), 0.13f, -TrackOuter, -TrackInner, Paint.TrackShoe)).Body;
 
     /// <summary>The front idler or the toothed rear sprocket, turning with its track.</summary>
     private static Transform Idler(ModelKit k, string name, Transform root, float side, float z, bool sprocket)

@@ -20,6 +20,7 @@ internal static class Paint
     public static readonly Vector4 Chrome = new(0.82f, 0.84f, 0.86f, 1f);
     public static readonly Vector4 Wear = new(0.44f, 0.42f, 0.38f, 1f);
     public static readonly Vector4 Rubber = new(0.11f, 0.11f, 0.12f, 1f);
+    public static readonly Vector4 TrackShoe = new(0.27f, 0.27f, 0.26f, 1f);
     public static readonly Vector4 Sidewall = new(0.16f, 0.16f, 0.17f, 1f);
     public static readonly Vector4 Seat = new(0.12f, 0.12f, 0.13f, 1f);
     public static readonly Vector4 Wood = new(0.58f, 0.40f, 0.22f, 1f);
@@ -36,6 +37,7 @@ internal static class Paint
     public static readonly Vector4 Headlamp = new(1f, 0.98f, 0.88f, 1f);
     public static readonly Vector4 Tail = new(0.95f, 0.06f, 0.05f, 1f);
     public static readonly Vector4 Indicator = new(1f, 0.55f, 0.05f, 1f);
+    public static readonly Vector4 BeaconFlash = new(1f, 0.84f, 0.42f, 0.8f);
     public static readonly Vector4 Reverse = new(0.95f, 0.95f, 0.92f, 1f);
     public static readonly Vector4 Marker = new(1f, 0.62f, 0.08f, 1f);
     public static readonly Vector4 Reflector = new(0.80f, 0.05f, 0.05f, 1f);

@@ -27,6 +27,9 @@ internal static class Palette
     /// <summary>Warning stripes: a part of their own wherever they are, since their pattern is not the mottle.</summary>
     public static readonly Material Hazard = new(System.Numerics.Vector4.One, TexturePattern.Hazard) { tiling = 2f };
 
-    /// <summary>Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m.</summary>
-    public static readonly Material Track = new(new System.Numerics.Vector4(0.2f, 0.2f, 0.21f, 1f), TexturePattern.Tracks) { tiling = 0.6f };
+    /// <summary>
+    /// Track shoes: one repeat of the tread texture (eight shoes) every 1.7 m. Their shade is in the
+    /// vertices alone: darkened twice over, the shoes and their grooves went black.
+    /// </summary>
+    public static readonly Material Track = new(System.Numerics.Vector4.One, TexturePattern.Tracks) { tiling = 0.6f };
 }

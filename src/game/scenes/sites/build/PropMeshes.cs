@@ -59,10 +59,18 @@ internal static class PropMeshes
                 }
                 break;
             case PropKind.Cliff:
-                k.Box(V(0, 1, 0), V(22, 18, 8), SitePalette.Stone, 0, 0, 2);
-                k.Box(V(-5, 9, 1), V(10, 6, 6), SitePalette.DarkStone, 8, 0, -4);
-                k.Box(V(5, 10, -0.5f), V(11, 5, 6.5f), SitePalette.Stone, -6, 3, 3);
-                k.Box(V(0, 12.4f, 0), V(20, 0.6f, 7), snowy ? SitePalette.Snow : SitePalette.Leaves);
+                // Overlapping crags, every facet lit and tinted on its own, kept inside the solid box so no
+                // vehicle seems to drive into the rock before it touches it.
+                k.Rock(MeshKit.At(V(0, 4.6f, 0), V(19.5f, 13.5f, 7.2f), 4f, 0f, 2f), SitePalette.Stone, 11, 10, 5, 0.14f);
+                // Its root, reaching as far down as the cliff may sink where the ground falls away under it.
+                k.Rock(MeshKit.At(V(0, -3.4f, 0), V(19f, 11f, 7f), -6f), SitePalette.DarkStone, 16, 8, 3, 0.12f);
+                k.Rock(MeshKit.At(V(-5.2f, 7.4f, 0.4f), V(9f, 8.5f, 6.2f), 18f, 4f, -5f), SitePalette.DarkStone, 12, 7, 4, 0.18f);
+                k.Rock(MeshKit.At(V(5.4f, 6.6f, -0.3f), V(9.5f, 9.5f, 6.4f), -12f, -3f, 4f), SitePalette.Mix(SitePalette.Stone, SitePalette.QuarryStone, 0.35f), 13, 7, 4, 0.18f);
+                k.Rock(MeshKit.At(V(1.2f, 1.2f, 2.6f), V(7f, 3.4f, 3f), 30f), SitePalette.Shade(SitePalette.DarkStone, 1.08f), 14, 6, 3, 0.22f);
+                if (snowy)
+                {
+                    k.Lump(MeshKit.At(V(0.5f, 10.6f, 0), V(15f, 1.8f, 5.6f)), SitePalette.Snow, 15, 10, 4, 0.15f);
+                }
                 break;
             case PropKind.Building:
                 Building(k, variant);

@@ -35,7 +35,7 @@ internal static class RockFaces
     /// </summary>
     public static void Terraces(MeshKit k, Matrix4x4 m, float length, float tall, int seed, bool snowy)
     {
-        const float Step = 4f;
+        const float Step = 6f;
         var columns = Math.Max(2, (int)MathF.Ceiling(length / Step)) + 1;
         var w = Profile.Length;
         var grid = new Vector3[columns * w];

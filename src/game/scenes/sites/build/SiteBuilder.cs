@@ -145,10 +145,13 @@ public static class SiteBuilder
         var kit = new MeshKit();
         var half = entry.Width / 2f;
         const float Lift = 0.035f;
-        Vector3 P(Vector2 p, Vector2 side, float offset)
+        // The lay-by behind the footway, where cars park in front of the buildings, lies a little lower
+        // still, so where it meets a crossing street's footway the footway shows.
+        const float LayByLift = 0.03f;
+        Vector3 P(Vector2 p, Vector2 side, float offset, float lift = Lift)
         {
             var xz = p + side * offset;
-            return new Vector3(xz.X, layout.Ground.HeightAt(xz) + Lift, xz.Y);
+            return new Vector3(xz.X, layout.Ground.HeightAt(xz) + lift, xz.Y);
         }
         for (var s = 0; s + 1 < path.Points.Count; s++)
         {
@@ -165,6 +168,13 @@ public static class SiteBuilder
                 var d = P(pb, rb, sign * (half + PavementWidth));
                 kit.Up(a, c, b, tint);
                 kit.Up(b, c, d, tint);
+                var setts = SitePalette.Shade(tint, 0.62f);
+                var e = P(pa, ra, sign * (half + TownDecor.Setback - 0.3f), LayByLift);
+                var f = P(pb, rb, sign * (half + TownDecor.Setback - 0.3f), LayByLift);
+                var g = P(pa, ra, sign * (half + PavementWidth - 0.05f), LayByLift);
+                var h = P(pb, rb, sign * (half + PavementWidth - 0.05f), LayByLift);
+                kit.Up(g, h, e, setts);
+                kit.Up(e, h, f, setts);
             }
         }
         var go = engine.CreateObject($"Road{road}Pavement", roads);

@@ -1,8 +1,11 @@
+using Dovemarsh.Game.Levelplay;
+
 namespace Dovemarsh.Game.Scenes.Sites.Format;
 
 /// <summary>
 /// One level's site as read and checked from its file: ground, roads, water, props, zones, the start
-/// pose and the route through the task. <see cref="Source"/> is the file's name for messages.
+/// pose and the route through the task, and the times left that earn its stars. <see cref="Source"/> is
+/// the file's name for messages.
 /// </summary>
 public sealed record LevelFile(
     string Source,
@@ -20,4 +23,5 @@ public sealed record LevelFile(
     IReadOnlyList<RouteItem> Route,
     HandoverEntry? Handover,
     IReadOnlyList<ShotEntry> IntroShots,
-    IReadOnlyList<ShotEntry> FinishShots);
+    IReadOnlyList<ShotEntry> FinishShots,
+    StarThresholds Stars);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dovemarsh.Game.Content;
+using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes.Sites.Format;
@@ -39,10 +40,11 @@ public static class LevelReader
         public LevelFile Level()
         {
             var r = _root;
-            r.Only("title", "theme", "vehicle", "look", "terrain", "roads", "water", "props", "zones", "groups", "spawn", "route", "handover", "shots");
+            r.Only("title", "theme", "vehicle", "stars", "look", "terrain", "roads", "water", "props", "zones", "groups", "spawn", "route", "handover", "shots");
             var title = r.Req("title").Str();
             var theme = r.Req("theme").Enum<SiteTheme>("theme");
             var vehicle = r.Req("vehicle").Enum<VehicleKind>("vehicle");
+            var stars = Stars(r.Req("stars"));
             var look = Look(r.Req("look"));
             _terrain = Terrain(r.Req("terrain"));
             var groups = r.Opt("groups") is { } gs ? gs.Items().Select(Group).ToList() : [];
@@ -65,7 +67,21 @@ public static class LevelReader
                 intro = shots.Opt("intro") is { } i ? i.Items().Select(Shot).ToList() : [];
                 finish = shots.Opt("finish") is { } f ? f.Items().Select(Shot).ToList() : [];
             }
-            return new LevelFile(_source, title, theme, vehicle, look, _terrain, roads, water, props, zones, groups, spawn, route, handover, intro, finish);
+            return new LevelFile(_source, title, theme, vehicle, look, _terrain, roads, water, props, zones, groups, spawn, route, handover, intro, finish, stars);
+        }
+
+        /// <summary>Seconds left on the countdown at the win for two and for three stars; three asks for more time left.</summary>
+        private static StarThresholds Stars(ContentNode n)
+        {
+            n.Only("two", "three");
+            var two = n.Req("two").Float(1f, 3600f);
+            var threeNode = n.Req("three");
+            var three = threeNode.Float(1f, 3600f);
+            if (three <= two)
+            {
+                throw threeNode.Fail($"three stars must ask for more time left than two, got {three} s against {two} s");
+            }
+            return new StarThresholds(two, three);
         }
 
         private static LevelLook Look(ContentNode n)

@@ -35,33 +35,42 @@ public static class QuarryDecor
         Walls(plan);
     }
 
-    /// <summary>Stretches of benched wall just inside the site's edge, facing its middle, wherever their footprint is free.</summary>
+    /// <summary>Most stretches of wall a site gets: they are seen from its roads, and each is a few hundred triangles.</summary>
+    public const int MostWalls = 14;
+
+    /// <summary>How far a wall's foot stands off the road's edge: room for a working floor in front of it.</summary>
+    public const float WallSetback = 24f;
+
+    /// <summary>
+    /// Stretches of benched wall beside the roads, facing them across a working floor, on alternate
+    /// sides and wherever their footprint is free; the wall's middle is turned to the road there.
+    /// </summary>
     public static void Walls(DecorPlan plan)
     {
-        var ground = plan.Layout.Ground;
-        var min = ground.Origin;
-        var size = ground.Size;
-        const float Inset = 34f;
-        var sides = new[]
-        {
-            (From: min + new Vector2(Inset, Inset), Along: Vector2.UnitX, Length: size.X - 2f * Inset, Inward: Vector2.UnitY),
-            (From: min + new Vector2(size.X - Inset, Inset), Along: Vector2.UnitY, Length: size.Y - 2f * Inset, Inward: -Vector2.UnitX),
-            (From: min + new Vector2(size.X - Inset, size.Y - Inset), Along: -Vector2.UnitX, Length: size.X - 2f * Inset, Inward: -Vector2.UnitY),
-            (From: min + new Vector2(Inset, size.Y - Inset), Along: -Vector2.UnitY, Length: size.Y - 2f * Inset, Inward: Vector2.UnitX),
-        };
+        var placed = 0;
         var n = 0;
-        foreach (var (from, along, length, inward) in sides)
+        for (var road = 0; road < plan.Layout.Roads.Count && placed < MostWalls; road++)
         {
-            for (var d = WallLength / 2f; d + WallLength / 2f <= length; d += WallLength * 0.92f)
+            var path = plan.Layout.Roads[road];
+            var reach = plan.Layout.File.Roads[road].Width / 2f + WallSetback;
+            for (var along = 30f; along < path.Length; along += WallLength * 1.3f)
             {
                 n++;
-                var foot = from + along * d;
-                if (!WallFits(plan.Space, foot, along, inward))
+                // The side the last wall was not on first, then the other if that one has no room.
+                foreach (var side in n % 2 == 0 ? new[] { 1f, -1f } : new[] { -1f, 1f })
                 {
-                    continue;
+                    var (p, h) = path.At(along);
+                    var o = RoadPath.RightOf(h) * side;
+                    var foot = p + o * reach;
+                    if (placed >= MostWalls || !WallFits(plan.Space, foot, h, -o))
+                    {
+                        continue;
+                    }
+                    var tall = 0.75f + 0.25f * DecorPlan.Hash01(n, 1, 74);
+                    plan.Piece(DecorKind.QuarryFace, foot, RoadPath.YawOf(-o), tall, WallLength, n * 13);
+                    placed++;
+                    break;
                 }
-                var tall = 0.75f + 0.25f * DecorPlan.Hash01(n, 1, 74);
-                plan.Piece(DecorKind.QuarryFace, foot, RoadPath.YawOf(inward), tall, WallLength, n * 13);
             }
         }
     }
@@ -69,12 +78,12 @@ public static class QuarryDecor
     /// <summary>Whether a wall's footprint (its foot line and the benches behind it) is clear of roads, the route, props and water.</summary>
     private static bool WallFits(DecorSpace space, Vector2 foot, Vector2 along, Vector2 inward)
     {
-        foreach (var x in new[] { -0.5f, -0.25f, 0f, 0.25f, 0.5f })
+        foreach (var x in new[] { -0.45f, -0.2f, 0.05f, 0.3f })
         {
-            foreach (var back in new[] { 0f, 12f, 24f })
+            foreach (var back in new[] { 1f, 14f })
             {
                 var p = foot + along * (x * WallLength) - inward * back;
-                if (!space.Free(p, 3f, 8f))
+                if (!space.Free(p, 2f, 6f))
                 {
                     return false;
                 }

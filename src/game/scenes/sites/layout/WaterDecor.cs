@@ -24,7 +24,8 @@ public static class WaterDecor
             foreach (var side in new[] { -1f, 1f })
             {
                 var run = new List<DecorStrip.Point>();
-                for (var d = 0f; d <= river.Length; d += DecorPlan.StripStep)
+                // Twice the usual spacing: the bank is nearly flat and long, and rivers are seen from afar.
+                for (var d = 0f; d <= river.Length; d += DecorPlan.StripStep * 2f)
                 {
                     var (p, h) = river.At(d);
                     var o = RoadPath.RightOf(h) * side;
