@@ -106,6 +106,34 @@ public class VehicleModelsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_triangle_faces_the_way_its_corners_say(VehicleKind kind)
+    {
+        // The renderer culls by winding: a triangle wound against its normals is never drawn, and one
+        // joined to the wrong corners (a part appended at the wrong index) faces anywhere.
+        var m = Build(kind);
+        var wrong = new List<string>();
+        foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.mesh.Primitive is null))
+        {
+            var (v, n, ix) = (r.mesh.Vertices, r.mesh.Normals, r.mesh.Indices);
+            for (var t = 0; t < ix.Length; t += 3)
+            {
+                var face = Vector3.Cross(v[ix[t + 1]] - v[ix[t]], v[ix[t + 2]] - v[ix[t]]);
+                if (face.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+                var corners = n[ix[t]] + n[ix[t + 1]] + n[ix[t + 2]];
+                if (Vector3.Dot(face, corners) <= 0f)
+                {
+                    wrong.Add($"{r.name} triangle {t / 3} at {v[ix[t]]}: faces {Vector3.Normalize(face)}, its corners {Vector3.Normalize(corners)}");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} triangles wound against their normals, as {string.Join("; ", wrong.Take(4))}");
+    }
+
     [Fact]
     public void Machines_of_one_kind_share_their_meshes()
     {
@@ -158,6 +186,24 @@ public class VehicleModelsTests
             // A road machine's tail lamps glow red behind it (the excavator carries work lamps only).
             Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Colour.X > 0.8f && v.Colour.Y < 0.2f);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_beacon_turns_its_two_opposite_beams_with_it_so_it_flashes(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var beacon = m.Part("Beacon");
+        Assert.NotNull(beacon.gameObject.GetComponent<PartSpinner>());
+        var glow = m.Part("BeaconGlow");
+        Assert.Same(beacon, glow.parent);
+        var r = glow.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(r.sharedMaterial.unlit && r.sharedMaterial.color.W < 1f);
+        // One beam each side, level: each shows only while it faces the viewer.
+        var beams = r.mesh.Normals.Where((n, i) => r.mesh.Colors![i].W > 0f).ToList();
+        Assert.Equal(2, beams.Count);
+        Assert.All(beams, n => Assert.Equal(0f, n.Y, 3));
+        Assert.Equal(-1f, Vector3.Dot(beams[0], beams[1]), 3);
     }
 
     [Theory]

@@ -197,6 +197,7 @@ internal sealed class ModelKit
     public void Beacon(Transform parent, Vector3 position)
     {
         var beacon = Mesh("Beacon", parent, position, Fittings.BeaconMesh, Palette.Glow);
+        Mesh("BeaconGlow", beacon.transform, Vector3.Zero, Fittings.BeaconGlowMesh, Palette.Halo);
         if (Drivable)
         {
             var spin = beacon.AddComponent<PartSpinner>();
