@@ -340,15 +340,20 @@ public static class ClipSynth
 
     private static void Hydraulic(float[] buf, Noise rng)
     {
+        // A gear pump under load: a strained whine with the ripple of its teeth, oil hissing through the
+        // valves, and the engine groaning underneath. Every rate is whole in the 2 s loop, so it meets
+        // itself at the seam.
         var n = buf.Length;
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)SampleRate;
-            // 180 Hz wobbling at 3 Hz: both whole in 2 s, so the phase meets itself at the seam.
-            var phase = 2 * Math.PI * 180 * t + 0.9 * Math.Sin(2 * Math.PI * 3 * t);
-            buf[i] = (float)(0.35 * Math.Sin(phase) + 0.18 * Math.Sin(2 * phase) + 0.08 * Math.Sin(3 * phase));
+            var phase = 2 * Math.PI * 360 * t + 0.35 * Math.Sin(2 * Math.PI * 2 * t);
+            var ripple = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 45 * t);
+            var whine = 0.3 * Math.Sin(phase) + 0.16 * Math.Sin(2 * phase + 0.5) + 0.1 * Math.Sin(3 * phase + 1.2) + 0.05 * Math.Sin(5 * phase);
+            var groan = 0.18 * Math.Sin(2 * Math.PI * 90 * t) * (0.8 + 0.2 * Math.Sin(2 * Math.PI * 3 * t));
+            buf[i] = (float)(whine * ripple + groan);
         }
-        AddLoopedNoise(buf, rng, lowCut: 800, highCut: 4000, amp: 0.2);
+        AddLoopedNoise(buf, rng, lowCut: 1500, highCut: 6000, amp: 0.22);
     }
 
     private static void Wind(float[] buf, Noise rng)

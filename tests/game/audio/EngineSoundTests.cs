@@ -17,10 +17,7 @@ public sealed class EngineSoundTests
 {
     private static (GameTestHost Host, EngineSound Sound) Driving(int mode = 1, int level = 2)
     {
-        var host = new GameTestHost().StartLevel(mode, level);
-        var site = host.Site;
-        host.RunUntil(() => site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over to the driving controls");
-        host.Frames(2);
+        var host = SoundSteps.Driving(mode, level);
         return (host, host.Find("EngineSound").GetComponent<EngineSound>()!);
     }
 

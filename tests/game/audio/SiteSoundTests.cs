@@ -17,28 +17,18 @@ namespace Dovemarsh.Game.Tests.Audio;
 [Collection(GameCollection.Name)]
 public sealed class SiteSoundTests
 {
-    private static int Plays(GameTestHost host, string clip) => host.Engine.Audio.Plays.Count(p => p.Clip == clip);
-
-    private static GameTestHost Driving(int mode, int level)
-    {
-        var host = new GameTestHost().StartLevel(mode, level);
-        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over to the driving controls");
-        host.Frames(2);
-        return host;
-    }
-
     [Fact]
     public void Driving_into_the_river_splashes_once_and_the_fail_sting_follows()
     {
-        var host = Driving(1, 2);
+        var host = SoundSteps.Driving(1, 2);
         var built = host.Site.Setup.LevelList(1)[1].GetComponent<LevelSite>()!.Site!;
         var water = built.WaterTriggers.FirstOrDefault() ?? throw new InvalidOperationException("the site has no water");
         host.Site.Vehicle.transform.position = water.transform.position;
-        host.RunUntil(() => Plays(host, Clips.Splash) > 0, 1, "the splash");
+        host.RunUntil(() => host.Plays(Clips.Splash) > 0, 1, "the splash");
         var splashAt = host.Engine.Audio.Plays.First(p => p.Clip == Clips.Splash).RealSeconds;
         host.RunUntil(() => host.Site.Gameplay.levelFailPanel.activeSelf, 1, "the fail panel");
         host.Run(1);
-        Assert.Equal(1, Plays(host, Clips.Splash));
+        Assert.Equal(1, host.Plays(Clips.Splash));
         var sting = Assert.Single(host.Engine.Audio.Plays, p => p.Clip == Clips.Fail);
         Assert.InRange(sting.RealSeconds - splashAt, GameSounds.StingDelay, GameSounds.StingDelay + 0.2);
         Assert.Empty(host.GameErrors());
@@ -47,34 +37,34 @@ public sealed class SiteSoundTests
     [Fact]
     public void The_stone_warning_sounds_each_time_it_shows()
     {
-        var host = Driving(1, 2);
+        var host = SoundSteps.Driving(1, 2);
         var vehicle = host.Site.Vehicle;
         var zone = host.ZoneAt(vehicle, "Stones");
         host.Run(1);
-        Assert.Equal(1, Plays(host, Clips.Warning));
+        Assert.Equal(1, host.Plays(Clips.Warning));
         host.Run(1.5);
         Assert.False(host.Site.Gameplay.stoneMsg.activeSelf);
         zone.SetActive(false);
         host.Frames(2);
         zone.SetActive(true);
         host.Run(1);
-        Assert.Equal(2, Plays(host, Clips.Warning));
+        Assert.Equal(2, host.Plays(Clips.Warning));
     }
 
     [Fact]
     public void A_breaking_stone_block_cracks()
     {
-        var host = Driving(4, 4);
-        Assert.Equal(0, Plays(host, Clips.Crack));
+        var host = SoundSteps.Driving(4, 4);
+        Assert.Equal(0, host.Plays(Clips.Crack));
         host.Find("StoneBlock1Broken").SetActive(true);
         host.Frames(2);
-        Assert.Equal(1, Plays(host, Clips.Crack));
+        Assert.Equal(1, host.Plays(Clips.Crack));
     }
 
     [Fact]
     public void Tipping_the_loaded_bed_by_hand_whines_while_it_moves_and_rumbles_as_the_load_pours()
     {
-        var host = Driving(3, 3);
+        var host = SoundSteps.Driving(3, 3);
         var truck = host.Site.Roster.dumperTruck;
         var bed = truck.GetComponent<DumperControl>()!;
         var whine = truck.FindDeep("HydraulicSound")!.GetComponent<HydraulicSound>()!;
@@ -88,13 +78,13 @@ public sealed class SiteSoundTests
         Assert.Equal(Clips.Hydraulic, whine.Source.clip);
         host.RunUntil(() => bed.GravelParticle.gameObject.activeSelf, 10, "the pour");
         host.Frames(2);
-        Assert.Equal(1, Plays(host, Clips.Dump));
+        Assert.Equal(1, host.Plays(Clips.Dump));
 
         // Tipped all the way, the bed stops and so does the whine.
         host.Run(6);
         Assert.False(whine.Source.isPlaying, "the whine goes on with the bed at its stop");
         rig.ClearKeys();
-        Assert.Equal(1, Plays(host, Clips.Dump));
+        Assert.Equal(1, host.Plays(Clips.Dump));
     }
 
     [Fact]
