@@ -248,7 +248,8 @@ public sealed class UiRenderer : IDisposable
         }
         var size = MathF.Max(1f, t.fontSize * scale);
         _measureSize = size;
-        var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
+        var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth, t.shrinkToFit);
+        size = block.DrawSize;
         var lines = block.Lines;
         var lineHeight = size * 1.12f;
         var total = lineHeight * lines.Count;

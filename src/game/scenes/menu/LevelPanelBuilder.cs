@@ -112,6 +112,7 @@ public static class LevelPanelBuilder
             lit.Add(on.gameObject);
         }
         var best = UiKit.Menu.Label(engine, id + "Best", button, new RectF(0f, 176f, ButtonSize, 36f), "", 28f, UiPalette.Menu.Muted);
+        best.shrinkToFit = true;
         return new LevelTile(mode.Number, level, lit, best);
     }
 
