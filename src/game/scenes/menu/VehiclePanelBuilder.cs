@@ -50,6 +50,7 @@ public static class VehiclePanelBuilder
             }, 42f, ImageShape.ArrowLeft);
         back.isBackButton = true;
         lineup.Describe();
+        panel.AddComponent<GarageWarmup>().Lineup = lineup;
         panel.SetActive(false);
         return panel;
     }
