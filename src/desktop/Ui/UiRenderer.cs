@@ -151,7 +151,9 @@ public sealed class UiRenderer : IDisposable
                 DrawText(t, screen, mapping.Scale, alpha);
                 break;
             case Picture p when p.source is { } camera && Pictures?.TryGet(camera, out var texture) == true:
-                _g.Texture(screen, texture, flipped: true, ToColor(new Vector4(1f, 1f, 1f, alpha)));
+                // Cut to the box's shape, so a box made taller for a taller window shows the middle of the view, not a squashed one.
+                _g.Texture(screen, texture, PictureCrop.Cover(texture.Width, texture.Height, screen.Width, screen.Height), flipped: true,
+                    ToColor(new Vector4(1f, 1f, 1f, alpha)));
                 break;
         }
         return (mapping, alpha);
