@@ -394,7 +394,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private static void DrawTexture(in UiCommand c)
     {
         var texture = new Texture2D { Id = (uint)c.Segments, Width = (int)c.F0, Height = (int)c.F1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var source = new Rectangle(0f, 0f, c.F0, c.F2 > 0.5f ? -c.F1 : c.F1);
+        var source = new Rectangle(c.A.X, c.A.Y, c.B.X, c.F2 > 0.5f ? -c.B.Y : c.B.Y);
         Raylib.DrawTexturePro(texture, source, c.Rect, Vector2.Zero, 0f, c.Color);
     }
 

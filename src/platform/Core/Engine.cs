@@ -187,6 +187,14 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Performs a scene load asked for, now instead of at the start of the next <see cref="Tick"/>,
+    /// which then finds nothing to load. A host calls it to build its first scene while the window
+    /// opens, on another thread while nothing else uses this engine; the scene's objects wake as in a
+    /// tick's load, and their starts still come in the first tick.
+    /// </summary>
+    public void LoadPendingScene() => Scenes.ProcessPending();
+
     /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Tick(float realSeconds)
     {

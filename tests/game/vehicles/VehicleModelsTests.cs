@@ -206,6 +206,42 @@ public class VehicleModelsTests
         Assert.Equal(-1f, Vector3.Dot(beams[0], beams[1]), 3);
     }
 
+    public static TheoryData<VehicleKind, bool> KindsParkedOrRunning()
+    {
+        var data = new TheoryData<VehicleKind, bool>();
+        foreach (var kind in Enum.GetValues<VehicleKind>())
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsParkedOrRunning))]
+    public void A_prop_machine_shines_and_turns_its_beacon_only_when_set_running(VehicleKind kind, bool running)
+    {
+        var engine = new Engine();
+        var prop = VehicleModels.BuildProp(engine, kind, null, running: running);
+        var shining = prop.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.gameObject.activeInHierarchy && r.sharedMaterial.unlit).Select(r => r.name).ToList();
+        var spins = prop.Part("Beacon").gameObject.GetComponent<PartSpinner>() is not null;
+        if (running)
+        {
+            Assert.NotEmpty(shining);
+            Assert.True(spins, "the running machine's beacon stands still");
+        }
+        else
+        {
+            Assert.Empty(shining);
+            Assert.False(spins, "the parked machine's beacon turns");
+            // Switched off, not left out: the lenses still show their colour at both ends.
+            var lenses = prop.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.name.EndsWith("Lamps", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(lenses);
+            Assert.All(lenses, r => Assert.True(r.sharedMaterial.color.X < 1f, $"{r.name} is drawn at full brightness"));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Each_tyre_and_track_touches_the_ground_without_sinking_into_it(VehicleKind kind)
