@@ -66,10 +66,10 @@ public static class GameHost
         {
             graphics.OverrideForSession(asked);
         }
-        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
-        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
-        // or the player raises the quality while playing, the edge filter stands in until the next start.
-        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
+        // Multisampling is a property of the window, so it is asked for only where High is known before the
+        // window opens (chosen, or on the command line); where High is picked for the GPU after, or the player
+        // raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) == GraphicsQuality.High)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -90,6 +90,7 @@ public static class GameHost
             firstScene.WaitQuietly();
             return Program.ExitFailure;
         }
+        FitToScreen(options, engine.Log);
 
         var gpu = GpuInfo.OfCurrentContext();
 
@@ -241,7 +242,7 @@ public static class GameHost
             drawList.Clear();
             if (player.Quality.Quality != graphics.Current)
             {
-                player.Quality = QualityProfile.For(graphics.Current);
+                player.Quality = QualityProfile.For(graphics.Current, gpu.IsSoftware);
                 engine.Log.Info($"Graphics quality: {graphics.Current}");
             }
             Raylib.BeginDrawing();
@@ -334,6 +335,17 @@ public static class GameHost
             return;
         }
         Console.Error.WriteLine($"Dovemarsh: {(line.Level == LogLevel.Error ? "error" : "warning")}: {line.Text}");
+    }
+
+    private static void FitToScreen(HostOptions options, Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!options.Fullscreen && WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
+        {
+            log.Warning($"--size {options.Width}x{options.Height} is larger than the screen ({screenWidth}x{screenHeight}); the window opens at {width}x{height}.");
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     private static void OnSignal(PosixSignalContext context)

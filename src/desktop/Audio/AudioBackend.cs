@@ -66,7 +66,7 @@ public sealed unsafe class AudioBackend : IDisposable
         {
             LoadClips(_synthesis.Result);
         }
-        var listener = muted || _engine.Audio.Muted ? 0f : Math.Clamp(_engine.Audio.ListenerVolume, 0f, 1f);
+        var listener = muted ? 0f : _engine.Audio.OutputVolume;
         var playing = 0;
         foreach (var source in _engine.FindComponents<AudioSource>())
         {

@@ -199,6 +199,7 @@ public sealed class Engine
     public void Tick(float realSeconds)
     {
         // 0. A cover over the whole window holds the game; only the cover's own frame runs.
+        Audio.Held = Hold is { HoldsGame: true };
         if (Hold is { HoldsGame: true } hold)
         {
             // Real time goes on (a routine waiting on it finds its wait over when the game comes back, as on a phone).
