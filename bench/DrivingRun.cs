@@ -14,6 +14,7 @@ public sealed class DrivingRun : IDisposable
     private readonly VirtualDisplay _display;
     private readonly GameProcess _game;
     private bool _holding;
+    private int _linesBeforeHold;
 
     private DrivingRun(VirtualDisplay display, GameProcess game)
     {
@@ -26,7 +27,7 @@ public sealed class DrivingRun : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
 
-    /// <summary>Starts the game at a level with --stats and holds the gas once its first frame is drawn.</summary>
+    /// <summary>Starts the game at a level with --stats and holds the gas once the player has the vehicle.</summary>
     /// <param name="extraArgs">More of the game's flags (a graphics quality), or null.</param>
     public static DrivingRun Start(string game, (int Mode, int Level) level, IReadOnlyDictionary<string, string>? environment = null, string[]? extraArgs = null)
     {
@@ -35,6 +36,10 @@ public sealed class DrivingRun : IDisposable
         {
             var run = new DrivingRun(display, GameProcess.Start(game, display.Name, ["--stats", "--start", $"{level.Mode}:{level.Level}", .. extraArgs ?? []], environment));
             run._game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 60);
+            // A level may open with a camera flight (the first one's lasts half a minute): the gas is
+            // held, and frames counted, once the player has the vehicle.
+            run._game.WaitForLog("Driving controls on", 90);
+            run._linesBeforeHold = run._game.Lines().Length;
             run._holding = run.Xdotool("keydown", "w");
             return run;
         }
@@ -50,8 +55,9 @@ public sealed class DrivingRun : IDisposable
     public bool Driving => _holding;
 
     /// <summary>
-    /// Log lines containing <paramref name="marker"/>, after the first <paramref name="skip"/> of them,
-    /// once <paramref name="count"/> more have been written (or the time is up: fewer are returned).
+    /// Log lines containing <paramref name="marker"/> written since the gas was held, after the first
+    /// <paramref name="skip"/> of them, once <paramref name="count"/> more have been written (or the time
+    /// is up: fewer are returned).
     /// </summary>
     public List<string> Collect(string marker, int skip, int count, double seconds)
     {
@@ -60,7 +66,7 @@ public sealed class DrivingRun : IDisposable
         do
         {
             Thread.Sleep(250);
-            lines = _game.Lines().Where(l => l.Contains(marker, StringComparison.Ordinal)).ToList();
+            lines = _game.Lines().Skip(_linesBeforeHold).Where(l => l.Contains(marker, StringComparison.Ordinal)).ToList();
         }
         while (lines.Count < skip + count && sw.Elapsed.TotalSeconds < seconds);
         return lines.Skip(skip).Take(count).ToList();

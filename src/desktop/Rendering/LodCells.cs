@@ -32,8 +32,8 @@ public sealed class LodCells
     }
 
     /// <summary>
-    /// How far each level reaches and how coarse it is: clusters about a fifth of the distance they
-    /// start at, past 240 m where the fog has begun on every site.
+    /// How far each level reaches and how coarse it is: clusters about an eighth of the distance they
+    /// start at, so a step spans about the same few pixels wherever it starts.
     /// </summary>
     public static readonly LodRecipe Scenery = new(64f,
     [
@@ -41,8 +41,10 @@ public sealed class LodCells
         new LodStep(0, 100f, 12.8f, 0f, 0f),
         // Open edges (a road's side, a pit's rim) thin out far finer than the ground, in cubes narrower
         // than a road, so a road keeps its width; painted lines are thinner than a pixel there and go.
-        new LodStep(1, 240f, 48f, 6.4f, 48f),
-        new LodStep(2, 500f, 96f, 9.6f, 96f),
+        new LodStep(1, 240f, 32f, 6.4f, 32f),
+        new LodStep(2, 500f, 64f, 9.6f, 64f),
+        // Past 500 m whole 512 m squares draw as one: fewer cuts, so fewer skirts, and fewer calls.
+        new LodStep(3, 500f, 64f, 9.6f, 64f),
     ]);
 
     public IReadOnlyList<Node> Roots => _roots;

@@ -82,20 +82,20 @@ internal static class DecorMeshes
                 RoadEndBoard(k, At);
                 break;
             case DecorKind.StreetLamp:
-                k.Cylinder(At(0, 3.4f, 0, 0.18f, 7.2f, 0.18f), SitePalette.DarkSteel, 6);
+                k.Box(At(0, 3.4f, 0, 0.16f, 7.2f, 0.16f), SitePalette.DarkSteel);
                 k.Box(At(0, 6.95f, 0.7f, 0.1f, 0.1f, 1.5f), SitePalette.DarkSteel);
                 k.Box(At(0, 6.85f, 1.45f, 0.42f, 0.16f, 0.7f), SitePalette.DarkSteel);
-                k.Box(At(0, 6.76f, 1.45f, 0.34f, 0.03f, 0.56f), new Vector4(1f, 0.96f, 0.8f, 1f));
+                Lens(k, m, new Vector3(0, 6.765f, 1.45f), new Vector2(0.34f, 0.56f), new Vector4(1f, 0.96f, 0.8f, 1f));
                 break;
             case DecorKind.Bollard:
                 k.Box(At(0, 0.45f, 0, 0.16f, 0.9f, 0.16f), SitePalette.DarkSteel);
                 k.Box(At(0, 0.75f, 0, 0.17f, 0.1f, 0.17f), SitePalette.White);
                 break;
             case DecorKind.StreetTree:
-                k.Box(At(0, 0.03f, 0, 1.3f, 0.06f, 1.3f), SitePalette.DarkSteel);
-                k.Cylinder(At(0, 1.6f, 0, 0.3f, 3.6f, 0.3f), SitePalette.Bark, 6);
-                k.Rock(At(0, 4.6f, 0, 3.6f, 3.2f, 3.6f), SitePalette.Shade(SitePalette.Leaves, shade), p.Seed, 7, 4, 0.18f);
-                k.Rock(At(0.6f, 5.6f, -0.4f, 2.2f, 2f, 2.2f), SitePalette.Shade(SitePalette.Leaves, 1.1f), p.Seed + 5, 6, 3, 0.2f);
+                // One crown on a trunk: there is a tree every few dozen metres down every street.
+                k.Flat(new Vector3(p.Position.X, p.Position.Y + 0.04f, p.Position.Z), new Vector2(1.3f, 1.3f), SitePalette.DarkSteel, p.Yaw);
+                k.Box(At(0, 1.6f, 0, 0.3f, 3.6f, 0.3f), SitePalette.Bark);
+                k.Rock(At(0, 4.8f, 0, 3.8f, 3.6f, 3.8f), SitePalette.Shade(SitePalette.Leaves, shade), p.Seed, 7, 4, 0.2f);
                 break;
             case DecorKind.Culvert:
                 k.Box(At(0, 0.6f, 0, 5.5f, 3.4f, 0.7f), SitePalette.Concrete);
@@ -173,6 +173,21 @@ internal static class DecorMeshes
         // A thin upright ribbon rather than a box: a wire is seen side-on, and a line of poles has hundreds of pieces.
         var up = new Vector3(0f, 0.04f, 0f);
         k.TwoSided(a - up, b - up, b + up, a + up, SitePalette.Black);
+    }
+
+    /// <summary>A lamp's lens: a pane facing down under its head.</summary>
+    private static void Lens(MeshKit k, Matrix4x4 m, Vector3 at, Vector2 size, Vector4 color)
+    {
+        var a = Vector3.Transform(at + new Vector3(-size.X / 2f, 0f, -size.Y / 2f), m);
+        var b = Vector3.Transform(at + new Vector3(size.X / 2f, 0f, -size.Y / 2f), m);
+        var c = Vector3.Transform(at + new Vector3(size.X / 2f, 0f, size.Y / 2f), m);
+        var d = Vector3.Transform(at + new Vector3(-size.X / 2f, 0f, size.Y / 2f), m);
+        if (Vector3.Cross(b - a, c - a).Y > 0f)
+        {
+            (b, d) = (d, b);
+        }
+        k.Raw(a, b, c, -Vector3.UnitY, color);
+        k.Raw(a, c, d, -Vector3.UnitY, color);
     }
 
     private static void RoadEndBoard(MeshKit k, Func<float, float, float, float, float, float, float, float, float, Matrix4x4> at)

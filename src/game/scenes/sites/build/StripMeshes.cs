@@ -32,7 +32,7 @@ internal static class StripMeshes
 
     private static readonly Corner[] Kerb =
     [
-        new(-0.04f, 0f, 0.05f, KerbStone), new(-0.02f, 0f, 0.17f, KerbStone), new(0.24f, 0f, 0.17f, new Vector4(0.76f, 0.75f, 0.71f, 1f)), new(0.28f, 0f, 0.1f, KerbStone),
+        new(-0.03f, 0f, 0.04f, KerbStone), new(-0.02f, 0f, 0.17f, KerbStone), new(0.28f, 0f, 0.17f, new Vector4(0.76f, 0.75f, 0.71f, 1f)),
     ];
 
     private static readonly Corner[] SandBerm =

@@ -54,7 +54,7 @@ internal static class TownMeshes
         var shop = DecorPlan.Hash01(seed, 4, 54) < 0.5f;
         Matrix4x4 At(float x, float y, float z, float w, float h, float d) => MeshKit.At(new Vector3(x, y, z), new Vector3(w, h, d)) * m;
         k.Box(At(0f, (height - Footing) / 2f, 0f, frontage, height + Footing, depth), wall);
-        k.Box(At(0f, 0.2f - Footing / 2f, 0f, frontage + 0.12f, 0.4f + Footing, depth + 0.12f), SitePalette.DarkStone);
+        Pane(k, m, new Vector3(0f, 0.2f, depth / 2f), new Vector2(frontage, 0.5f), SitePalette.DarkStone, 1f);
         var bays = Math.Max(2, (int)(frontage / 3.1f));
         var bay = frontage / bays;
         for (var floor = shop ? 1 : 0; floor < storeys; floor++)
@@ -72,7 +72,7 @@ internal static class TownMeshes
         {
             var sign = Paints[(int)(DecorPlan.Hash01(seed, 6, 56) * Paints.Length) % Paints.Length];
             Pane(k, m, new Vector3(0f, 1.45f, depth / 2f), new Vector2(frontage - 1.6f, 2.3f), SitePalette.Shade(SitePalette.Glass, 1.2f), 1f);
-            k.Box(At(0f, 3f, depth / 2f + 0.12f, frontage - 0.8f, 0.7f, 0.24f), sign);
+            Pane(k, m, new Vector3(0f, 3f, depth / 2f + 0.02f), new Vector2(frontage - 0.8f, 0.7f), sign, 1f);
         }
         // A band between the floors and a cornice: the lines that make a wall read as a building's front.
         k.Box(At(0f, height - 0.3f, 0f, frontage + 0.3f, 0.6f, depth + 0.3f), SitePalette.Shade(wall, 0.8f));
@@ -86,7 +86,13 @@ internal static class TownMeshes
         }
         else
         {
-            k.Box(At(0f, height + 0.05f, 0f, frontage - 0.4f, 0.1f, depth - 0.4f), snowy ? SitePalette.Snow : SitePalette.DarkStone);
+            var slab = snowy ? SitePalette.Snow : SitePalette.DarkStone;
+            var a = Vector3.Transform(new Vector3(-frontage / 2f + 0.2f, height + 0.02f, -depth / 2f + 0.2f), m);
+            var b = Vector3.Transform(new Vector3(frontage / 2f - 0.2f, height + 0.02f, -depth / 2f + 0.2f), m);
+            var c = Vector3.Transform(new Vector3(frontage / 2f - 0.2f, height + 0.02f, depth / 2f - 0.2f), m);
+            var d = Vector3.Transform(new Vector3(-frontage / 2f + 0.2f, height + 0.02f, depth / 2f - 0.2f), m);
+            k.Up(a, b, c, slab);
+            k.Up(a, c, d, slab);
             k.Box(At(-frontage * 0.2f, height + 0.8f, -depth * 0.15f, 2.2f, 1.6f, 2.2f), SitePalette.Steel);
         }
     }
@@ -108,33 +114,39 @@ internal static class TownMeshes
         k.Raw(a, c, d, n, color);
     }
 
-    /// <summary>A small car, its length along Z: body, glasshouse, roof, lights, wheels.</summary>
+    /// <summary>A small car, its length along Z.</summary>
     public static void Car(MeshKit k, Matrix4x4 m, int seed, bool snowy)
     {
         var paint = Paints[(int)(DecorPlan.Hash01(seed, 1, 61) * Paints.Length) % Paints.Length];
         Matrix4x4 At(float x, float y, float z, float w, float h, float d) => MeshKit.At(new Vector3(x, y, z), new Vector3(w, h, d)) * m;
+        // Few triangles each (a street has dozens of cars): boxes for body and glasshouse, panes for the
+        // roof and the lamps, and one black block per axle standing a little proud of the body as the wheels.
         k.Box(At(0f, 0.62f, 0f, 1.76f, 0.62f, 4.1f), paint);
         k.Box(At(0f, 1.17f, -0.25f, 1.58f, 0.5f, 2.2f), SitePalette.Glass);
-        k.Box(At(0f, 1.45f, -0.25f, 1.5f, 0.08f, 1.9f), snowy ? SitePalette.Snow : paint);
-        k.Box(At(0f, 0.55f, 2.06f, 1.5f, 0.22f, 0.04f), SitePalette.Shade(SitePalette.White, 0.9f));
-        k.Box(At(0f, 0.55f, -2.06f, 1.5f, 0.16f, 0.04f), SitePalette.HazardRed);
-        // One drum per axle, sticking out a little each side: from the pavement it reads as two wheels, at a quarter of the triangles.
+        var ra = Vector3.Transform(new Vector3(-0.74f, 1.43f, -1.2f), m);
+        var rb = Vector3.Transform(new Vector3(0.74f, 1.43f, -1.2f), m);
+        var rc = Vector3.Transform(new Vector3(0.74f, 1.43f, 0.7f), m);
+        var rd = Vector3.Transform(new Vector3(-0.74f, 1.43f, 0.7f), m);
+        k.Up(ra, rb, rc, snowy ? SitePalette.Snow : paint);
+        k.Up(ra, rc, rd, snowy ? SitePalette.Snow : paint);
+        Pane(k, m, new Vector3(0f, 0.62f, 2.05f), new Vector2(1.5f, 0.22f), SitePalette.Shade(SitePalette.White, 0.9f), 1f);
+        Pane(k, m, new Vector3(0f, 0.62f, -2.05f), new Vector2(1.5f, 0.16f), SitePalette.HazardRed, -1f);
         foreach (var z in new[] { 1.3f, -1.3f })
         {
-            k.Cylinder(MeshKit.At(new Vector3(0f, 0.33f, z), new Vector3(0.64f, 1.86f, 0.64f), 0f, 0f, 90f) * m, SitePalette.Black, 6);
+            k.Box(At(0f, 0.32f, z, 1.86f, 0.62f, 0.62f), SitePalette.Black);
         }
     }
 
     /// <summary>A sign on a post, its face towards +Z: a speed limit (seed 0) or a give-way triangle.</summary>
     public static void Sign(MeshKit k, Matrix4x4 m, int seed)
     {
-        k.Cylinder(MeshKit.At(new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 0.08f)) * m, SitePalette.Steel, 6);
+        k.Box(MeshKit.At(new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 2.5f, 0.08f)) * m, SitePalette.Steel);
         if (seed == 0)
         {
-            k.Cylinder(MeshKit.At(new Vector3(0f, 2.55f, 0.05f), new Vector3(0.72f, 0.04f, 0.72f), 0f, 90f) * m, SitePalette.HazardRed, 12);
-            k.Cylinder(MeshKit.At(new Vector3(0f, 2.55f, 0.08f), new Vector3(0.54f, 0.03f, 0.54f), 0f, 90f) * m, SitePalette.White, 12);
-            k.Box(MeshKit.At(new Vector3(-0.08f, 2.55f, 0.1f), new Vector3(0.06f, 0.26f, 0.01f)) * m, SitePalette.Black);
-            k.Box(MeshKit.At(new Vector3(0.08f, 2.55f, 0.1f), new Vector3(0.06f, 0.26f, 0.01f)) * m, SitePalette.Black);
+            k.Cylinder(MeshKit.At(new Vector3(0f, 2.55f, 0.05f), new Vector3(0.72f, 0.04f, 0.72f), 0f, 90f) * m, SitePalette.HazardRed, 8);
+            Pane(k, m, new Vector3(0f, 2.55f, 0.07f), new Vector2(0.42f, 0.42f), SitePalette.White, 1f);
+            Pane(k, m, new Vector3(-0.08f, 2.55f, 0.08f), new Vector2(0.06f, 0.24f), SitePalette.Black, 1f);
+            Pane(k, m, new Vector3(0.08f, 2.55f, 0.08f), new Vector2(0.06f, 0.24f), SitePalette.Black, 1f);
             return;
         }
         Triangle(k, m, new Vector3(0f, 2.45f, 0.05f), 0.9f, SitePalette.HazardRed);

@@ -9,6 +9,15 @@ public sealed class DecorPlan
     /// <summary>Spacing of a strip's points along its road, in metres.</summary>
     public const float StripStep = RoadPath.Step;
 
+    /// <summary>
+    /// Spacing of the points of banks, berms and kerbs: they are smooth or straight, so twice the road's
+    /// step shows no corners, and they line every road of a site, so they are a large share of its triangles.
+    /// </summary>
+    public const float BankStep = 2f * StripStep;
+
+    /// <summary>How far a strip takes to run out into the ground at each end, in metres.</summary>
+    public const float TaperLength = 16f;
+
     private readonly List<DecorPiece> _pieces = [];
     private readonly List<DecorStrip> _strips = [];
     private readonly List<DecorYard> _yards = [];
@@ -58,7 +67,7 @@ public sealed class DecorPlan
     public void StripAlong(int road, float side, StripKind kind, float offset, float radius, float roadEdge, float height, int minPoints = 4)
     {
         var run = new List<DecorStrip.Point>();
-        foreach (var (_, at, o, _) in Side(road, side, offset, StripStep))
+        foreach (var (_, at, o, _) in Side(road, side, offset, BankStep))
         {
             if (Space.Free(at, radius, roadEdge))
             {
@@ -78,11 +87,12 @@ public sealed class DecorPlan
         {
             var n = run.Count;
             var points = new DecorStrip.Point[n];
+            var spacing = MathF.Max(0.5f, Vector2.Distance(run[0].Xz, run[1].Xz));
             for (var i = 0; i < n; i++)
             {
                 var end = MathF.Min(i, n - 1 - i);
-                // Over five points (ten metres) a bank or a berm runs out into the ground instead of ending in a face.
-                var fill = MathF.Min(1f, end / 5f);
+                // A bank or a berm runs out into the ground over a few metres instead of ending in a face.
+                var fill = MathF.Min(1f, end * spacing / TaperLength);
                 points[i] = run[i] with { Fill = fill * fill * (3f - 2f * fill) };
             }
             _strips.Add(new DecorStrip(kind, points, height));

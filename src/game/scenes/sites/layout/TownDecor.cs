@@ -50,7 +50,7 @@ public static class TownDecor
     {
         var space = plan.Space;
         var run = new List<DecorStrip.Point>();
-        foreach (var (_, at, o, _) in plan.Side(road, side, 0f, DecorPlan.StripStep))
+        foreach (var (_, at, o, _) in plan.Side(road, side, 0f, DecorPlan.BankStep))
         {
             if (space.RoadEdge(at) > -0.1f && space.RouteDistance(at) > 1.5f && !space.InStartYard(at, 0f))
             {
@@ -62,13 +62,13 @@ public static class TownDecor
         plan.Flush(StripKind.Kerb, run, 0f);
     }
 
-    /// <summary>Lamps every 32 m, staggered from one side to the other, and a tree half way between.</summary>
+    /// <summary>Lamps every 48 m, staggered from one side to the other, and a tree half way between.</summary>
     private static void FootwayPieces(DecorPlan plan, int road, float side)
     {
         var space = plan.Space;
-        foreach (var (along, at, o, _) in plan.Side(road, side, Footway - 0.5f, 16f, side > 0 ? 8f : 24f))
+        foreach (var (along, at, o, _) in plan.Side(road, side, Footway - 0.5f, 24f, side > 0 ? 12f : 36f))
         {
-            var lamp = (int)(along / 16f) % 2 == 0;
+            var lamp = (int)(along / 24f) % 2 == 0;
             if (lamp && space.Free(at, 0.4f, Footway - 0.9f))
             {
                 plan.Piece(DecorKind.StreetLamp, at, RoadPath.YawOf(-o));
@@ -80,7 +80,7 @@ public static class TownDecor
         }
     }
 
-    /// <summary>Cars in the lay-by behind the footway, in twos and threes with gaps between.</summary>
+    /// <summary>Cars here and there in the lay-by behind the footway, about one space in five taken.</summary>
     private static void Cars(DecorPlan plan, int road, float side)
     {
         var space = plan.Space;
@@ -88,7 +88,7 @@ public static class TownDecor
         foreach (var (along, at, _, h) in plan.Side(road, side, Footway + 1.7f, 6.5f, 12f))
         {
             k++;
-            if (DecorPlan.Hash01(k, road * 2 + (side > 0 ? 1 : 0), 31) < 0.45f || !space.Free(at, 2.4f, Footway + 0.4f))
+            if (DecorPlan.Hash01(k, road * 2 + (side > 0 ? 1 : 0), 31) < 0.78f || !space.Free(at, 2.4f, Footway + 0.4f))
             {
                 continue;
             }
