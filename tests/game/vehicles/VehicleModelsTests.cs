@@ -106,6 +106,34 @@ public class VehicleModelsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_triangle_faces_the_way_its_corners_say(VehicleKind kind)
+    {
+        // The renderer culls by winding: a triangle wound against its normals is never drawn, and one
+        // joined to the wrong corners (a part appended at the wrong index) faces anywhere.
+        var m = Build(kind);
+        var wrong = new List<string>();
+        foreach (var r in m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.mesh.Primitive is null))
+        {
+            var (v, n, ix) = (r.mesh.Vertices, r.mesh.Normals, r.mesh.Indices);
+            for (var t = 0; t < ix.Length; t += 3)
+            {
+                var face = Vector3.Cross(v[ix[t + 1]] - v[ix[t]], v[ix[t + 2]] - v[ix[t]]);
+                if (face.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+                var corners = n[ix[t]] + n[ix[t + 1]] + n[ix[t + 2]];
+                if (Vector3.Dot(face, corners) <= 0f)
+                {
+                    wrong.Add($"{r.name} triangle {t / 3} at {v[ix[t]]}: faces {Vector3.Normalize(face)}, its corners {Vector3.Normalize(corners)}");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} triangles wound against their normals, as {string.Join("; ", wrong.Take(4))}");
+    }
+
     [Fact]
     public void Machines_of_one_kind_share_their_meshes()
     {
@@ -157,6 +185,60 @@ public class VehicleModelsTests
         {
             // A road machine's tail lamps glow red behind it (the excavator carries work lamps only).
             Assert.Contains(lit, v => v.Normal.Z < -0.9f && v.Colour.X > 0.8f && v.Colour.Y < 0.2f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_beacon_turns_its_two_opposite_beams_with_it_so_it_flashes(VehicleKind kind)
+    {
+        var m = Build(kind);
+        var beacon = m.Part("Beacon");
+        Assert.NotNull(beacon.gameObject.GetComponent<PartSpinner>());
+        var glow = m.Part("BeaconGlow");
+        Assert.Same(beacon, glow.parent);
+        var r = glow.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(r.sharedMaterial.unlit && r.sharedMaterial.color.W < 1f);
+        // One beam each side, level: each shows only while it faces the viewer.
+        var beams = r.mesh.Normals.Where((n, i) => r.mesh.Colors![i].W > 0f).ToList();
+        Assert.Equal(2, beams.Count);
+        Assert.All(beams, n => Assert.Equal(0f, n.Y, 3));
+        Assert.Equal(-1f, Vector3.Dot(beams[0], beams[1]), 3);
+    }
+
+    public static TheoryData<VehicleKind, bool> KindsParkedOrRunning()
+    {
+        var data = new TheoryData<VehicleKind, bool>();
+        foreach (var kind in Enum.GetValues<VehicleKind>())
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsParkedOrRunning))]
+    public void A_prop_machine_shines_and_turns_its_beacon_only_when_set_running(VehicleKind kind, bool running)
+    {
+        var engine = new Engine();
+        var prop = VehicleModels.BuildProp(engine, kind, null, running: running);
+        var shining = prop.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.gameObject.activeInHierarchy && r.sharedMaterial.unlit).Select(r => r.name).ToList();
+        var spins = prop.Part("Beacon").gameObject.GetComponent<PartSpinner>() is not null;
+        if (running)
+        {
+            Assert.NotEmpty(shining);
+            Assert.True(spins, "the running machine's beacon stands still");
+        }
+        else
+        {
+            Assert.Empty(shining);
+            Assert.False(spins, "the parked machine's beacon turns");
+            // Switched off, not left out: the lenses still show their colour at both ends.
+            var lenses = prop.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.name.EndsWith("Lamps", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(lenses);
+            Assert.All(lenses, r => Assert.True(r.sharedMaterial.color.X < 1f, $"{r.name} is drawn at full brightness"));
         }
     }
 

@@ -21,7 +21,7 @@ public static class LoadingSceneBuilder
         loader.transform.position = loaderPose.position;
         loader.transform.rotation = loaderPose.rotation;
         var body = engine.CreateObject("LoaderBody", loader.transform);
-        VehicleModels.BuildProp(engine, VehicleKind.Backhoe, body.transform);
+        VehicleModels.BuildProp(engine, VehicleKind.Backhoe, body.transform, running: true);
         // The loader drives up to the bed, tips its bucket over it and backs off again, over and over.
         var toTruck = Vector3.Distance(loaderPose.position, truckPose.position);
         var reach = MathF.Max(0f, toTruck - 5.5f);

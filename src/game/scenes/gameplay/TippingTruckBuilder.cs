@@ -18,7 +18,7 @@ public static class TippingTruckBuilder
         var truck = engine.CreateObject("dummyDumperTruck2", site.transform);
         truck.transform.position = pose.position;
         truck.transform.rotation = pose.rotation;
-        var model = VehicleModels.BuildProp(engine, VehicleKind.Dumper, truck.transform);
+        var model = VehicleModels.BuildProp(engine, VehicleKind.Dumper, truck.transform, running: true);
         var bed = model.DumperBed ?? throw new InvalidOperationException("The dumper model has no bed.");
         var gate = model.DumperTailgate ?? throw new InvalidOperationException("The dumper model has no tailgate.");
         var load = model.BedLoadSlot ?? throw new InvalidOperationException("The dumper model has no load slot.");

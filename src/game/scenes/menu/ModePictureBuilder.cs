@@ -166,7 +166,7 @@ public static class ModePictureBuilder
         var spot = engine.CreateObject("Machine", stage);
         spot.transform.localPosition = at;
         spot.transform.localEulerAngles = new Vector3(0f, headingDegrees, 0f);
-        return VehicleModels.BuildProp(engine, kind, spot.transform).Root;
+        return VehicleModels.BuildProp(engine, kind, spot.transform, running: true).Root;
     }
 
     /// <summary>A camera at <paramref name="eye"/> from the machine, looking at <paramref name="target"/> beside it (both in the stage's space).</summary>

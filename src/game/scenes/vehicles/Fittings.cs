@@ -10,6 +10,12 @@ internal static class Fittings
     /// <summary>The beacon's mesh, made once: a dark base and an amber dome with one bright side.</summary>
     public static readonly IReadOnlyList<MeshData> BeaconMesh = MakeBeacon();
 
+    /// <summary>
+    /// The beacon's two beams: a glow facing out from each bright side of the dome. Each shows only while
+    /// it faces the viewer, so as the beacon turns it flashes twice a turn.
+    /// </summary>
+    public static readonly IReadOnlyList<MeshData> BeaconGlowMesh = MakeBeaconGlow();
+
     /// <summary>How opaque a lamp's glow is at the lens's centre; it fades to nothing at its reach.</summary>
     private const float GlowOpacity = 0.55f;
 
@@ -208,13 +214,26 @@ internal static class Fittings
         m.Box(new Vector3(0f, height + 0.02f, -0.02f), new Vector3(0.15f, 0.015f, 0.16f), Paint.Dark, new Vector3(-18f, 0f, 0f));
     }
 
+    private static List<MeshData> MakeBeaconGlow()
+    {
+        var m = new ShapeMesh(vary: false);
+        // The bright segments of the dome centre on these directions (the lathe's axis stood up by its quarter turn about Z).
+        foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var facing = sign * Vector3.Normalize(new Vector3(-MathF.Cos(36f * MathF.PI / 180f), 0f, MathF.Sin(36f * MathF.PI / 180f)));
+            // Hotter and stronger than a lamp's glow, so the flash shows against the machine's own yellow paint.
+            m.Glow(facing * 0.2f + new Vector3(0f, 0.05f, 0f), new Vector2(0.18f, 0.14f), facing, Paint.BeaconFlash, 0.22f);
+        }
+        return m.ToMeshes();
+    }
+
     private static List<MeshData> MakeBeacon()
     {
         var m = new ShapeMesh(vary: false);
         m.Cylinder(new Vector3(0f, -0.06f, 0f), 0.13f, 0.06f, Paint.Dark, new Vector3(0f, 0f, 90f), 10);
         // The dome stands on Y; one side glows bright, the rest dimmer, so the turning reads as flashing.
         m.Lathe([new(0f, 0f), new(0f, 0.1f), new(0.12f, 0.1f), new(0.17f, 0.07f), new(0.2f, 0f)], 10, Paint.Indicator,
-            new Vector3(0f, -0.03f, 0f), new Vector3(0f, 0f, 90f), 0f, segment => segment is 0 or 1 or 5 or 6 ? 1f : 0.55f);
+            new Vector3(0f, -0.03f, 0f), new Vector3(0f, 0f, 90f), 0f, segment => segment is 0 or 1 or 5 or 6 ? 1f : 0.72f);
         return m.ToMeshes();
     }
 }

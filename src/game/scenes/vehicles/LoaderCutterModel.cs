@@ -141,8 +141,11 @@ internal static class LoaderCutterModel
             m.Prism(plate, sx * 1.5f, sx * 1.58f, Paint.Orange);
             m.Cylinder(new Vector3(sx * 1.52f, 0f, 0f), 0.16f, 0.14f, Paint.Dark, default, 8);
             m.Box(new Vector3(sx * 1.38f, 0.45f, -0.25f), new Vector3(0.2f, 0.3f, 0.3f), Paint.Dark);
-            // Skids under the side plates.
+            // Skids under the side plates, and stiffeners up their faces so the tall plates are not bare slabs.
             m.Box(new Vector3(sx * 1.54f, -0.56f, 0f), new Vector3(0.12f, 0.06f, 0.9f), Paint.Steel);
+            m.Box(new Vector3(sx * 1.582f, 0.38f, -0.36f), new Vector3(0.03f, 1.6f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
+            m.Box(new Vector3(sx * 1.582f, 0.4f, 0.26f), new Vector3(0.03f, 1.7f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
+            m.Box(new Vector3(sx * 1.582f, 0.95f, -0.05f), new Vector3(0.03f, 0.1f, 0.62f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
         }
         m.Box(new Vector3(0f, 0.12f, -0.7f), new Vector3(3.0f, 0.18f, 0.06f), Paint.Dark);
     }

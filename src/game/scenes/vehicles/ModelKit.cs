@@ -12,13 +12,14 @@ internal sealed class ModelKit
     private readonly Dictionary<string, Transform> _parts = new(StringComparer.Ordinal);
     private readonly List<(Transform Piece, string? GlassName, PieceMeshes Meshes)> _details = [];
 
-    public ModelKit(Engine engine, VehicleKind kind, GameObject root, bool drivable, bool solidProp)
+    public ModelKit(Engine engine, VehicleKind kind, GameObject root, bool drivable, bool solidProp, bool running)
     {
         Engine = engine;
         Kind = kind;
         Root = root;
         Drivable = drivable;
         SolidProp = solidProp;
+        LampsLit = drivable || running;
         if (drivable)
         {
             Spinner = root.AddComponent<WheelSpinner>();
@@ -36,6 +37,12 @@ internal sealed class ModelKit
 
     /// <summary>A prop that still blocks: its colliders become static scenery.</summary>
     public bool SolidProp { get; }
+
+    /// <summary>
+    /// Lamps shine and the beacon turns only on a machine that runs: the one being driven, or one its
+    /// scene sets to work. A parked machine keeps its glows, switched off, so it shares every mesh.
+    /// </summary>
+    public bool LampsLit { get; }
 
     public WheelSpinner? Spinner { get; }
 
@@ -150,11 +157,11 @@ internal sealed class ModelKit
             }
             if (meshes.Lamps.Count > 0)
             {
-                Mesh(name + "Lamps", piece, Vector3.Zero, meshes.Lamps, Palette.Glow);
+                Mesh(name + "Lamps", piece, Vector3.Zero, meshes.Lamps, LampsLit ? Palette.Glow : Palette.LampOff);
             }
             if (meshes.Halo.Count > 0)
             {
-                Mesh(name + "LampGlow", piece, Vector3.Zero, meshes.Halo, Palette.Halo);
+                Mesh(name + "LampGlow", piece, Vector3.Zero, meshes.Halo, Palette.Halo).SetActive(LampsLit);
             }
         }
         _details.Clear();
@@ -193,11 +200,12 @@ internal sealed class ModelKit
         return go;
     }
 
-    /// <summary>A rotating amber beacon on its base; it turns on a drivable machine so its bright side sweeps round.</summary>
+    /// <summary>A rotating amber beacon on its base; it turns on a running machine so its bright side sweeps round.</summary>
     public void Beacon(Transform parent, Vector3 position)
     {
-        var beacon = Mesh("Beacon", parent, position, Fittings.BeaconMesh, Palette.Glow);
-        if (Drivable)
+        var beacon = Mesh("Beacon", parent, position, Fittings.BeaconMesh, LampsLit ? Palette.Glow : Palette.LampOff);
+        Mesh("BeaconGlow", beacon.transform, Vector3.Zero, Fittings.BeaconGlowMesh, Palette.Halo).SetActive(LampsLit);
+        if (LampsLit)
         {
             var spin = beacon.AddComponent<PartSpinner>();
             spin.axis = Vector3.UnitY;

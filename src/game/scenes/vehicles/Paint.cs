@@ -37,6 +37,7 @@ internal static class Paint
     public static readonly Vector4 Headlamp = new(1f, 0.98f, 0.88f, 1f);
     public static readonly Vector4 Tail = new(0.95f, 0.06f, 0.05f, 1f);
     public static readonly Vector4 Indicator = new(1f, 0.55f, 0.05f, 1f);
+    public static readonly Vector4 BeaconFlash = new(1f, 0.84f, 0.42f, 0.8f);
     public static readonly Vector4 Reverse = new(0.95f, 0.95f, 0.92f, 1f);
     public static readonly Vector4 Marker = new(1f, 0.62f, 0.08f, 1f);
     public static readonly Vector4 Reflector = new(0.80f, 0.05f, 0.05f, 1f);

@@ -19,6 +19,12 @@ internal static class Palette
     public static readonly Material Glow = new(System.Numerics.Vector4.One) { unlit = true };
 
     /// <summary>
+    /// Lamps of a machine that stands switched off: shaded like the paint round them and darker, so a
+    /// lens reads as glass and colour without shining.
+    /// </summary>
+    public static readonly Material LampOff = new(new System.Numerics.Vector4(0.6f, 0.6f, 0.6f, 1f));
+
+    /// <summary>
     /// The glow round lit lamps: unlit and blended (its opacity, below one, sends it to the renderer's
     /// blended pass), fading out by the alpha of its vertices.
     /// </summary>

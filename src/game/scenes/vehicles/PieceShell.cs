@@ -25,5 +25,20 @@ internal sealed class PieceShell
         Halo.Translate(offset);
     }
 
+    /// <summary>
+    /// Builds the shapes of a part laid out about its own point <paramref name="at"/> (in this piece's
+    /// space) into this piece, so a still part that needs no renderer of its own draws with the piece.
+    /// </summary>
+    public void Add(Vector3 at, Action<PieceShell> build)
+    {
+        var part = new PieceShell();
+        build(part);
+        part.Translate(at);
+        Body.Append(part.Body);
+        Glass.Append(part.Glass);
+        Lamps.Append(part.Lamps);
+        Halo.Append(part.Halo);
+    }
+
     public PieceMeshes ToMeshes() => new(Body.ToMeshes(), Glass.ToMeshes(), Lamps.ToMeshes(), Halo.ToMeshes());
 }

@@ -3,19 +3,30 @@ namespace Dovemarsh.Game.Scenes.Vehicles;
 /// <summary>Flat outlines for <see cref="ShapeMesh.Prism"/>: orientation, filling by ear clipping, and rounded shapes.</summary>
 internal static class Polygons
 {
-    /// <summary>The outline running counter-clockwise (first coordinate right, second up), repeated closing point dropped.</summary>
+    /// <summary>
+    /// The outline running counter-clockwise (first coordinate right, second up), with any point that
+    /// repeats the one before it dropped (as where two arcs of a rounded outline meet, or the closing point):
+    /// an edge of no length has no direction to give its faces and their neighbours.
+    /// </summary>
     public static Vector2[] CounterClockwise(ReadOnlySpan<Vector2> outline)
     {
-        var n = outline.Length;
-        if (n > 1 && Vector2.DistanceSquared(outline[0], outline[n - 1]) < 1e-10f)
+        var kept = new List<Vector2>(outline.Length);
+        foreach (var p in outline)
         {
-            n--;
+            if (kept.Count == 0 || Vector2.DistanceSquared(kept[^1], p) >= 1e-10f)
+            {
+                kept.Add(p);
+            }
         }
-        if (n < 3)
+        if (kept.Count > 1 && Vector2.DistanceSquared(kept[0], kept[^1]) < 1e-10f)
+        {
+            kept.RemoveAt(kept.Count - 1);
+        }
+        if (kept.Count < 3)
         {
             throw new ArgumentException("An outline needs at least three corners.", nameof(outline));
         }
-        var pts = outline[..n].ToArray();
+        var pts = kept.ToArray();
         if (SignedArea(pts) < 0f)
         {
             Array.Reverse(pts);

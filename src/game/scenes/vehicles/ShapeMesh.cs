@@ -144,14 +144,16 @@ internal sealed class ShapeMesh
     /// </summary>
     public void Prism(ReadOnlySpan<Vector2> profile, float x0, float x1, Vector4 color, Vector3 offset = default, Vector3 euler = default, Vector4? top = null)
     {
+        // Either order of the two ends makes the same solid (a left part is often given from the middle out).
+        (x0, x1) = (MathF.Min(x0, x1), MathF.Max(x0, x1));
         var pts = Polygons.CounterClockwise(profile);
         var (minY, maxY) = Polygons.YRange(pts);
         var height = MathF.Max(1e-6f, maxY - minY);
         Begin();
         var count = pts.Length;
         var tri = Polygons.Triangulate(pts);
-        Cap(pts, tri, x1, Vector3.UnitX, minY, height, flip: false);
-        Cap(pts, tri, x0, -Vector3.UnitX, minY, height, flip: true);
+        Cap(pts, tri, x1, Vector3.UnitX, minY, height, flip: true);
+        Cap(pts, tri, x0, -Vector3.UnitX, minY, height, flip: false);
         var normals = new Vector3[count];
         for (var e = 0; e < count; e++)
         {
@@ -184,6 +186,7 @@ internal sealed class ShapeMesh
     /// </summary>
     public void Band(ReadOnlySpan<Vector2> profile, float thickness, float x0, float x1, Vector4 color)
     {
+        (x0, x1) = (MathF.Min(x0, x1), MathF.Max(x0, x1));
         var pts = Polygons.CounterClockwise(profile);
         var count = pts.Length;
         var (minY, maxY) = Polygons.YRange(pts);
@@ -216,7 +219,15 @@ internal sealed class ShapeMesh
                 Vertex(new Vector3(x, pts[f].Y, pts[f].X), new Vector3(nx, 0f, 0f), (pts[f].Y - minY) / height);
                 Vertex(new Vector3(x, inner[f].Y, inner[f].X), new Vector3(nx, 0f, 0f), (inner[f].Y - minY) / height);
                 Vertex(new Vector3(x, inner[e].Y, inner[e].X), new Vector3(nx, 0f, 0f), (inner[e].Y - minY) / height);
-                QuadIndices(start);
+                // The two ends look opposite ways, so they wind opposite ways.
+                if (nx > 0f)
+                {
+                    _i.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
+                }
+                else
+                {
+                    QuadIndices(start);
+                }
             }
         }
         End(Vector3.Zero, Quaternion.Identity, color, null);
@@ -271,9 +282,11 @@ internal sealed class ShapeMesh
                     Ring(axis, axisNormal, t0 + step / 2f, maxR, shade);
                     Ring(rim, rimNormal, t0, maxR, shade);
                     Ring(rim, rimNormal, t1, maxR, shade);
+                    // The two ends look opposite ways along the axis, so they wind opposite ways round it.
+                    var startEnd = a.Y < 1e-5f;
                     _i.Add(start);
-                    _i.Add(start + 1);
-                    _i.Add(start + 2);
+                    _i.Add(start + (startEnd ? 2 : 1));
+                    _i.Add(start + (startEnd ? 1 : 2));
                     continue;
                 }
                 Ring(a, na, t0, maxR, shade);
@@ -312,6 +325,34 @@ internal sealed class ShapeMesh
                 c.Positions[v] = c.Positions[v] with { X = -c.Positions[v].X };
                 c.Normals[v] = c.Normals[v] with { X = -c.Normals[v].X };
             }
+            // A mirror turns every triangle's winding; turn it back, so faces still wind round their outside.
+            for (var t = 0; t < c.Indices.Count; t += 3)
+            {
+                (c.Indices[t + 1], c.Indices[t + 2]) = (c.Indices[t + 2], c.Indices[t + 1]);
+            }
+        }
+    }
+
+    /// <summary>Adds everything made in <paramref name="other"/>, as it stands, to what this holds.</summary>
+    public void Append(ShapeMesh other)
+    {
+        foreach (var c in other._chunks)
+        {
+            if (c.Indices.Count == 0)
+            {
+                continue;
+            }
+            var chunk = _chunks[^1];
+            if (chunk.Positions.Count + c.Positions.Count > MaxVertices && chunk.Positions.Count > 0)
+            {
+                chunk = new Chunk();
+                _chunks.Add(chunk);
+            }
+            var baseIndex = chunk.Positions.Count;
+            chunk.Positions.AddRange(c.Positions);
+            chunk.Normals.AddRange(c.Normals);
+            chunk.Colors.AddRange(c.Colors);
+            chunk.Indices.AddRange(c.Indices.Select(i => baseIndex + i));
         }
     }
 

@@ -14,14 +14,19 @@ internal static class TransportTruckModel
     public static VehicleModel Build(ModelKit k)
     {
         var root = k.Root.transform;
+        var sleeperAt = new Vector3(0f, 2.35f, 5.6f);
+        var gooseneckAt = new Vector3(0f, 1.55f, 2.6f);
+        // Sleeper and gooseneck never move: they draw with the body (five draw calls fewer) and keep
+        // their named points for whatever looks for them.
         k.Detail("Body", root, s =>
         {
             Tractor(s);
             TruckCab.Build(s, new TruckCab.Layout(FrontZ: 7.9f, BackZ: 6.05f, HalfWidth: 1.25f, Floor: 1.2f, Belt: 2.6f, Top: 3.35f), Paint.Orange);
             LowLoader(s);
+            s.Add(sleeperAt, Sleeper);
+            s.Add(gooseneckAt, Gooseneck);
         }, "CabGlass");
-        var sleeper = k.Empty("Sleeper", root, new Vector3(0f, 2.35f, 5.6f));
-        k.Detail("Sleeper", sleeper, Sleeper);
+        k.Empty("Sleeper", root, sleeperAt);
         k.ExhaustStack(root, new Vector3(-1.1f, 1.4f, 5.02f), 2.3f);
         k.ExhaustStack(root, new Vector3(1.1f, 1.4f, 5.02f), 2.3f, "Exhaust2");
         k.Beacon(root, new Vector3(0f, 3.62f, 6.85f));
@@ -33,8 +38,7 @@ internal static class TransportTruckModel
         k.Wheel("WheelD2R", root, new Vector3(1.05f, 0.55f, 2.8f), 0.55f, 0.45f, Tread.Dual, Paint.Chrome);
         var seat = k.Empty("Seat", root, new Vector3(-0.6f, 2.5f, 6.9f));
 
-        var gooseneck = k.Empty("Gooseneck", root, new Vector3(0f, 1.55f, 2.6f));
-        k.Detail("Gooseneck", gooseneck, Gooseneck);
+        k.Empty("Gooseneck", root, gooseneckAt);
         k.Box("Deck", root, new Vector3(0f, 0.85f, -2.5f), new Vector3(2.8f, 0.3f, 7.0f), Planks);
         k.Wheel("WheelT1L", root, new Vector3(-1.05f, 0.45f, -6.45f), 0.45f, 0.4f, Tread.Dual, Paint.Steel);
         k.Wheel("WheelT1R", root, new Vector3(1.05f, 0.45f, -6.45f), 0.45f, 0.4f, Tread.Dual, Paint.Steel);

@@ -28,16 +28,18 @@ public static class VehicleModels
     };
 
     /// <summary>Builds a drivable machine under <paramref name="parent"/> (at its origin).</summary>
-    public static VehicleModel Build(Engine engine, VehicleKind kind, Transform? parent) => Make(engine, kind, parent, drivable: true, solid: false);
+    public static VehicleModel Build(Engine engine, VehicleKind kind, Transform? parent) => Make(engine, kind, parent, drivable: true, solid: false, running: true);
 
     /// <summary>
     /// Builds a machine that only stands there: no body, controller, triggers or animation (a machine
     /// carried on the transport truck, a truck waiting to be loaded). With <paramref name="solid"/> its
-    /// boxes are static colliders that vehicles cannot drive through.
+    /// boxes are static colliders that vehicles cannot drive through. It stands switched off, lamps dark
+    /// and beacon still, unless <paramref name="running"/> (a machine its scene sets to work).
     /// </summary>
-    public static VehicleModel BuildProp(Engine engine, VehicleKind kind, Transform? parent, bool solid = false) => Make(engine, kind, parent, drivable: false, solid);
+    public static VehicleModel BuildProp(Engine engine, VehicleKind kind, Transform? parent, bool solid = false, bool running = false) =>
+        Make(engine, kind, parent, drivable: false, solid, running);
 
-    private static VehicleModel Make(Engine engine, VehicleKind kind, Transform? parent, bool drivable, bool solid)
+    private static VehicleModel Make(Engine engine, VehicleKind kind, Transform? parent, bool drivable, bool solid, bool running)
     {
         VehicleModel? model = null;
         // Held back until the model is whole, so components wake with every part in place.
@@ -62,7 +64,7 @@ public static class VehicleModels
                     tracks = root.AddComponent<TrackScroller>();
                 }
             }
-            var kit = new ModelKit(engine, kind, root, drivable, solid);
+            var kit = new ModelKit(engine, kind, root, drivable, solid, running);
             var built = kind switch
             {
                 VehicleKind.Backhoe => BackhoeModel.Build(kit),
