@@ -78,6 +78,9 @@ public static class GameHost
         // alone, apart from the log (which takes lines from both).
         AudioBackend.DeclareClipLengths(engine);
         engine.Ui.SetWindowSize(options.Width, options.Height);
+        // A level's ground is merged and cut into cells on the worker that makes its meshes, so its
+        // first frame only uploads them.
+        GroundPreparation.Listen(meshes => PreparedGround.Prepare(meshes));
         var firstScene = FirstScene.Start(engine, startGame);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");

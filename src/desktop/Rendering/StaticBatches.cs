@@ -219,7 +219,7 @@ public sealed class StaticBatches : IDisposable
             return false;
         }
         _floorSource = biggest?.Ground;
-        Floor = biggest is null ? null : GroundFloor.Of(biggest.Ground!);
+        Floor = biggest is null ? null : biggest.Surface?.Floor ?? GroundFloor.Of(biggest.Ground!);
         return true;
     }
 
@@ -287,6 +287,7 @@ public sealed class StaticBatches : IDisposable
         b.Cells?.Unload(_gpu);
         b.Cells = null;
         b.Ground = null;
+        b.Surface = null;
     }
 
     private void Leave(MeshRenderer r, State st)
@@ -302,6 +303,11 @@ public sealed class StaticBatches : IDisposable
     private void Rebuild(Batch batch)
     {
         RebuildCount++;
+        if (batch.Key.Group is not null)
+        {
+            RebuildLarge(batch);
+            return;
+        }
         var merged = new MergedGeometry();
         foreach (var r in batch.Members)
         {
@@ -313,13 +319,6 @@ public sealed class StaticBatches : IDisposable
         batch.Center = merged.BoundsCenter;
         batch.Radius = merged.BoundsRadius;
         batch.Dirty = false;
-        if (batch.Key.Group is not null)
-        {
-            batch.Ground = mesh;
-            batch.Cells = LodCells.Build(mesh, LodCells.Scenery);
-            batch.Cells.Upload(_gpu);
-            return;
-        }
         if (Floor is not null)
         {
             mesh = Floor.WithoutBuried(mesh);
@@ -352,6 +351,27 @@ public sealed class StaticBatches : IDisposable
         block.Members.Add(batch);
         block.Dirty = true;
         batch.Block = block;
+    }
+
+    /// <summary>Big meshes: the surface prepared for exactly these members when there is one, so only the upload is left here.</summary>
+    private void RebuildLarge(Batch batch)
+    {
+        var members = new List<(MeshData Mesh, Matrix4x4 World, Vector4 Color)>(batch.Members.Count);
+        foreach (var r in batch.Members)
+        {
+            var st = _states[r];
+            members.Add((st.Snapshot.Mesh, r.transform.WorldMatrix, st.Snapshot.Color));
+        }
+        var surface = PreparedGround.Take(members)
+            ?? PreparedGround.Build(members.Select(m => (_geometry(m.Mesh), m.World, m.Color)), floor: false);
+        Unload(batch);
+        batch.Center = surface.Center;
+        batch.Radius = surface.Radius;
+        batch.Dirty = false;
+        batch.Ground = surface.Mesh;
+        batch.Surface = surface;
+        batch.Cells = surface.Cells;
+        batch.Cells.Upload(_gpu);
     }
 
     /// <summary>Merges again the far copies of every block whose members changed; drops empty blocks.</summary>
@@ -463,6 +483,9 @@ public sealed class StaticBatches : IDisposable
 
         /// <summary>For big meshes: the merged triangles, kept while the batch stands to find the scene's ground in.</summary>
         public CpuMesh? Ground { get; set; }
+
+        /// <summary>For big meshes: what <see cref="Ground"/> and <see cref="Cells"/> were made from, with the floor of that ground.</summary>
+        public PreparedGround? Surface { get; set; }
 
         /// <summary>The meshes to draw from <paramref name="distance"/> metres (small scenery only).</summary>
         public List<Mesh> For(float distance) =>

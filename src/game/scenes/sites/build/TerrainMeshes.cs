@@ -40,7 +40,8 @@ public sealed class TerrainMeshes
     /// <summary>
     /// Makes the meshes of the site about to be built, on the calling thread, and keeps them for its
     /// build. Only the last prepared site is kept, and only until its build takes it: the meshes of a
-    /// whole level are large, and a level built again later makes its own.
+    /// whole level are large, and a level built again later makes its own. Whoever draws hears of them
+    /// here (<see cref="GroundPreparation"/>), still on the calling thread.
     /// </summary>
     public static TerrainMeshes Prepare(SiteLayout layout)
     {
@@ -49,7 +50,10 @@ public sealed class TerrainMeshes
         {
             _prepared = (layout, meshes);
         }
-        return meshes.Value;
+        var ready = meshes.Value;
+        // In the order the site builder makes their renderers: chunks, then the apron.
+        GroundPreparation.Announce([.. ready.Chunks.Select(c => c.Mesh), ready.Apron]);
+        return ready;
     }
 
     /// <summary>The meshes of a site: those prepared for it (waiting for them if still being made), else made now.</summary>
