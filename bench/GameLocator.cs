@@ -35,4 +35,24 @@ public static class GameLocator
         Console.Error.WriteLine("The game is not built: run dotnet build -c Release src/desktop (or pass --game PATH).");
         return false;
     }
+
+    /// <summary>This build, and the other build --game names (null when none is given); false, said why, when either is missing.</summary>
+    public static bool TryFindBoth(BenchOptions options, out string current, out string? other)
+    {
+        other = null;
+        if (!TryFind(null, out current))
+        {
+            return false;
+        }
+        if (options.GamePath is null)
+        {
+            return true;
+        }
+        if (!TryFind(options.GamePath, out var found))
+        {
+            return false;
+        }
+        other = found;
+        return true;
+    }
 }

@@ -15,18 +15,9 @@ public static class QualityBench
 
     public static int Run(BenchOptions options, double seconds)
     {
-        if (!GameLocator.TryFind(null, out var current))
+        if (!GameLocator.TryFindBoth(options, out var current, out var old))
         {
             return 1;
-        }
-        string? old = null;
-        if (options.GamePath is not null)
-        {
-            if (!GameLocator.TryFind(options.GamePath, out var o))
-            {
-                return 1;
-            }
-            old = o;
         }
         var runs = options.Runs ?? 1;
         var reports = Math.Max(1, (int)Math.Round(seconds / 2));

@@ -16,18 +16,9 @@ public static class WindowBench
 
     public static int FrameTime(BenchOptions options, (int Mode, int Level)? level, double seconds)
     {
-        if (!GameLocator.TryFind(null, out var current))
+        if (!GameLocator.TryFindBoth(options, out var current, out var old))
         {
             return 1;
-        }
-        string? old = null;
-        if (options.GamePath is not null)
-        {
-            if (!GameLocator.TryFind(options.GamePath, out var o))
-            {
-                return 1;
-            }
-            old = o;
         }
         if (level is not null && !DrivingRun.CanDrive)
         {

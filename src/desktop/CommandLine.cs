@@ -104,13 +104,25 @@ internal sealed class CommandLine
 
     private static Option<bool> Switch(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
 
-    private static string? ParseDataDir(ArgumentResult result)
+    /// <summary>
+    /// The value given, or null (with the error said) when the next word is another flag: "--size --mute"
+    /// means a forgotten value, not a window size called "--mute".
+    /// </summary>
+    private static string? GivenValue(ArgumentResult result)
     {
         var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        // "--data-dir --bogus" means a forgotten value, not a folder called "--bogus".
         if (value.StartsWith("--", StringComparison.Ordinal))
         {
             result.AddError("needs a value");
+            return null;
+        }
+        return value;
+    }
+
+    private static string? ParseDataDir(ArgumentResult result)
+    {
+        if (GivenValue(result) is not { } value)
+        {
             return null;
         }
         if (value.Trim().Length == 0)
@@ -123,7 +135,10 @@ internal sealed class CommandLine
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (GivenValue(result) is not { } text)
+        {
+            return null;
+        }
         var size = HostOptions.ParseSize(text);
         if (size is null)
         {
@@ -134,7 +149,10 @@ internal sealed class CommandLine
 
     private static (int Mode, int Level)? ParseStart(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (GivenValue(result) is not { } text)
+        {
+            return null;
+        }
         var start = HostOptions.ParseStart(text, out var why);
         if (start is null)
         {
@@ -145,7 +163,10 @@ internal sealed class CommandLine
 
     private static GraphicsQuality? ParseQuality(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (GivenValue(result) is not { } text)
+        {
+            return null;
+        }
         var quality = HostOptions.ParseQuality(text);
         if (quality is null)
         {

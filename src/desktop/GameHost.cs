@@ -28,7 +28,7 @@ public static class GameHost
 
     private static volatile bool _signalledQuit;
 
-    /// <param name="startGame">Installs the scenes and asks for the first load; runs once the window is up.</param>
+    /// <param name="startGame">Installs the scenes and asks for the first load; runs on a worker while the window opens.</param>
     public static int Run(HostOptions options, string dataDir, Action<Engine> startGame)
     {
         // The textures take a while to compute; that runs while the window and audio open.
@@ -66,13 +66,19 @@ public static class GameHost
         {
             graphics.OverrideForSession(asked);
         }
-        // Multisampling is a property of the window, so it is asked for only where Medium or High is known
-        // before the window opens (chosen, or on the command line); where the GPU's default is picked after,
-        // or the player raises the quality while playing, the edge filter stands in until the next start.
-        if ((options.Quality ?? graphics.Chosen) is GraphicsQuality.Medium or GraphicsQuality.High)
+        // Multisampling is a property of the window, so it is asked for only where High is known before the
+        // window opens (chosen, or on the command line); where High is picked for the GPU after, or the player
+        // raises the quality while playing, the edge filter stands in until the next start.
+        if ((options.Quality ?? graphics.Chosen) == GraphicsQuality.High)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+        // The first scene needs no window: it is built on a worker while the window opens, which takes
+        // as long as building a level. Until the loop waits for it, the main thread leaves the engine
+        // alone, apart from the log (which takes lines from both).
+        AudioBackend.DeclareClipLengths(engine);
+        engine.Ui.SetWindowSize(options.Width, options.Height);
+        var firstScene = FirstScene.Start(engine, startGame);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
         if (!Raylib.IsWindowReady())
@@ -80,18 +86,19 @@ public static class GameHost
             var why = RaylibLog.LastWarning ?? "the graphics system refused to create it";
             engine.Log.Error($"Window could not open: {why}");
             Console.Error.WriteLine($"Dovemarsh: cannot open a window: {why}");
+            // The scene is of no use now, but its lines go to the log before the log closes.
+            firstScene.WaitQuietly();
             return Program.ExitFailure;
         }
+        FitToScreen(options, engine.Log);
 
         var gpu = GpuInfo.OfCurrentContext();
-        graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
-        engine.Log.Info($"Graphics: {(gpu.Renderer.Length > 0 ? gpu.Renderer : "renderer not known")}, {gpu.Samples} samples per pixel; quality {graphics.Current} ({(options.Quality is not null ? "command line" : graphics.Chosen is not null ? "chosen in Settings" : "picked for this GPU")})");
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         try
         {
-            return Loop(options, dataDir, engine, startGame, patterns, gpu);
+            return Loop(options, dataDir, engine, firstScene, patterns, gpu);
         }
         catch (Exception ex)
         {
@@ -106,7 +113,7 @@ public static class GameHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDir, Engine engine, Action<Engine> startGame, Task<Dictionary<TexturePattern, byte[]>> patterns, GpuInfo gpu)
+    private static int Loop(HostOptions options, string dataDir, Engine engine, FirstScene firstScene, Task<Dictionary<TexturePattern, byte[]>> patterns, GpuInfo gpu)
     {
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -119,11 +126,15 @@ public static class GameHost
 
         using var audio = new AudioBackend(engine);
         using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit) { WindowMultisampled = gpu.IsMultisampled };
-        var graphics = GraphicsSettings.For(engine);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
         using var pictures = new PictureStudio();
         ui.Pictures = pictures;
+        // From here the main thread uses the engine; a fault in building the scene stops the game as one in the loop would.
+        firstScene.Wait();
+        var graphics = GraphicsSettings.For(engine);
+        graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
+        engine.Log.Info($"Graphics: {(gpu.Renderer.Length > 0 ? gpu.Renderer : "renderer not known")}, {gpu.Samples} samples per pixel; quality {graphics.Current} ({(options.Quality is not null ? "command line" : graphics.Chosen is not null ? "chosen in Settings" : "picked for this GPU")})");
         using var ads = new DesktopAds(engine, ui.Fonts);
         var drawList = new FrameDrawList();
         var input = new InputFeeder();
@@ -134,8 +145,6 @@ public static class GameHost
         var timer = new FrameTimer();
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
         var demoTimer = new DemoStepTimer();
-
-        startGame(engine);
 
         var frame = 0L;
         var drawnLoad = -1;
@@ -233,7 +242,7 @@ public static class GameHost
             drawList.Clear();
             if (player.Quality.Quality != graphics.Current)
             {
-                player.Quality = QualityProfile.For(graphics.Current);
+                player.Quality = QualityProfile.For(graphics.Current, gpu.IsSoftware);
                 engine.Log.Info($"Graphics quality: {graphics.Current}");
             }
             Raylib.BeginDrawing();
@@ -326,6 +335,17 @@ public static class GameHost
             return;
         }
         Console.Error.WriteLine($"Dovemarsh: {(line.Level == LogLevel.Error ? "error" : "warning")}: {line.Text}");
+    }
+
+    private static void FitToScreen(HostOptions options, Log log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!options.Fullscreen && WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
+        {
+            log.Warning($"--size {options.Width}x{options.Height} is larger than the screen ({screenWidth}x{screenHeight}); the window opens at {width}x{height}.");
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     private static void OnSignal(PosixSignalContext context)

@@ -74,6 +74,23 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains(Path.Combine(notAFolder, LogFile.FileName), said, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_disk_that_fills_up_is_said_once_and_closing_the_log_does_not_throw()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        File.CreateSymbolicLink(Path.Combine(_dir, LogFile.FileName), "/dev/full");
+        var console = new StringWriter();
+        var log = new LogFile(_dir, problems: console);
+        log.Write(new LogLine(LogLevel.Info, "lost to a full disk", 0));
+        log.Write(new LogLine(LogLevel.Info, "and this one", 0));
+
+        var ex = Record.Exception(log.Dispose);
+
+        Assert.Null(ex);
+        var said = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("No space left on device", said, StringComparison.Ordinal);
+    }
+
     private static string ReadShared(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -23,13 +23,21 @@ public sealed unsafe class AudioBackend : IDisposable
     private bool _loaded;
     private long _frame;
 
-    public AudioBackend(Engine engine)
+    /// <summary>
+    /// Tells the engine how long each synthesised clip lasts, so a sound's end is known headless; before
+    /// the first scene is built, as its sounds may start as soon as it wakes.
+    /// </summary>
+    public static void DeclareClipLengths(Engine engine)
     {
-        _engine = engine;
         foreach (var clip in Clips.All)
         {
             engine.Audio.SetClipLength(clip, ClipSynth.LengthSeconds(clip));
         }
+    }
+
+    public AudioBackend(Engine engine)
+    {
+        _engine = engine;
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
@@ -58,7 +66,7 @@ public sealed unsafe class AudioBackend : IDisposable
         {
             LoadClips(_synthesis.Result);
         }
-        var listener = muted || _engine.Audio.Muted ? 0f : Math.Clamp(_engine.Audio.ListenerVolume, 0f, 1f);
+        var listener = muted ? 0f : _engine.Audio.OutputVolume;
         var playing = 0;
         foreach (var source in _engine.FindComponents<AudioSource>())
         {

@@ -276,32 +276,85 @@ public static class ClipSynth
         Bell(buf, 0.9, 1.3, 2093.0, 0.15, 0.4);
     }
 
+    /// <summary>Firing strokes per second at pitch 1: a four-cylinder diesel at about 1200 rpm.</summary>
+    private const int EngineFiringHz = 40;
+
     private static void Engine(float[] buf, Noise rng)
     {
-        // 40 Hz and its harmonics complete whole cycles in 2 s; the 20 Hz firing pulse too.
+        // A diesel is a train of combustion knocks, not a hum: each firing stroke is a thump of exhaust
+        // and a short hard clatter on top, and the four cylinders are never quite alike, which gives the
+        // lumpy beat a player knows. 80 strokes fill the 2 s loop exactly; each one's tail rings on past
+        // the seam into the start of the loop.
         var n = buf.Length;
+        var period = SampleRate / EngineFiringHz;
+        var strokes = n / period;
+        double[] cylinder = [1.0, 0.82, 0.93, 0.74];
+        var thumpLength = Samples(0.045);
+        var knockLength = Samples(0.012);
+        for (var k = 0; k < strokes; k++)
+        {
+            var start = k * period + (int)(rng.Next() * Samples(0.0008));
+            var strength = cylinder[k % 4] * (0.9 + 0.1 * rng.Unit());
+            var knockLow = new OnePole(1200);
+            var rattleLow = new OnePole(1400);
+            var rattleHigh = new OnePole(350);
+            for (var i = 0; i < thumpLength; i++)
+            {
+                var t = i / (double)SampleRate;
+                // The exhaust pulse: a low thud that drops in pitch as it dies.
+                var thump = Math.Sin(2 * Math.PI * (95 - 300 * t) * t) * Math.Exp(-t / 0.012) * Math.Min(1, i / 40.0);
+                // The hard clatter of the injection knock, and the rattle of the block it shakes.
+                var x = rng.Next();
+                var clatter = i < knockLength ? (x - knockLow.Low(x)) * Math.Exp(-t / 0.0025) * 1.1 : 0.0;
+                var r = rattleLow.Low(x);
+                var rattle = (r - rattleHigh.Low(r)) * Math.Exp(-t / 0.008) * 1.4;
+                buf[(start + i + n) % n] += (float)(strength * (thump + clatter + rattle));
+            }
+        }
+        // The block and the exhaust pipe hum underneath at the firing rate and its half (the beat).
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)SampleRate;
-            var p = 2 * Math.PI * 40 * t;
-            var pulse = 0.7 + 0.3 * Math.Sin(2 * Math.PI * 20 * t);
-            var s = Math.Sin(p) + 0.6 * Math.Sin(2 * p + 0.3) + 0.4 * Math.Sin(3 * p + 1.1) + 0.25 * Math.Sin(4 * p) + 0.12 * Math.Sin(6 * p + 0.5);
-            buf[i] = (float)(s * pulse * 0.5);
+            var p = 2 * Math.PI * EngineFiringHz * t;
+            buf[i] += (float)(0.22 * Math.Sin(p) + 0.1 * Math.Sin(p / 2 + 0.4) + 0.07 * Math.Sin(2 * p + 1.3));
         }
-        AddLoopedNoise(buf, rng, lowCut: 0, highCut: 300, amp: 0.25);
+        AddLoopedNoise(buf, rng, lowCut: 0, highCut: 400, amp: 0.12);
+        SmoothLoop(buf, 8000);
+    }
+
+    /// <summary>
+    /// A one-pole low-pass run round the loop twice, so the filter meets the seam already settled and
+    /// the loop stays seamless: the harsh edges of the knocks are taken off without a click at the join.
+    /// </summary>
+    private static void SmoothLoop(float[] buf, double cutoffHz)
+    {
+        var lp = new OnePole(cutoffHz);
+        foreach (var s in buf)
+        {
+            lp.Low(s);
+        }
+        for (var i = 0; i < buf.Length; i++)
+        {
+            buf[i] = (float)lp.Low(buf[i]);
+        }
     }
 
     private static void Hydraulic(float[] buf, Noise rng)
     {
+        // A gear pump under load: a strained whine with the ripple of its teeth, oil hissing through the
+        // valves, and the engine groaning underneath. Every rate is whole in the 2 s loop, so it meets
+        // itself at the seam.
         var n = buf.Length;
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)SampleRate;
-            // 180 Hz wobbling at 3 Hz: both whole in 2 s, so the phase meets itself at the seam.
-            var phase = 2 * Math.PI * 180 * t + 0.9 * Math.Sin(2 * Math.PI * 3 * t);
-            buf[i] = (float)(0.35 * Math.Sin(phase) + 0.18 * Math.Sin(2 * phase) + 0.08 * Math.Sin(3 * phase));
+            var phase = 2 * Math.PI * 360 * t + 0.35 * Math.Sin(2 * Math.PI * 2 * t);
+            var ripple = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 45 * t);
+            var whine = 0.3 * Math.Sin(phase) + 0.16 * Math.Sin(2 * phase + 0.5) + 0.1 * Math.Sin(3 * phase + 1.2) + 0.05 * Math.Sin(5 * phase);
+            var groan = 0.18 * Math.Sin(2 * Math.PI * 90 * t) * (0.8 + 0.2 * Math.Sin(2 * Math.PI * 3 * t));
+            buf[i] = (float)(whine * ripple + groan);
         }
-        AddLoopedNoise(buf, rng, lowCut: 800, highCut: 4000, amp: 0.2);
+        AddLoopedNoise(buf, rng, lowCut: 1500, highCut: 6000, amp: 0.22);
     }
 
     private static void Wind(float[] buf, Noise rng)

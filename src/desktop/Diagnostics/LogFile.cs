@@ -74,8 +74,10 @@ public sealed class LogFile : IDisposable
             }
             catch (IOException ex)
             {
-                // A full disk must not stop the game; the line stays in the in-memory log.
+                // A full disk must not stop the game; the line stays in the in-memory log. The writer
+                // still holds the line it could not write and would fail again on every later one.
                 SayProblem(ex);
+                CloseQuietly();
             }
         }
     }
@@ -84,9 +86,22 @@ public sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            CloseQuietly();
         }
+    }
+
+    /// <summary>Closing flushes what is buffered; on a full disk that fails too, and the game is closing or has said so already.</summary>
+    private void CloseQuietly()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Said once already by the write that failed.
+        }
+        _writer = null;
     }
 
     private void Open()
@@ -121,8 +136,7 @@ public sealed class LogFile : IDisposable
 
     private void Rotate()
     {
-        _writer?.Dispose();
-        _writer = null;
+        CloseQuietly();
         try
         {
             File.Move(_path, _olderPath, overwrite: true);

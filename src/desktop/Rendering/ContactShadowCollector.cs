@@ -22,8 +22,14 @@ public sealed class ContactShadowCollector
     /// <summary>How far above the ground a foot may be and still cast, in metres; the shadow fades over it.</summary>
     public const float MaxGap = 2.5f;
 
+    /// <summary>How far above the ground's collider a shadow is laid.</summary>
+    public const float LiftMetres = 0.08f;
+
+    /// <summary>How far past its footprint a shadow reaches, in metres: seen from the chase camera only its rim shows.</summary>
+    private const float RimMetres = 0.6f;
+
     /// <summary>How much wider than its footprint a shadow is drawn, so that its soft rim reaches past the wheels.</summary>
-    private const float Spread = 1.2f;
+    private const float Spread = 1.15f;
 
     private readonly Func<MeshData, CpuMesh> _cpu;
     private readonly Dictionary<Rigidbody, Footprint?> _bodies = [];
@@ -93,11 +99,12 @@ public sealed class ContactShadowCollector
             return null;
         }
         var n = g.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(g.Normal) : Vector3.UnitY;
-        var x = OnPlane(axisX, n) * (f.Half.X * Spread + 0.25f);
-        var z = OnPlane(axisZ, n) * (f.Half.Y * Spread + 0.25f);
+        var x = OnPlane(axisX, n) * (f.Half.X * Spread + RimMetres);
+        var z = OnPlane(axisZ, n) * (f.Half.Y * Spread + RimMetres);
         var opacity = Math.Clamp(1f - MathF.Abs(gap) / MaxGap, 0f, 1f);
-        // Raised a little off the ground, along its normal, so that the depth test keeps it above the surface.
-        return new ContactShadow(g.Point + n * 0.04f, x, z, opacity);
+        // Raised off the collider's surface, along its normal: the drawn ground (a snow cover, a road's top)
+        // lies a few centimetres above it, and the depth test would hide the shadow under it.
+        return new ContactShadow(g.Point + n * LiftMetres, x, z, opacity);
     }
 
     private static ContactShadow? Place(Engine engine, in Matrix4x4 world, Footprint f)
@@ -179,7 +186,8 @@ public sealed class ContactShadowCollector
                 max = Vector3.Max(max, w);
             }
             var size = MathF.Max(max.X - min.X, max.Z - min.Z);
-            if (size < MinPropSize || size > MaxPropSize || max.Y - min.Y < 0.6f)
+            // A slab (a yard, a ramp, a kerbed patch) is driven on, not stood round: no shadow under it.
+            if (size < MinPropSize || size > MaxPropSize || max.Y - min.Y < MathF.Max(0.6f, size * 0.2f))
             {
                 continue;
             }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Dovemarsh.Platform.Rendering;
 
@@ -54,7 +53,6 @@ public sealed class CpuMesh
     /// A built mesh of the engine, with each triangle turned to face where its vertex normals point:
     /// a builder's winding is then never a reason for a surface to vanish under back-face culling.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CpuMesh FromMeshData(MeshData data)
     {
         var v = data.Vertices;

@@ -23,9 +23,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    // Merged still scenery is drawn with the identity transform; whatever moves or stands alone has its own.
-    private static readonly Func<MeshDraw, bool> MovingCasts = d => !d.Unlit && !d.Transform.IsIdentity;
-    private static readonly Func<MeshDraw, bool> AllCast = d => !d.Unlit;
+    private static readonly Func<MeshDraw, bool> Casts = d => !d.Unlit;
 
     private readonly Log _log;
     private readonly LitShader? _lit;
@@ -34,6 +32,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Texture2D _puff;
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
+    private readonly PlanarShadows _flattened = new();
     private LitShader? _shadowed;
     private ShadowMap? _shadowMap;
     private EdgeFilter? _edgeFilter;
@@ -95,7 +94,7 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             var aspect = screenWidth / (float)Math.Max(1, screenHeight);
             var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
-            var lightViewProj = _shadowMap.Render(fit, list.Opaque, quality.SceneryCastsShadows ? AllCast : MovingCasts);
+            var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts);
             shadowed.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
         }
         UseShader(shadowed ?? _lit);
@@ -129,6 +128,10 @@ public sealed unsafe class FramePlayer : IDisposable
         var sent = 0;
         Submit(list.Opaque, ref sent, blended: false);
         DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
+        if (Quality.FlattenedShadows)
+        {
+            _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v));
+        }
         Submit(list.Blended, ref sent, blended: true);
         DrawParticles(list.Particles, v.Right, v.Up);
         Raylib.EndMode3D();
@@ -164,6 +167,7 @@ public sealed unsafe class FramePlayer : IDisposable
         _shadowed?.Dispose();
         _shadowMap?.Dispose();
         _edgeFilter?.Dispose();
+        _flattened.Dispose();
     }
 
     /// <summary>
@@ -241,6 +245,14 @@ public sealed unsafe class FramePlayer : IDisposable
             return 0.9f;
         }
         return d.Transform.IsIdentity ? 0f : 0.3f;
+    }
+
+    /// <summary>As dark as the sun's share of the light: a shadow takes away the sun and leaves the ambient.</summary>
+    private static float FlattenedShadowOpacity(in ViewSetup v)
+    {
+        var sun = Vector3.Dot(v.LightColor, new Vector3(0.3f, 0.59f, 0.11f));
+        var ambient = Vector3.Dot(v.Ambient, new Vector3(0.3f, 0.59f, 0.11f));
+        return Math.Clamp(sun / MathF.Max(0.01f, sun + ambient), 0.2f, 0.6f);
     }
 
     private static Vector3 SkyAmbient(in ViewSetup v) => v.Ambient * 1.12f;
@@ -382,7 +394,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private static void DrawTexture(in UiCommand c)
     {
         var texture = new Texture2D { Id = (uint)c.Segments, Width = (int)c.F0, Height = (int)c.F1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var source = new Rectangle(0f, 0f, c.F0, c.F2 > 0.5f ? -c.F1 : c.F1);
+        var source = new Rectangle(c.A.X, c.A.Y, c.B.X, c.F2 > 0.5f ? -c.B.Y : c.B.Y);
         Raylib.DrawTexturePro(texture, source, c.Rect, Vector2.Zero, 0f, c.Color);
     }
 
@@ -455,7 +467,7 @@ public sealed unsafe class FramePlayer : IDisposable
                 var dx = MathF.Abs((x + 0.5f) / size * 2f - 1f);
                 var dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
                 var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                var a = Math.Clamp((1f - d) / 0.55f, 0f, 1f);
+                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
                 a = a * a * (3f - 2f * a);
                 var i = (y * size + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;

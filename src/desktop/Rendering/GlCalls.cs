@@ -41,6 +41,7 @@ internal static unsafe class GlCalls
         return NativeLibrary.TryLoad(name, out var handle) ? handle : 0;
     }
 
-    private static nint Export(string name) =>
+    /// <summary>An entry point of libGL by name, or 0.</summary>
+    public static nint Export(string name) =>
         Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 }

@@ -27,10 +27,23 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 texPos;
         out vec2 fragUv;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams; // x: texel in map uv, y: normal offset (m), z: depth bias, w: reach (m)
+        uniform vec3 lightDir;
+        out vec3 shadowPos;
+        #endif
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef SHADOWS
+            // Pushing the lookup out along the normal, further on faces the sun grazes, keeps a surface
+            // from shadowing itself without the large depth bias that would lift shadows off their casters.
+            // Per vertex: the map is orthographic, so its coordinates interpolate exactly across a face.
+            float facing = max(dot(fragNormal, -lightDir), 0.0);
+            shadowPos = (lightVP * vec4(fragPos + fragNormal * shadowParams.y * (1.5 - facing), 1.0)).xyz * 0.5 + 0.5;
+        #endif
             fragColor = vertexColor;
             texPos = vec3(texSpace * vec4(vertexPosition, 1.0));
             fragUv = vertexTexCoord;
@@ -58,19 +71,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 flags; // x: unlit, y: sample by vertex uv (particles) instead of by position, z: shine
         #ifdef SHADOWS
         uniform sampler2DShadow shadowMap;
-        uniform mat4 lightVP;
         uniform vec4 shadowParams; // x: texel in map uv, y: normal offset (m), z: depth bias, w: reach (m)
         #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        float sunVisibility(vec3 n, float facing, float dist)
+        in vec3 shadowPos;
+
+        float sunVisibility(float dist)
         {
-            // Pushing the lookup out along the normal, further on faces the sun grazes, keeps a surface
-            // from shadowing itself without the large depth bias that would lift shadows off their casters.
-            vec3 p = fragPos + n * shadowParams.y * (1.5 - facing);
-            vec4 s = lightVP * vec4(p, 1.0);
-            vec3 c = s.xyz / s.w * 0.5 + 0.5;
+            vec3 c = shadowPos;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) {
                 return 1.0;
             }
@@ -120,7 +130,7 @@ public sealed unsafe class LitShader : IDisposable
                 float sun = facing;
         #ifdef SHADOWS
                 if (facing > 0.0 && dist < shadowParams.w) {
-                    sun *= sunVisibility(n, facing, dist);
+                    sun *= sunVisibility(dist);
                 }
         #endif
                 // Sky light from above, the ground's bounce from below: faces read by which way they turn.
@@ -189,7 +199,7 @@ public sealed unsafe class LitShader : IDisposable
             LitShaderKind.SoftShadowed => "#define SHADOWS\n#define FOUR_TAPS\n",
             _ => "",
         };
-        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, "#version 330\n" + defines + FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
         {
             return null;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Dovemarsh.Desktop.Rendering;
@@ -22,7 +21,6 @@ public sealed class MergedGeometry
     public int TriangleCount => _indices.Count / 3;
 
     /// <summary>Adds a mesh placed by a row-vector world matrix and tinted by a colour.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(CpuMesh mesh, in Matrix4x4 world, Vector4 color)
     {
         if (!Matrix4x4.Invert(world, out var inverse))

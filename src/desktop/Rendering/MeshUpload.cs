@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 
@@ -12,11 +11,25 @@ public static unsafe class MeshUpload
 {
     public const int MaxVertices = 65535;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Mesh> Upload(CpuMesh source)
     {
+        var parts = Pack(source);
+        Send(parts);
+        return parts;
+    }
+
+    /// <summary>
+    /// The CPU half of an upload: the mesh's parts filled in raylib's own arrays, not yet on the GPU.
+    /// Touches no graphics state, so a worker may do it while the main thread draws; <see cref="Send"/>
+    /// then hands them over on the main thread.
+    /// </summary>
+    public static List<Mesh> Pack(CpuMesh source)
+    {
         var parts = new List<Mesh>();
-        var remap = new Dictionary<int, int>();
+        // Where each source vertex went in the part being filled, -1 when not (yet) in it.
+        var remap = new int[source.Positions.Length];
+        Array.Fill(remap, -1);
+        var taken = new List<int>();
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -27,8 +40,12 @@ public static unsafe class MeshUpload
         {
             if (positions.Count + 3 > MaxVertices)
             {
-                parts.Add(Create(positions, normals, uvs, source.Colors is null ? null : colors, indices));
-                remap.Clear();
+                parts.Add(Fill(positions, normals, uvs, source.Colors is null ? null : colors, indices));
+                foreach (var v in taken)
+                {
+                    remap[v] = -1;
+                }
+                taken.Clear();
                 positions.Clear();
                 normals.Clear();
                 uvs.Clear();
@@ -38,10 +55,12 @@ public static unsafe class MeshUpload
             for (var k = 0; k < 3; k++)
             {
                 var i = idx[t + k];
-                if (!remap.TryGetValue(i, out var j))
+                var j = remap[i];
+                if (j < 0)
                 {
                     j = positions.Count;
                     remap[i] = j;
+                    taken.Add(i);
                     positions.Add(source.Positions[i]);
                     normals.Add(source.Normals[i]);
                     uvs.Add(source.Uvs[i]);
@@ -55,14 +74,25 @@ public static unsafe class MeshUpload
         }
         if (indices.Count > 0)
         {
-            parts.Add(Create(positions, normals, uvs, source.Colors is null ? null : colors, indices));
+            parts.Add(Fill(positions, normals, uvs, source.Colors is null ? null : colors, indices));
         }
         return parts;
     }
 
-    /// <summary>One GPU mesh from lists that already fit the 16-bit index limit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Mesh Create(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<Vector4>? colors, List<int> indices)
+    /// <summary>Puts packed parts on the GPU and frees their CPU arrays; main thread only.</summary>
+    public static void Send(List<Mesh> packed)
+    {
+        for (var i = 0; i < packed.Count; i++)
+        {
+            var mesh = packed[i];
+            Raylib.UploadMesh(ref mesh, false);
+            FreeCpuCopy(ref mesh);
+            packed[i] = mesh;
+        }
+    }
+
+    /// <summary>A mesh's CPU arrays filled from lists that already fit the 16-bit index limit.</summary>
+    private static Mesh Fill(List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<Vector4>? colors, List<int> indices)
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);
         mesh.AllocVertices();
@@ -92,8 +122,6 @@ public static unsafe class MeshUpload
         {
             ix[i] = (ushort)indices[i];
         }
-        Raylib.UploadMesh(ref mesh, false);
-        FreeCpuCopy(ref mesh);
         return mesh;
     }
 

@@ -250,22 +250,17 @@ public sealed class StaticBatches : IDisposable
         var m = st.Snapshot;
         // The cell of the mesh's middle, not of its object: a built mesh may sit far from its origin.
         var p = Vector3.Transform(geometry.BoundsCenter, r.transform.WorldMatrix);
-        var key = new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-        if (!_batches.TryGetValue(key, out var batch))
-        {
-            batch = new Batch(key);
-            _batches[key] = batch;
-        }
-        batch.Members.Add(r);
-        batch.Dirty = true;
-        st.Batch = batch;
-        MemberCount++;
+        JoinBatch(r, st, new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)));
     }
 
     private void JoinLarge(MeshRenderer r, State st)
     {
         var m = st.Snapshot;
-        var key = new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, 0, 0, r.transform.parent ?? r.transform);
+        JoinBatch(r, st, new SurfaceKey(m.Pattern, m.Tiling, m.Unlit, m.Offset, 0, 0, r.transform.parent ?? r.transform));
+    }
+
+    private void JoinBatch(MeshRenderer r, State st, SurfaceKey key)
+    {
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = new Batch(key);

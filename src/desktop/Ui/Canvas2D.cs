@@ -51,9 +51,13 @@ public sealed class Canvas2D
     public void Text(Font font, string text, int start, int length, Vector2 position, float size, float spacing, Color c) =>
         _into.Add(new UiCommand(UiCommandKind.Text, default, position, default, default, size, spacing, 0f, 0f, 0, c, default, text, start, length, font));
 
-    /// <summary>A texture over <paramref name="r"/>, tinted; <paramref name="flipped"/> for a render texture, which lies upside down.</summary>
-    public void Texture(Rectangle r, Texture2D texture, bool flipped, Color tint) =>
-        Add(UiCommandKind.Texture, r, f0: texture.Width, f1: texture.Height, f2: flipped ? 1f : 0f, segments: (int)texture.Id, color: tint);
+    /// <summary>
+    /// The <paramref name="source"/> part of a texture (in its pixels) over <paramref name="r"/>, tinted;
+    /// <paramref name="flipped"/> for a render texture, which lies upside down.
+    /// </summary>
+    public void Texture(Rectangle r, Texture2D texture, Rectangle source, bool flipped, Color tint) =>
+        Add(UiCommandKind.Texture, r, new Vector2(source.X, source.Y), new Vector2(source.Width, source.Height),
+            f0: texture.Width, f1: texture.Height, f2: flipped ? 1f : 0f, segments: (int)texture.Id, color: tint);
 
     private void Add(UiCommandKind kind, Rectangle rect, Vector2 a = default, Vector2 b = default, Vector2 c = default,
         float f0 = 0f, float f1 = 0f, float f2 = 0f, float f3 = 0f, int segments = 0, Color color = default, Color color2 = default) =>

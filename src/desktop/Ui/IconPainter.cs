@@ -157,10 +157,14 @@ public static class IconPainter
         Bar(turn, -0.22f, 0f, 0.42f, 0.3f, c);
     }
 
-    /// <summary>A dark rim and spokes over a faint glass disc; the outline colour edges the rim and marks the top and the hub.</summary>
+    /// <summary>
+    /// A rim and spokes over a dark glass disc; the outline colour edges the rim and marks the top and the
+    /// hub. The glass is a deep shade of the wheel's colour and nearly as dense as the panels' glass: a
+    /// faint one let snow through and the middle of the wheel read as a washed-out grey.
+    /// </summary>
     private static void Wheel(Frame f, Color c, Color edge)
     {
-        var glass = new Color(c.R, c.G, c.B, (byte)(c.A * 0.45f));
+        var glass = Shade(c, 0.4f) with { A = (byte)(c.A * 0.85f) };
         if (edge.A == 0)
         {
             edge = Shade(c, 1.8f);

@@ -21,7 +21,11 @@ public sealed class TextBlocks
     public int Layouts { get; private set; }
 
     /// <param name="measure">Width in pixels of a piece of text at the size laid out (the caller's font and size).</param>
-    public Block For(Text element, string text, float size, float width, bool wrap, TextLayout.Measure measure)
+    /// <param name="shrinkToFit">
+    /// An unwrapped text wider than <paramref name="width"/> is drawn at the smaller <see cref="Block.DrawSize"/>
+    /// that fits it, its widths scaled with it; the font's width grows in step with its size.
+    /// </param>
+    public Block For(Text element, string text, float size, float width, bool wrap, TextLayout.Measure measure, bool shrinkToFit = false)
     {
         if (!_blocks.TryGetValue(element, out var b))
         {
@@ -30,14 +34,14 @@ public sealed class TextBlocks
         }
         b.LastUsed = _frame;
         // The text is compared by reference first: a game text that did not change is the same string.
-        if (!b.Valid || b.Size != size || b.Width != width || b.Wrap != wrap || !(ReferenceEquals(b.Source, text) || b.Source == text))
+        if (!b.Valid || b.Size != size || b.Width != width || b.Wrap != wrap || b.ShrinkToFit != shrinkToFit || !(ReferenceEquals(b.Source, text) || b.Source == text))
         {
-            Layout(b, text, size, width, wrap, measure);
+            Layout(b, text, size, width, wrap, measure, shrinkToFit);
         }
         return b;
     }
 
-    private void Layout(Block b, string text, float size, float width, bool wrap, TextLayout.Measure measure)
+    private void Layout(Block b, string text, float size, float width, bool wrap, TextLayout.Measure measure, bool shrinkToFit)
     {
         Layouts++;
         b.Valid = true;
@@ -45,12 +49,28 @@ public sealed class TextBlocks
         b.Size = size;
         b.Width = width;
         b.Wrap = wrap;
+        b.ShrinkToFit = shrinkToFit;
+        b.DrawSize = size;
         b.Lines.Clear();
         b.Widths.Clear();
         TextLayout.Break(text, wrap, width, measure, b.Lines);
         foreach (var line in b.Lines)
         {
             b.Widths.Add(measure(text.AsSpan(line.Start, line.Length)));
+        }
+        var widest = 0f;
+        foreach (var w in b.Widths)
+        {
+            widest = MathF.Max(widest, w);
+        }
+        if (shrinkToFit && !wrap && widest > width && width > 0f)
+        {
+            var factor = width / widest;
+            b.DrawSize = size * factor;
+            for (var i = 0; i < b.Widths.Count; i++)
+            {
+                b.Widths[i] *= factor;
+            }
         }
     }
 
@@ -83,11 +103,15 @@ public sealed class TextBlocks
 
         public List<float> Widths { get; } = [];
 
+        /// <summary>The size to draw the lines at: the size asked for, or less where the text was shrunk to fit.</summary>
+        public float DrawSize { get; internal set; }
+
         internal bool Valid;
         internal string Source = "";
         internal float Size;
         internal float Width;
         internal bool Wrap;
+        internal bool ShrinkToFit;
         internal long LastUsed;
     }
 }

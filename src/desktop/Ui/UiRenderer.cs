@@ -151,7 +151,9 @@ public sealed class UiRenderer : IDisposable
                 DrawText(t, screen, mapping.Scale, alpha);
                 break;
             case Picture p when p.source is { } camera && Pictures?.TryGet(camera, out var texture) == true:
-                _g.Texture(screen, texture, flipped: true, ToColor(new Vector4(1f, 1f, 1f, alpha)));
+                // Cut to the box's shape, so a box made taller for a taller window shows the middle of the view, not a squashed one.
+                _g.Texture(screen, texture, PictureCrop.Cover(texture.Width, texture.Height, screen.Width, screen.Height), flipped: true,
+                    ToColor(new Vector4(1f, 1f, 1f, alpha)));
                 break;
         }
         return (mapping, alpha);
@@ -248,7 +250,8 @@ public sealed class UiRenderer : IDisposable
         }
         var size = MathF.Max(1f, t.fontSize * scale);
         _measureSize = size;
-        var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth);
+        var block = _texts.For(t, t.text, size, r.Width, t.wrap, _measureWidth, t.shrinkToFit);
+        size = block.DrawSize;
         var lines = block.Lines;
         var lineHeight = size * 1.12f;
         var total = lineHeight * lines.Count;

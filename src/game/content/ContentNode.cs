@@ -60,7 +60,9 @@ public sealed class ContentNode
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw wording.FileFault(file, wording.Unreadable(ex.Message), ex);
+            // The system says "access denied" for a folder, which sends the player after permissions.
+            var why = System.IO.Directory.Exists(path) ? "it is a folder, not a file" : ex.Message;
+            throw wording.FileFault(file, wording.Unreadable(why), ex);
         }
     }
 

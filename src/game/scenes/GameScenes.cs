@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Scenes.Ads;
+using Dovemarsh.Game.Scenes.Gameplay;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Scenes;
@@ -30,7 +31,8 @@ public static class GameScenes
     /// asked for on the command line, call it as early as the process can, so it runs while the window
     /// opens; the menu calls it once it has been drawn.
     /// </summary>
-    public static Task PrepareLevels((int Mode, int Level)? start) => LevelCatalog.Prepare(start);
+    public static Task PrepareLevels((int Mode, int Level)? start) =>
+        LevelCatalog.Prepare(start, start is var (mode, _) ? LevelLayoutBuilder.LevelsReadAtOnce(mode) : null);
 
     /// <summary>Starts the game as a launch does: the boot scene, which hands over to the menu.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadScene(BootIndex);

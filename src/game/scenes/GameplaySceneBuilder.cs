@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Audio;
 using Dovemarsh.Game.Frontend;
 using Dovemarsh.Game.Levelplay;
 using Dovemarsh.Game.Scenes.Gameplay;
@@ -64,6 +65,7 @@ public static class GameplaySceneBuilder
         ViewControlsBuilder.Build(engine, ui, hub, fleet, cam);
         GameplayWiring.WireMissions(fleet, missions, ui);
         GameplayWiring.WireSetup(engine, layout, environment, fleet);
+        GameSounds.Wire(engine, hub);
     }
 
     /// <summary>A level's layout, or null when its file cannot be read (that level is not the one played).</summary>

@@ -40,6 +40,11 @@ public static class AdNetworkSettingsFile
         {
             if (!File.Exists(path))
             {
+                // A tester who made a folder of that name meant to set something: say it is not read.
+                if (Directory.Exists(path))
+                {
+                    problem = $"{path}: is a folder, not a settings file; the ad network runs with its defaults.";
+                }
                 return AdNetworkSettings.Default;
             }
             text = File.ReadAllText(path);

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component
     /// <summary>Bumped on every Play so the host can tell a restart from a sound that keeps playing.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>Real seconds since start at the last <see cref="Play"/>.</summary>
+    public double StartedAt => _startedAt;
+
     public bool isPlaying
     {
         get

@@ -12,6 +12,15 @@ public sealed class AudioSystem
     /// <summary>Silences output without touching any volume (the --mute flag).</summary>
     public bool Muted { get; set; }
 
+    /// <summary>
+    /// True while a cover holds the whole game (a full-screen ad): the ad has the speakers then, as on a
+    /// phone, and the game's own sounds wait silently until it closes. The engine sets it every frame.
+    /// </summary>
+    public bool Held { get; internal set; }
+
+    /// <summary>The volume the host gives every sound now: none when muted or held, else the listener volume.</summary>
+    public float OutputVolume => Muted || Held ? 0f : Math.Clamp(ListenerVolume, 0f, 1f);
+
     public IReadOnlyList<AudioPlay> Plays => _plays;
 
     /// <summary>Tells the length of a synthesised clip; unknown clips count as one second.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Platform.Consent;
 
@@ -84,6 +85,13 @@ public sealed class ConsentStore
         {
             if (!File.Exists(path))
             {
+                if (Directory.Exists(path))
+                {
+                    // Left there, it would refuse every answer the player gives.
+                    var folderAside = SetAside(path);
+                    _keepOffDisk = Directory.Exists(path);
+                    Warn($"The consent answer {path} was a folder, not a file; it was moved to {folderAside} and the player will be asked again.");
+                }
                 return;
             }
             text = File.ReadAllText(path);
@@ -173,28 +181,7 @@ public sealed class ConsentStore
         return false;
     }
 
-    /// <summary>Moves a damaged file to the first free "name.damaged-N"; it is never written over.</summary>
-    private static string SetAside(string path)
-    {
-        for (var n = 1; n < 1000; n++)
-        {
-            var target = $"{path}.damaged-{n}";
-            if (File.Exists(target))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(path, target);
-                return target;
-            }
-            catch (IOException)
-            {
-                return "(nowhere: it could not be moved)";
-            }
-        }
-        return "(nowhere: too many damaged copies)";
-    }
+    private static string SetAside(string path) => DamagedCopies.SetAside(path);
 
     private void Warn(string text)
     {

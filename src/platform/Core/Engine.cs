@@ -187,10 +187,19 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Performs a scene load asked for, now instead of at the start of the next <see cref="Tick"/>,
+    /// which then finds nothing to load. A host calls it to build its first scene while the window
+    /// opens, on another thread while nothing else uses this engine; the scene's objects wake as in a
+    /// tick's load, and their starts still come in the first tick.
+    /// </summary>
+    public void LoadPendingScene() => Scenes.ProcessPending();
+
     /// <summary>Runs one frame. <paramref name="realSeconds"/> is the real time since the last frame.</summary>
     public void Tick(float realSeconds)
     {
         // 0. A cover over the whole window holds the game; only the cover's own frame runs.
+        Audio.Held = Hold is { HoldsGame: true };
         if (Hold is { HoldsGame: true } hold)
         {
             // Real time goes on (a routine waiting on it finds its wait over when the game comes back, as on a phone).

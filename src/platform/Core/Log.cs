@@ -38,21 +38,25 @@ public sealed class Log
 
     private void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text, _realClock());
-        if (_lines.Count >= MaxKeptLines)
+        // The host's graphics library may write a line while the first scene is built on a worker.
+        lock (_lines)
         {
-            _lines.RemoveRange(0, MaxKeptLines / 10);
-        }
-        _lines.Add(line);
-        foreach (var sink in _sinks)
-        {
-            try
+            var line = new LogLine(level, text, _realClock());
+            if (_lines.Count >= MaxKeptLines)
             {
-                sink(line);
+                _lines.RemoveRange(0, MaxKeptLines / 10);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            _lines.Add(line);
+            foreach (var sink in _sinks)
             {
-                // A full disk, a read-only or vanished data folder must not stop the game; the line stays in memory.
+                try
+                {
+                    sink(line);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // A full disk, a read-only or vanished data folder must not stop the game; the line stays in memory.
+                }
             }
         }
     }

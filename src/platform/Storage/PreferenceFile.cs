@@ -53,7 +53,8 @@ public static class PreferenceFile
         }
         catch (JsonException ex)
         {
-            return new PreferenceFileContents(new Dictionary<string, int>(), [], $"it is not readable JSON ({ex.Message})");
+            // The parser's own text counts lines from 0 and repeats itself; the line is what a hand edit needs.
+            return new PreferenceFileContents(new Dictionary<string, int>(), [], $"it is not readable JSON at line {(ex.LineNumber ?? 0) + 1}");
         }
     }
 

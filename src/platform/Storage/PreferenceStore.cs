@@ -163,7 +163,7 @@ public sealed class PreferenceStore
     private void Persist()
     {
         // Another copy of the game may have written since we read: take its keys, keep our own changes.
-        var state = Read(MainPath, out var disk, out var dropped);
+        var state = Read(MainPath, out var disk, out var dropped, out var damage);
         switch (state)
         {
             case FileState.Good or FileState.Partial:
@@ -177,19 +177,19 @@ public sealed class PreferenceStore
                 if (state == FileState.Partial)
                 {
                     var aside = SetAside(MainPath);
-                    Warn($"Saved progress in {MainPath} was partly damaged: {Keys(dropped)} held values that are not whole numbers; the game's own values were written in their place, every other key was kept, and the original was moved to {aside}.");
+                    Warn($"Saved progress in {MainPath} was partly damaged: {Keys(dropped)} held values that are not whole numbers from -2147483648 to 2147483647; the game's own values were written in their place, every other key was kept, and the original was moved to {aside}.");
                 }
                 break;
             case FileState.Damaged:
                 var damagedAside = SetAside(MainPath);
-                if (Read(BackupPath, out var last, out _) is FileState.Good or FileState.Partial)
+                if (Read(BackupPath, out var last, out _, out _) is FileState.Good or FileState.Partial)
                 {
                     foreach (var (k, v) in last)
                     {
                         _values.TryAdd(k, v);
                     }
                 }
-                Warn($"Saved progress in {MainPath} was damaged; it was moved to {damagedAside} and the current progress was written in its place.");
+                Warn($"Saved progress in {MainPath} was damaged ({damage}); it was moved to {damagedAside} and the current progress was written in its place.");
                 break;
         }
         if (TryWriteAll())
@@ -204,7 +204,7 @@ public sealed class PreferenceStore
         var temp = main + TempSuffix;
         TryDelete(BackupPath + TempSuffix);
 
-        var mainState = Read(main, out var fromMain, out var dropped);
+        var mainState = Read(main, out var fromMain, out var dropped, out var mainDamage);
         string? aside = null;
         if (mainState is FileState.Damaged or FileState.Partial)
         {
@@ -213,7 +213,7 @@ public sealed class PreferenceStore
         var mainReadable = mainState is FileState.Good or FileState.Partial;
 
         // A temp file that parses whole is a write whose rename never happened: the newest progress there is.
-        var tempState = Read(temp, out var fromTemp, out _);
+        var tempState = Read(temp, out var fromTemp, out _, out _);
         if (tempState == FileState.Good)
         {
             if (mainReadable)
@@ -226,7 +226,7 @@ public sealed class PreferenceStore
                 TryWriteFile(BackupPath, Serialize());
             }
             Info($"Saved progress was recovered from an unfinished write ({temp}).");
-            WarnSetAside(mainState, aside, dropped, restored: [], fromBackup: false);
+            WarnSetAside(mainState, mainDamage, aside, dropped, restored: [], fromBackup: false);
             return;
         }
         if (tempState != FileState.Missing)
@@ -242,7 +242,7 @@ public sealed class PreferenceStore
             return;
         }
 
-        var backupState = Read(BackupPath, out var fromBackup, out _);
+        var backupState = Read(BackupPath, out var fromBackup, out _, out var backupDamage);
         var restored = new List<string>();
         var fromBackupCopy = false;
         if (backupState is FileState.Good or FileState.Partial)
@@ -276,25 +276,25 @@ public sealed class PreferenceStore
             var backupAside = SetAside(BackupPath);
             if (mainState == FileState.Damaged)
             {
-                Warn($"Saved progress in {main} and its last good copy {BackupPath} are both damaged; they were moved to {aside} and {backupAside}, and the game starts from empty progress.");
+                Warn($"Saved progress in {main} ({mainDamage}) and its last good copy {BackupPath} ({backupDamage}) are both damaged; they were moved to {aside} and {backupAside}, and the game starts from empty progress.");
                 return;
             }
             if (mainState == FileState.Missing)
             {
-                Warn($"The last good copy of saved progress {BackupPath} was damaged; it was moved to {backupAside} and the game starts from empty progress.");
+                Warn($"The last good copy of saved progress {BackupPath} was damaged ({backupDamage}); it was moved to {backupAside} and the game starts from empty progress.");
                 return;
             }
-            Warn($"The last good copy of saved progress {BackupPath} was damaged too; it was moved to {backupAside}.");
+            Warn($"The last good copy of saved progress {BackupPath} was damaged too ({backupDamage}); it was moved to {backupAside}.");
         }
         // What was read is put back in place at once, so a game closed before its next change keeps it.
         if (mainReadable || fromBackupCopy)
         {
             TryWriteAll();
         }
-        WarnSetAside(mainState, aside, dropped, restored, fromBackupCopy);
+        WarnSetAside(mainState, mainDamage, aside, dropped, restored, fromBackupCopy);
     }
 
-    private void WarnSetAside(FileState mainState, string? aside, IReadOnlyList<string> dropped, List<string> restored, bool fromBackup)
+    private void WarnSetAside(FileState mainState, string? damage, string? aside, IReadOnlyList<string> dropped, List<string> restored, bool fromBackup)
     {
         if (aside is null)
         {
@@ -304,11 +304,11 @@ public sealed class PreferenceStore
         if (mainState == FileState.Partial)
         {
             var back = restored.Count == 0 ? "" : $"; {Keys(restored)} came back from the last good copy";
-            Warn($"Saved progress in {main} was partly damaged: {Keys(dropped)} held values that are not whole numbers and were dropped{back}; every other key was kept, and the original was moved to {aside}.");
+            Warn($"Saved progress in {main} was partly damaged: {Keys(dropped)} held values that are not whole numbers from -2147483648 to 2147483647 and were dropped{back}; every other key was kept, and the original was moved to {aside}.");
             return;
         }
         var from = fromBackup ? "the last good copy." : _values.Count > 0 ? "the progress recovered." : "empty progress.";
-        Warn($"Saved progress in {main} was damaged; it was moved to {aside} and the game starts from {from}");
+        Warn($"Saved progress in {main} was damaged ({damage}); it was moved to {aside} and the game starts from {from}");
     }
 
     /// <summary>Keys as quoted JSON strings: a hand-edited key with a line break cannot split the log line.</summary>
@@ -407,42 +407,29 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Moves a damaged file to the first free "name.damaged-N"; it is never written over.</summary>
-    private static string SetAside(string path)
-    {
-        for (var n = 1; n < 10000; n++)
-        {
-            var target = $"{path}.damaged-{n}";
-            if (File.Exists(target) || Directory.Exists(target))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(path, target);
-                return target;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return $"(nowhere: {ex.Message})";
-            }
-        }
-        return "(nowhere: too many damaged copies)";
-    }
+    private static string SetAside(string path) => DamagedCopies.SetAside(path);
 
-    private static FileState Read(string path, out IReadOnlyDictionary<string, int> values, out IReadOnlyList<string> dropped)
+    /// <param name="damage">What is wrong with a damaged file, for the warning; null otherwise.</param>
+    private static FileState Read(string path, out IReadOnlyDictionary<string, int> values, out IReadOnlyList<string> dropped, out string? damage)
     {
         values = new Dictionary<string, int>();
         dropped = [];
+        damage = null;
         try
         {
             if (!File.Exists(path))
             {
-                return Directory.Exists(path) ? FileState.Damaged : FileState.Missing;
+                if (Directory.Exists(path))
+                {
+                    damage = "it is a folder, not a file";
+                    return FileState.Damaged;
+                }
+                return FileState.Missing;
             }
             var contents = PreferenceFile.Parse(File.ReadAllBytes(path));
             if (!contents.IsReadable)
             {
+                damage = contents.Error;
                 return FileState.Damaged;
             }
             values = contents.Values;
@@ -455,6 +442,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            damage = $"it cannot be read: {ex.Message}";
             return FileState.Damaged;
         }
     }

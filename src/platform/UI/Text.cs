@@ -22,6 +22,12 @@ public sealed class Text : UiElement
     /// <summary>Wraps at the rectangle's width when true.</summary>
     public bool wrap { get; set; }
 
+    /// <summary>
+    /// Draws an unwrapped text smaller than <see cref="fontSize"/> when it would run past the box's
+    /// width, so a number that can grow (a coin total, a best time) never spills out of its box.
+    /// </summary>
+    public bool shrinkToFit { get; set; }
+
     /// <summary>Draws a dark drop shadow for reading over a 3D scene.</summary>
     public bool shadow { get; set; } = true;
 

@@ -91,4 +91,42 @@ public sealed class ClipSynthTests
         Assert.Equal(short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 6)));
         Assert.Equal(-short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 8)));
     }
+
+    [Fact]
+    public void The_engine_knocks_stroke_by_stroke_with_uneven_cylinders_as_a_diesel_does()
+    {
+        var samples = ClipSynth.Render(Clips.Engine);
+        const int strokesPerSecond = 40;
+        var period = ClipSynth.SampleRate / strokesPerSecond;
+
+        // Each stroke is a knock that dies away: the half period after it holds far more than the half
+        // before the next, where a hum of the same pitch spreads evenly over both halves.
+        var strokes = new List<double>();
+        double early = 0, late = 0;
+        for (var k = 1; k < samples.Length / period - 1; k++)
+        {
+            double first = 0, second = 0;
+            for (var i = 0; i < period; i++)
+            {
+                var x = samples[k * period - period / 20 + i];
+                if (i < period / 2)
+                {
+                    first += x * x;
+                }
+                else
+                {
+                    second += x * x;
+                }
+            }
+            early += first;
+            late += second;
+            strokes.Add(first);
+        }
+        Assert.True(early > 1.8 * late, $"the strokes hold {early / late:0.00} times the quiet between them");
+
+        // Four cylinders, never quite alike: a stroke and the one two later differ, so the beat comes
+        // round every fourth stroke, not every other.
+        var differ = Enumerable.Range(0, strokes.Count - 2).Average(k => Math.Abs(strokes[k] - strokes[k + 2]) / Math.Max(strokes[k], strokes[k + 2]));
+        Assert.True(differ > 0.08, $"strokes two apart differ by only {differ:0.000}");
+    }
 }

@@ -64,4 +64,28 @@ public sealed class TextBlocksTests
         Assert.Equal(1, _blocks.Count);
         Assert.Equal(2, _blocks.Layouts);
     }
+
+    [Theory]
+    // text, box width, shrink asked, wrap: the size drawn and the widest line drawn
+    [InlineData("2147483000", 80f, true, false, 16f, 80f)]
+    [InlineData("2147483000", 200f, true, false, 20f, 100f)]
+    [InlineData("2147483000", 100f, true, false, 20f, 100f)]
+    [InlineData("2147483000", 80f, false, false, 20f, 100f)]
+    [InlineData("12345\n1", 25f, true, false, 10f, 25f)]
+    [InlineData("12345 1", 50f, true, true, 20f, 50f)]
+    public void A_text_asked_to_shrink_is_drawn_smaller_only_when_its_line_is_wider_than_the_box(
+        string text, float width, bool shrink, bool wrap, float drawSize, float widest)
+    {
+        var block = _blocks.For(Element(), text, 20f, width, wrap, _measure, shrink);
+        Assert.Equal(drawSize, block.DrawSize, 3);
+        Assert.Equal(widest, block.Widths.Max(), 3);
+    }
+
+    [Fact]
+    public void A_shrunk_text_grows_back_when_it_gets_shorter()
+    {
+        var coins = Element();
+        Assert.Equal(10f, _blocks.For(coins, "1234567890", 20f, 50f, false, _measure, shrinkToFit: true).DrawSize, 3);
+        Assert.Equal(20f, _blocks.For(coins, "12", 20f, 50f, false, _measure, shrinkToFit: true).DrawSize, 3);
+    }
 }

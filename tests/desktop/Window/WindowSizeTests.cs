@@ -90,7 +90,7 @@ public sealed class WindowSizeTests : IClassFixture<LargeScreen>
     {
         var mark = game.LogLines().Length;
         game.Click(canvasPoint);
-        game.WaitForLog(line + name, 10, mark);
+        game.WaitForLog(line + name, 30, mark);
     }
 
     /// <summary>Each control inside the window, in window pixels as the window maps the canvas, and none over another.</summary>

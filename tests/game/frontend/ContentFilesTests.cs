@@ -39,6 +39,18 @@ public sealed class ContentFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_file_belongs_is_said_to_be_a_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "menu", "urls.json"));
+
+        var ex = Assert.Throws<ContentFileException>(() => new ContentFiles(_folder).ReadJson("menu/urls.json"));
+
+        Assert.Equal("menu/urls.json", ex.File);
+        Assert.Contains("is a folder, not a file", ex.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("denied", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Broken_json_names_the_file_and_the_line()
     {
         var files = Write("a/b.json", "{\n  \"x\": 1,\n  \"y\": \n}");

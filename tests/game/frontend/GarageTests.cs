@@ -81,6 +81,31 @@ public sealed class GarageTests
         Assert.Equal(["MainMenuPanel"], host.ShownPanels());
     }
 
+    [Fact]
+    public void While_the_garage_is_up_the_machines_either_side_are_built_ahead_and_an_arrow_press_builds_nothing()
+    {
+        var host = OpenGarage();
+        var stand = host.Find("ShowroomVehicle").transform;
+        host.Run(3);
+        var built = Enumerable.Range(0, stand.childCount).Select(i => stand.GetChild(i).gameObject).ToList();
+        var kinds = built.Select(KindOf).ToList();
+        var order = GarageMachine.All.Select(m => m.Kind).ToList();
+        Assert.Equal(new[] { order[0], order[1], order[^1] }.Order(), kinds.Order());
+        Assert.Single(built, m => m.activeSelf);
+
+        Assert.True(host.Click("VehicleNextButton"));
+        Assert.Contains(OnStand(host), built);
+        Assert.True(host.Click("VehiclePreviousButton"));
+        Assert.True(host.Click("VehiclePreviousButton"));
+        Assert.Contains(OnStand(host), built);
+
+        // Only shown garages build: the machines wait in the shed while the main menu is up.
+        Assert.True(host.Click("BackFromTruckButton"));
+        var shed = stand.childCount;
+        host.Run(5);
+        Assert.Equal(shed, stand.childCount);
+    }
+
     private static GameTestHost OpenGarage()
     {
         var host = new GameTestHost().BootToMenu();

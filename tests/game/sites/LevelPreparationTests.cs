@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Build;
 using Dovemarsh.Game.Scenes.Sites.Layout;
@@ -75,6 +76,20 @@ public sealed class LevelPreparationTests
             Assert.Equal(taken[i].Colors, again[i].Colors);
             Assert.Equal(taken[i].Indices, again[i].Indices);
         }
+    }
+
+    [Fact]
+    public async Task Preparing_a_level_to_play_makes_its_ground_ahead_for_its_build()
+    {
+        await LevelCatalog.Prepare((2, 6), [(1, 1), (1, 3)]);
+        // Meshes are numbered as they are made: anything made from here on has a higher number.
+        var afterwards = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2]);
+
+        var built = GroundMeshes(LevelCatalog.Layout(2, 6));
+
+        Assert.NotEmpty(built);
+        Assert.All(built, m => Assert.True(m.Id < afterwards.Id, "the ground was made during the build, not ahead of it"));
+        Assert.True(LevelCatalog.IsSettled(4, 10));
     }
 
     [Fact]

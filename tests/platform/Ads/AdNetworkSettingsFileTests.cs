@@ -81,4 +81,16 @@ public sealed class AdNetworkSettingsFileTests : IDisposable
         Assert.EndsWith("the ad network runs with its defaults.", problem, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', problem);
     }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_said_and_gives_the_defaults()
+    {
+        var path = _dir.File(AdNetworkSettingsFile.FileName);
+        Directory.CreateDirectory(path);
+
+        var s = AdNetworkSettingsFile.Load(_dir.Path, out var problem);
+
+        Assert.Same(AdNetworkSettings.Default, s);
+        Assert.Equal($"{path}: is a folder, not a settings file; the ad network runs with its defaults.", problem);
+    }
 }

@@ -152,6 +152,20 @@ public sealed class ConsentModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_answer_belongs_is_set_aside_so_the_next_answer_is_kept()
+    {
+        var path = _dir.File(ConsentStore.FileName);
+        Directory.CreateDirectory(path);
+
+        var store = ConsentStore.Open(_dir.Path);
+        store.Save(new ConsentAnswer(ConsentStatus.Obtained, true));
+
+        Assert.True(Directory.Exists(path + ".damaged-1"));
+        Assert.Contains("was a folder", Assert.Single(store.Warnings), StringComparison.Ordinal);
+        Assert.Equal(ConsentStatus.Obtained, ConsentStore.Open(_dir.Path).Answer.Status);
+    }
+
+    [Fact]
     public void An_answer_that_cannot_be_written_holds_for_the_run_with_one_warning()
     {
         var missing = Path.Combine(_dir.Path, "gone");

@@ -73,4 +73,37 @@ public class AudioTests
         Assert.Equal(2, engine.Audio.Plays.Count);
         Assert.Equal(1f, engine.Audio.ListenerVolume);
     }
+
+    [Theory]
+    [InlineData(false, false, 0.6f, 0.6f)]
+    [InlineData(true, false, 0.6f, 0f)]
+    [InlineData(false, true, 0.6f, 0f)]
+    [InlineData(false, false, 1.7f, 1f)]
+    [InlineData(false, false, -0.2f, 0f)]
+    public void Output_is_silent_while_muted_or_held_under_a_cover(bool muted, bool covered, float listener, float expected)
+    {
+        var (engine, _) = Source();
+        var cover = new Cover { HoldsGame = covered };
+        engine.Hold = cover;
+        engine.Audio.Muted = muted;
+        engine.Audio.ListenerVolume = listener;
+        engine.Tick(0.02f);
+        Assert.Equal(covered, engine.Audio.Held);
+        Assert.Equal(expected, engine.Audio.OutputVolume);
+
+        // The cover goes: the next frame gives the game its sound back.
+        cover.HoldsGame = false;
+        engine.Tick(0.02f);
+        Assert.False(engine.Audio.Held);
+        Assert.Equal(muted ? 0f : Math.Clamp(listener, 0f, 1f), engine.Audio.OutputVolume);
+    }
+
+    private sealed class Cover : IGameHold
+    {
+        public bool HoldsGame { get; set; }
+
+        public void HeldFrame(Engine engine, float realSeconds)
+        {
+        }
+    }
 }

@@ -83,6 +83,26 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_load_done_ahead_on_another_thread_wakes_the_scene_there_and_its_first_frame_only_starts_it()
+    {
+        var calls = new Calls();
+        var engine = ThreeScenes(calls);
+        engine.Scenes.LoadScene("Menu");
+        var built = new Thread(engine.LoadPendingScene);
+        built.Start();
+        built.Join();
+        Assert.Equal(["build Menu", "menu:Awake", "menu:OnEnable", "menu-child:Awake", "menu-child:OnEnable"], calls.Items);
+        Assert.Equal(1, engine.Scenes.ActiveIndex);
+        Assert.Null(engine.Scenes.PendingIndex);
+
+        calls.Clear();
+        engine.Tick(0.02f);
+        Assert.Equal(["menu:Start", "menu-child:Start", "menu:Fixed", "menu-child:Fixed", "menu:Update", "menu-child:Update", "menu:Late", "menu-child:Late"],
+            calls.Items);
+        Assert.Equal(1, engine.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void A_load_asked_for_inside_an_update_waits_for_the_next_frame_and_the_last_request_wins()
     {
         var calls = new Calls();

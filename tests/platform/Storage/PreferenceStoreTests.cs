@@ -138,6 +138,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 4500, ["levels2"] = 7 }, Parse(Backup));
     }
 
+    [Theory]
+    [InlineData("{\n  \"Coin\": 5,\n  \"levels\" 3\n}", "was damaged (it is not readable JSON at line 3)")]
+    [InlineData("[1, 2]", "was damaged (the file holds a list, not an object of whole numbers)")]
+    [InlineData("{\"Coin\": 9999999999}", "\"Coin\" held values that are not whole numbers from -2147483648 to 2147483647")]
+    public void The_warning_says_what_is_wrong_with_the_file(string damage, string expected)
+    {
+        File.WriteAllText(Main, damage);
+
+        var (_, log) = OpenWithLog();
+
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(expected, warning.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_dropped_key_gets_its_last_good_value_back()
     {
@@ -359,18 +373,36 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_file_should_be_is_set_aside_so_progress_can_be_saved_again()
+    {
+        var store = PreferenceStore.Open(_dir.Path);
+        store.SetInt("Coin", 700);
+        File.Delete(Main);
+        Directory.CreateDirectory(Main);
+        File.WriteAllText(Path.Combine(Main, "kept.txt"), "whatever the player put there");
+
+        var (reopened, log) = OpenWithLog();
+        reopened.SetInt("levels", 2);
+
+        var aside = _dir.File(PreferenceStore.FileName + ".damaged-1");
+        Assert.Equal("whatever the player put there", File.ReadAllText(Path.Combine(aside, "kept.txt")));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"moved to {aside}", warning.Text, StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["Coin"] = 700, ["levels"] = 2 }, Parse(Main));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_keeps_the_change_in_memory_and_warns_once()
     {
         var (store, log) = OpenWithLog();
         store.SetInt("Coin", 1);
-        File.Delete(Main);
-        Directory.CreateDirectory(Main); // something in the way that a rename cannot replace
+        Directory.CreateDirectory(Main + ".tmp"); // the temp file cannot be made
         store.SetInt("Coin", 2);
         store.SetInt("Coin", 3);
         Assert.Equal(3, store.GetInt("Coin"));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be written", StringComparison.Ordinal));
 
-        Directory.Delete(Main);
+        Directory.Delete(Main + ".tmp");
         store.SetInt("levels", 1);
         Assert.Equal(new Dictionary<string, int> { ["Coin"] = 3, ["levels"] = 1 }, Parse(Main));
     }

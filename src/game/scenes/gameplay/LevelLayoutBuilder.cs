@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Equipment;
 using System.Globalization;
 using Dovemarsh.Game.Scenes.Sites;
 using Dovemarsh.Game.Scenes.Sites.Format;
@@ -47,9 +48,17 @@ public static class LevelLayoutBuilder
             for (var i = 0; i < SpawnCount; i++)
             {
                 var point = engine.CreateObject(SpawnName(mode, i), spawnRoot);
-                var pose = SpawnPoseOf(engine, source, mode, i, chosenMode, chosenLevel);
-                point.transform.position = pose.Position;
-                point.transform.rotation = pose.Rotation;
+                var level = SpawnLevelOf(mode, i, chosenMode, chosenLevel);
+                if (ReadInThisLoad(mode, i, chosenMode, chosenLevel) || source.IsSettled(mode, level))
+                {
+                    Place(engine, source, point, mode, i, level);
+                }
+                else
+                {
+                    // Not read in this load and its level still being laid out: the scene need not wait for it.
+                    var (m, index) = (mode, i);
+                    point.AddComponent<UntilDone>().step = () => source.IsSettled(m, level) && Place(engine, source, point, m, index, level);
+                }
                 points.Add(point);
             }
             group.SetActive(false);
@@ -66,7 +75,25 @@ public static class LevelLayoutBuilder
     public static string SpawnName(int mode, int index) =>
         $"Spawn{mode.ToString(CultureInfo.InvariantCulture)}_{index.ToString(CultureInfo.InvariantCulture)}";
 
-    private static SitePose SpawnPoseOf(Engine engine, LevelSource source, int mode, int index, int chosenMode, int chosenLevel)
+    /// <summary>
+    /// Levels besides the chosen one whose layouts a gameplay scene reads while it is built: those of
+    /// the entries <see cref="ReadInThisLoad"/> names, and levels 1 and 3 of mode 1, which the opening
+    /// is planned over. A scene waits for these; the other spawn points take their poses when ready.
+    /// </summary>
+    public static IReadOnlyList<(int Mode, int Level)> LevelsReadAtOnce(int chosenMode) =>
+        chosenMode == 1 ? [(1, 1), (1, 3), (1, 5)] : [(1, 1), (1, 3)];
+
+    /// <summary>
+    /// The entries this load reads: the one the chosen level starts on, the truck's in the hand-over of
+    /// mode 1 level 5, and the first and third of mode 1, which the opening's shots are planned from.
+    /// </summary>
+    private static bool ReadInThisLoad(int mode, int index, int chosenMode, int chosenLevel) =>
+        (mode == chosenMode && LevelCatalog.Exists(chosenMode, chosenLevel) && SpawnIndexOf(mode, chosenLevel) == index)
+        || (mode == 1 && index is 0 or 2)
+        || (mode == 1 && index == LevelCatalog.HandoverSpawnIndex && chosenMode == 1);
+
+    /// <summary>The level whose file gives a spawn entry: the chosen level's own for the entry it starts on.</summary>
+    private static int SpawnLevelOf(int mode, int index, int chosenMode, int chosenLevel)
     {
         var level = mode == 1 ? ModeOneSpawnLevel[index] : index + 1;
         var handover = mode == 1 && index == LevelCatalog.HandoverSpawnIndex;
@@ -74,6 +101,21 @@ public static class LevelLayoutBuilder
         {
             level = chosenLevel;
         }
+        return level;
+    }
+
+    /// <summary>Puts a spawn point where its level file says; true once placed (at the origin, with a warning, for a damaged file).</summary>
+    private static bool Place(Engine engine, LevelSource source, GameObject point, int mode, int index, int level)
+    {
+        var pose = SpawnPoseOf(engine, source, mode, index, level);
+        point.transform.position = pose.Position;
+        point.transform.rotation = pose.Rotation;
+        return true;
+    }
+
+    private static SitePose SpawnPoseOf(Engine engine, LevelSource source, int mode, int index, int level)
+    {
+        var handover = mode == 1 && index == LevelCatalog.HandoverSpawnIndex;
         try
         {
             var layout = source.Layout(mode, level);

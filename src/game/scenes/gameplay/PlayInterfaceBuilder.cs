@@ -183,6 +183,8 @@ public static class PlayInterfaceBuilder
         var level = UiKit.Play.Label(engine, "levelNo", box.gameObject, new RectF(10f, 40f, 110f, 60f), "", 52f, UiPalette.Play.Amber);
         UiKit.Play.Decor(engine, "TimerDivider", box.gameObject, new RectF(128f, 18f, 3f, 74f), ImageShape.Rectangle, UiPalette.Play.PanelEdge);
         var time = UiKit.Play.Label(engine, "levelTime", box.gameObject, new RectF(135f, 14f, 195f, 82f), "", 62f);
+        level.shrinkToFit = true;
+        time.shrinkToFit = true;
         timer.SetActive(false);
         return (timer, time, level);
     }
@@ -315,6 +317,8 @@ public static class PlayInterfaceBuilder
         }
         var time = UiKit.Play.Label(engine, "RecordTime", row.gameObject, new RectF(212f, 0f, 170f, 80f), "", 48f, UiPalette.Play.Text, TextAlign.Left);
         var best = UiKit.Play.Label(engine, "RecordBest", row.gameObject, new RectF(390f, 0f, 310f, 80f), "", 32f, UiPalette.Play.Muted, TextAlign.Right);
+        time.shrinkToFit = true;
+        best.shrinkToFit = true;
         var mark = UiKit.Play.Fill(engine, "NewBest", row.gameObject, new RectF(450f, 12f, 250f, 56f), UiPalette.Play.Amber);
         mark.shape = ImageShape.Rounded;
         mark.roundness = 1f;
@@ -341,7 +345,9 @@ public static class PlayInterfaceBuilder
         row.raycastTarget = false;
         UiKit.Play.Label(engine, name + "Caption", row.gameObject, new RectF(28f, 0f, 380f, 80f), caption, 36f, UiPalette.Play.Muted, TextAlign.Left);
         UiKit.Play.Decor(engine, name + "Coin", row.gameObject, new RectF(470f, 16f, 48f, 48f), ImageShape.CoinIcon, UiPalette.Play.Coin);
-        return UiKit.Play.Label(engine, name, row.gameObject, new RectF(530f, 0f, 162f, 80f), "0", 52f, UiPalette.Play.Text, TextAlign.Right);
+        var value = UiKit.Play.Label(engine, name, row.gameObject, new RectF(530f, 0f, 162f, 80f), "0", 52f, UiPalette.Play.Text, TextAlign.Right);
+        value.shrinkToFit = true;
+        return value;
     }
 
     /// <summary>A slider under its caption, in a column of the pause box.</summary>

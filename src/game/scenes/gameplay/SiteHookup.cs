@@ -21,5 +21,6 @@ public static class SiteHookup
         }
         WorkSiteWiring.Wire(site);
         StagedPartsWiring.Wire(engine, site);
+        Audio.SiteSounds.Wire(site);
     }
 }

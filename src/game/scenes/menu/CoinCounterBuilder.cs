@@ -12,6 +12,9 @@ public static class CoinCounterBuilder
         pill.raycastTarget = false;
         pill.anchor = Anchor.TopRight;
         UiKit.Menu.Decor(engine, "CoinIcon", pill.gameObject, new RectF(20f, 13f, 60f, 60f), ImageShape.CoinIcon, UiPalette.Menu.Coin);
-        return UiKit.Menu.Label(engine, "TotalCoins", pill.gameObject, new RectF(84f, 0f, 236f, 86f), "", 44f, UiPalette.Menu.Title, TextAlign.Left);
+        var total = UiKit.Menu.Label(engine, "TotalCoins", pill.gameObject, new RectF(84f, 0f, 236f, 86f), "", 44f, UiPalette.Menu.Title, TextAlign.Left);
+        // A saved total runs to ten digits; it gets smaller rather than running out of the pill.
+        total.shrinkToFit = true;
+        return total;
     }
 }

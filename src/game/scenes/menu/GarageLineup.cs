@@ -8,7 +8,9 @@ namespace Dovemarsh.Game.Scenes.Menu;
 /// <summary>
 /// The machines of the garage on the turning stand, one at a time, and the panel texts that describe
 /// the one on show. It only shows: what the player drives is chosen by the levels, not here. A machine
-/// is built the first time it is shown, so the menu opens no slower for the seven kept in the shed.
+/// is built while the garage shows its neighbour (<see cref="BuildAhead"/>), or at the latest the first
+/// time it is shown, so the menu opens no slower for the seven kept in the shed and an arrow press does
+/// not wait for a build.
 /// </summary>
 public sealed class GarageLineup
 {
@@ -66,6 +68,27 @@ public sealed class GarageLineup
         }
         _models[index] ??= Build(GarageMachine.All[index].Kind);
         Describe();
+    }
+
+    /// <summary>
+    /// Builds one not yet built neighbour of the machine on show (the next, then the one before), kept
+    /// hidden; false once both are there. Called a frame at a time while the garage is up, so the build
+    /// cost falls on frames where the player only looks.
+    /// </summary>
+    public bool BuildAhead()
+    {
+        var count = GarageMachine.All.Count;
+        foreach (var index in new[] { (Index + 1) % count, (Index + count - 1) % count })
+        {
+            if (_models[index] is null)
+            {
+                var model = Build(GarageMachine.All[index].Kind);
+                model.SetActive(false);
+                _models[index] = model;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Writes the machine on show into the panel's labels.</summary>

@@ -21,11 +21,15 @@ public static class LevelPanelBuilder
         LevelLockControllerScriptQuenwick_Dovemarsh locks, LevelTileRecords records, MenuMode mode)
     {
         var m = mode.Number.ToString(CultureInfo.InvariantCulture);
-        var panel = UiKit.Menu.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f)).gameObject;
-        UiKit.Menu.Title(engine, $"M{m}Title", panel, PanelWidth, mode.Title);
-        UiKit.Menu.Label(engine, $"M{m}Subtitle", panel, new RectF(0f, 108f, PanelWidth, 44f), "SELECT A LEVEL", 32f, UiPalette.Menu.Muted);
+        var box = UiKit.Menu.Panel(engine, "LevelPanel" + m, parent, new RectF(120f, 150f, PanelWidth, 860f));
+        // In a taller window the panel grows as the mode panel does, and its two rows of tiles spread over it.
+        box.anchor = UiKit.TallerWithWindow(ModeSelectionPanelBuilder.PanelGrowth);
+        var panel = box.gameObject;
+        UiKit.Menu.Title(engine, $"M{m}Title", panel, PanelWidth, mode.Title).anchor = Anchor.Top;
+        UiKit.Menu.Label(engine, $"M{m}Subtitle", panel, new RectF(0f, 108f, PanelWidth, 44f), "SELECT A LEVEL", 32f, UiPalette.Menu.Muted)
+            .anchor = Anchor.Top;
         UiKit.Menu.BackButton(engine, $"M{m}BackButton", panel, new RectF(30f, 30f, 90f, 90f),
-            () => controller.MainMenuSelection("backfromlevel"));
+            () => controller.MainMenuSelection("backfromlevel")).anchor = Anchor.TopLeft;
 
         var (buttons, lockImages, doneMarks) = ListsOf(locks, mode.Number);
         var columns = (mode.LevelCount + 1) / 2;
@@ -35,7 +39,7 @@ public static class LevelPanelBuilder
             var column = (level - 1) % columns;
             var row = (level - 1) / columns;
             var rect = new RectF(x0 + column * (ButtonSize + Gap), 200f + row * (ButtonSize + 50f), ButtonSize, ButtonSize);
-            var (button, lockImage, done) = LevelButton(engine, panel, controller, mode, level, rect);
+            var (button, lockImage, done) = LevelButton(engine, panel, controller, mode, level, rect, Anchor.At(0.5f, row == 0 ? 0.3f : 0.7f));
             records.tiles.Add(RecordOf(engine, button.gameObject, mode, level));
             if (lockImage is not null)
             {
@@ -48,17 +52,19 @@ public static class LevelPanelBuilder
             }
         }
 
-        UiKit.Menu.Label(engine, $"M{m}Hint", panel, new RectF(0f, 776f, PanelWidth, 50f), mode.Description, 30f, UiPalette.Menu.Muted);
+        UiKit.Menu.Label(engine, $"M{m}Hint", panel, new RectF(0f, 776f, PanelWidth, 50f), mode.Description, 30f, UiPalette.Menu.Muted)
+            .anchor = Anchor.Bottom;
         panel.SetActive(false);
         return panel;
     }
 
     private static (Button Button, GameObject? Lock, GameObject? Done) LevelButton(Engine engine, GameObject panel,
-        MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, int level, RectF rect)
+        MainMenuControllerScriptQuenwick_Dovemarsh controller, MenuMode mode, int level, RectF rect, Anchor anchor)
     {
         var id = $"M{mode.Number.ToString(CultureInfo.InvariantCulture)}Level{level.ToString(CultureInfo.InvariantCulture)}";
         var command = "Level" + level.ToString(CultureInfo.InvariantCulture);
         var button = UiKit.Menu.Card(engine, id + "Button", panel, rect, 0.2f, mode.Accent, () => controller.LevelsSelection(command));
+        button.anchor = anchor;
         var go = button.gameObject;
         // Locked tiles never take the keyboard focus, so of these marks the highest level open wins.
         go.AddComponent<DefaultFocus>().priority = level;
@@ -75,6 +81,7 @@ public static class LevelPanelBuilder
             // faded, and the lock must hide the number, not fade with it.
             var shade = UiKit.Menu.Decor(engine, id + "Lock", panel, rect, ImageShape.Rounded, UiPalette.Menu.LockShade);
             shade.roundness = 0.2f;
+            shade.anchor = anchor;
             shade.outlineColor = mode.Accent with { W = 0.45f };
             shade.outlineWidth = 3f;
             UiKit.Menu.Decor(engine, id + "LockIcon", shade.gameObject, new RectF(60f, 55f, 100f, 110f), ImageShape.LockIcon, UiPalette.Menu.Amber);
@@ -112,6 +119,7 @@ public static class LevelPanelBuilder
             lit.Add(on.gameObject);
         }
         var best = UiKit.Menu.Label(engine, id + "Best", button, new RectF(0f, 176f, ButtonSize, 36f), "", 28f, UiPalette.Menu.Muted);
+        best.shrinkToFit = true;
         return new LevelTile(mode.Number, level, lit, best);
     }
 

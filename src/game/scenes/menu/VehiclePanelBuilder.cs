@@ -26,6 +26,7 @@ public static class VehiclePanelBuilder
         UiKit.Menu.Label(engine, "VehicleSpeedCaption", panel, new RectF(50f, 314f, 200f, 44f), "TOP SPEED", 30f, UiPalette.Menu.Text, TextAlign.Left);
         lineup.SpeedLabel = UiKit.Menu.Label(engine, "VehicleSpeed", panel, new RectF(370f, 314f, 200f, 44f), "", 34f, UiPalette.Menu.Title,
             TextAlign.Right);
+        lineup.SpeedLabel.shrinkToFit = true;
         var track = UiKit.Menu.Decor(engine, "VehicleSpeedTrack", panel, new RectF(50f, 366f, Width - 100f, 22f), ImageShape.Rounded,
             UiPalette.Menu.Button);
         track.roundness = 1f;
@@ -49,6 +50,7 @@ public static class VehiclePanelBuilder
             }, 42f, ImageShape.ArrowLeft);
         back.isBackButton = true;
         lineup.Describe();
+        panel.AddComponent<GarageWarmup>().Lineup = lineup;
         panel.SetActive(false);
         return panel;
     }

@@ -25,6 +25,7 @@ public static class LevelCatalog
     private static readonly OnceCache<string, LevelFile> Files = new(n => LevelReader.ReadFile(Path.Combine(ContentRoot, n), n), StringComparer.Ordinal);
     private static readonly OnceCache<LevelFile, SiteLayout> Layouts = new(f => new SiteLayout(f));
     private static readonly ConcurrentDictionary<string, string[]> ObjectiveTexts = new(StringComparer.Ordinal);
+    private static Task? _preparation;
 
     /// <summary>The folder that holds levels/ and objectives.json: the content copied beside the game.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -72,31 +73,65 @@ public static class LevelCatalog
     public static SiteLayout Layout(LevelFile file) => Layouts.Get(file);
 
     /// <summary>
-    /// Reads and lays out every level on worker threads, <paramref name="first"/> (the level about to be
-    /// played) before the others, so the gameplay scene finds its sites ready instead of working them
-    /// out on the main thread; the first level's ground meshes are made too. Only plain data is made
-    /// here (files, layouts, meshes), which no engine sees until the main thread asks for it. A level
-    /// that cannot be read is left for the scene to report.
+    /// Reads and lays out every level on worker threads, so the gameplay scene finds its sites ready
+    /// instead of working them out on the main thread: <paramref name="first"/> (the level about to be
+    /// played, whose ground meshes are made too) and <paramref name="soon"/> (levels its scene reads
+    /// as it is built) before the others. Only plain data is made here (files, layouts, meshes), which
+    /// no engine sees until the main thread asks for it. A level that cannot be read is left for the
+    /// scene to report.
     /// </summary>
-    public static Task Prepare((int Mode, int Level)? first = null) => Task.Run(() =>
+    public static Task Prepare((int Mode, int Level)? first = null, IReadOnlyList<(int Mode, int Level)>? soon = null)
     {
+        var preparing = Task.Run(() => PrepareAll(first, soon ?? []));
+        Volatile.Write(ref _preparation, preparing);
+        return preparing;
+    }
+
+    /// <summary>
+    /// Whether asking for a level's layout now answers at once or works it out on the spot, rather than
+    /// waiting for a worker of <see cref="Prepare"/> that has yet to reach it.
+    /// </summary>
+    public static bool IsSettled(int mode, int level)
+    {
+        if (Volatile.Read(ref _preparation) is not { IsCompleted: false } || !Exists(mode, level))
+        {
+            return true;
+        }
+        var name = FileName(mode, level);
+        return Files.IsReady(name) && Layouts.IsReady(Files.Get(name));
+    }
+
+    private static void PrepareAll((int Mode, int Level)? first, IReadOnlyList<(int Mode, int Level)> soon)
+    {
+        var ground = Task.CompletedTask;
+        var reading = Task.Run(() => Parallel.ForEach(soon, l => _ = TryLayout(l.Mode, l.Level)));
         if (first is var (mode, level) && Exists(mode, level) && TryLayout(mode, level) is { } played)
         {
             // Its ground meshes too: the largest piece of its build, and plain data as well.
-            _ = TerrainMeshes.Prepare(played);
+            ground = Task.Run(() => TerrainMeshes.Prepare(played));
         }
-        var all = new List<(int Mode, int Level)>();
+        reading.Wait();
+        var rest = new List<(int Mode, int Level)>();
         for (var m = 1; m <= 4; m++)
         {
             for (var l = 1; l <= LevelCount(m); l++)
             {
-                all.Add((m, l));
+                if ((m, l) != first && !soon.Contains((m, l)))
+                {
+                    rest.Add((m, l));
+                }
             }
         }
-        // One core is left to the main thread, which goes on drawing meanwhile.
-        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.ForEach(all, workers, l => _ = TryLayout(l.Mode, l.Level));
-    });
+        // With a level about to be played, its scene no longer waits for the rest, but its first
+        // frame is being made meanwhile: a few workers then, so as not to take the cores it needs.
+        // Otherwise one core is left to the main thread, which goes on drawing.
+        var workers = new ParallelOptions
+        {
+            MaxDegreeOfParallelism = first is null ? Math.Max(1, Environment.ProcessorCount - 1) : Math.Max(1, Environment.ProcessorCount / 4),
+        };
+        Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), workers, l => _ = TryLayout(l.Mode, l.Level));
+        ground.Wait();
+    }
 
     private static SiteLayout? TryLayout(int mode, int level)
     {

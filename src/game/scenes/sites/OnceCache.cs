@@ -12,6 +12,9 @@ public sealed class OnceCache<TKey, TValue>(Func<TKey, TValue> make, IEqualityCo
 {
     private readonly ConcurrentDictionary<TKey, Lazy<TValue>> _values = new(comparer);
 
+    /// <summary>Whether the value of <paramref name="key"/> is made, so <see cref="Get"/> answers without making or waiting.</summary>
+    public bool IsReady(TKey key) => _values.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
+
     public TValue Get(TKey key)
     {
         var lazy = _values.GetOrAdd(key, k => new Lazy<TValue>(() => make(k), LazyThreadSafetyMode.ExecutionAndPublication));

@@ -39,6 +39,16 @@ public sealed class UiKit
         return canvas;
     }
 
+    /// <summary>
+    /// For a panel in the middle of the screen: it stays centred and takes <paramref name="share"/> of the
+    /// height a window taller than 16:9 adds (4:3 adds a third), so it does not float in bare bands.
+    /// </summary>
+    public static Anchor TallerWithWindow(float share) =>
+        new(new Vector2(0.5f, 0.5f - share / 2f), new Vector2(0.5f, 0.5f + share / 2f));
+
+    /// <summary>Grows with its parent's height, top to bottom; keeps its width and its place across.</summary>
+    public static readonly Anchor FullHeight = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+
     /// <summary>Centre of the reference canvas shifted by an offset; for panels laid out from the middle.</summary>
     public static RectF Centered(float width, float height, float dx = 0f, float dy = 0f) =>
         RectF.Centered(Canvas.ReferenceWidth / 2f + dx, Canvas.ReferenceHeight / 2f + dy, width, height);
