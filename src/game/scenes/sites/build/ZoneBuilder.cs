@@ -280,8 +280,7 @@ internal sealed class ZoneBuilder
         var solid = truck.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.6f, 1.6f, 7.4f);
         solid.center = new Vector3(0f, 0.8f, 0f);
-        // Set back a little in its collider so the loads, hung where the loading has always shown them,
-        // fall between its tailgate and the front wall of its bed.
+        // Its tail stands where the old truck's did, which the lever panels are laid out to leave in view.
         var model = _engine.CreateObject("TruckModel", truck.transform);
         model.transform.localPosition = new Vector3(0f, 0f, -TruckSetBack);
         VehicleModels.BuildProp(_engine, VehicleKind.Dumper, model.transform);
@@ -303,7 +302,13 @@ internal sealed class ZoneBuilder
     }
 
     /// <summary>How far the dump truck stands back from the middle of its collider, in metres.</summary>
-    private const float TruckSetBack = 0.55f;
+    private const float TruckSetBack = 0.1f;
+
+    /// <summary>
+    /// How far each load is drawn ahead of the point it hangs from, in metres: the points stay where the
+    /// loading has always put them, and the snow falls between the tailgate and the bed's front wall.
+    /// </summary>
+    private const float LoadAhead = 0.45f;
 
     /// <summary>Height of the dump truck's bed floor above the ground, in metres.</summary>
     private const float TruckBedFloor = 1.45f;
@@ -316,8 +321,8 @@ internal sealed class ZoneBuilder
     {
         var floor = TruckBedFloor - height;
         return new MeshKit()
-            .Box(new Vector3(0f, floor + 0.3f, 0f), new Vector3(2.2f, 0.6f, 1.2f), SitePalette.Snow)
-            .Lump(MeshKit.At(new Vector3(0f, floor + 0.6f, 0f), new Vector3(2.05f, 2.4f, 1.25f)), SitePalette.Snow, 41 + (int)(height * 10f), 10, 5, 0.12f)
+            .Box(new Vector3(0f, floor + 0.3f, LoadAhead), new Vector3(2.2f, 0.6f, 1.2f), SitePalette.Snow)
+            .Lump(MeshKit.At(new Vector3(0f, floor + 0.6f, LoadAhead), new Vector3(2.05f, 2.4f, 1.25f)), SitePalette.Snow, 41 + (int)(height * 10f), 10, 5, 0.12f)
             .Build();
     }
 
