@@ -28,8 +28,12 @@ public static class VertexClustering
     public const int FirstSeam = 2;
 
     /// <summary>Every vertex free, in cubes of <paramref name="cellSize"/>.</summary>
-    public static CpuMesh Simplify(CpuMesh m, float cellSize) =>
-        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f), skirts: false);
+    /// <param name="keepCreases">
+    /// Merge only vertices facing about the same way and of about the same colour, so hard edges stay
+    /// hard, flat faces flat and a part's painted pieces keep their colours.
+    /// </param>
+    public static CpuMesh Simplify(CpuMesh m, float cellSize, bool keepCreases = false) =>
+        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f, Creases: keepCreases), skirts: false);
 
     /// <param name="groups">Per vertex: <see cref="Locked"/>, <see cref="LockedOnCut"/>, <see cref="Free"/>, <see cref="Border"/> or a seam from <see cref="FirstSeam"/>.</param>
     /// <param name="skirts">
@@ -47,7 +51,7 @@ public static class VertexClustering
         var colors = m.Colors is null ? null : new List<Vector4>();
         var counts = new List<int>();
         var onCut = new List<bool>();
-        var clusters = new Dictionary<(int, int, int, int), int>();
+        var clusters = new Dictionary<(int, int, int, int, int), int>();
         for (var i = 0; i < n; i++)
         {
             var p = m.Positions[i];
@@ -69,7 +73,8 @@ public static class VertexClustering
                 // Ground seen from afar is a height field: its gentle slopes merge by column, however
                 // high a hill rises; steep faces (a cliff, a wall) merge in cubes, so they keep their height.
                 var column = spacing.Ground && group == Free && m.Normals[i].Y >= GroundNormalY;
-                var key = ((int)MathF.Floor(p.X / size), column ? int.MinValue : (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), group);
+                var facing = spacing.Creases ? Facing(m.Normals[i]) | (m.Colors is null ? 0 : Tone(m.Colors[i]) << 3) : 0;
+                var key = ((int)MathF.Floor(p.X / size), column ? int.MinValue : (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), group, facing);
                 if (!clusters.TryGetValue(key, out slot))
                 {
                     slot = NewSlot();
@@ -264,11 +269,25 @@ public static class VertexClustering
         return (a, b, c);
     }
 
+    /// <summary>The axis a normal leans along most, with its sign: one of six.</summary>
+    private static int Facing(Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        return a.X >= a.Y && a.X >= a.Z ? (n.X >= 0f ? 1 : 2)
+            : a.Y >= a.Z ? (n.Y >= 0f ? 3 : 4)
+            : n.Z >= 0f ? 5 : 6;
+    }
+
+    /// <summary>A colour in one of 512 tones: eight steps a channel.</summary>
+    private static int Tone(Vector4 c) =>
+        (int)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 7f) | (int)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 7f) << 3 | (int)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 7f) << 6;
+
     /// <summary>
     /// Cube sides in metres for free, open-edge and seam vertices (0 keeps that kind where it is); with
-    /// <see cref="Ground"/>, free vertices of gently sloping surfaces merge by whole columns.
+    /// <see cref="Ground"/>, free vertices of gently sloping surfaces merge by whole columns; with
+    /// <see cref="Creases"/>, only vertices facing about the same way and of about the same colour merge.
     /// </summary>
-    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false);
+    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false, bool Creases = false);
 
     /// <summary>Surfaces whose normal rises at least this steeply (about 45°) count as ground.</summary>
     private const float GroundNormalY = 0.7f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Desktop.Rendering;
+using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
@@ -63,4 +64,24 @@ public sealed class VertexClusteringTests
 
     private static float ProjectedArea(CpuMesh m) =>
         TestGround.Triangles(m).Sum(t => Vector3.Cross(t.B - t.A, t.C - t.A).Y / 2f);
+
+    [Fact]
+    public void Keeping_creases_merges_neither_across_a_hard_edge_nor_across_a_colour()
+    {
+        // A fine patch painted red and blue, the border inside a cube, and a box whose faces meet at hard edges.
+        var red = new Vector4(0.9f, 0.1f, 0.1f, 1f);
+        var blue = new Vector4(0.1f, 0.1f, 0.9f, 1f);
+        var painted = new CpuMesh(Patch.Positions, Patch.Normals, Patch.Uvs, [.. Patch.Positions.Select(p => p.X < 18f ? red : blue)], Patch.Indices);
+        var coarse = VertexClustering.Simplify(painted, 4f, keepCreases: true);
+        Assert.True(coarse.TriangleCount < painted.TriangleCount / 4, $"{coarse.TriangleCount} of {painted.TriangleCount} left");
+        Assert.All(coarse.Colors!, c => Assert.True(Painted(c), $"a blended colour {c}"));
+        var blended = VertexClustering.Simplify(painted, 4f);
+        Assert.Contains(blended.Colors!, c => !Painted(c));
+
+        bool Painted(Vector4 c) => Vector4.Distance(c, red) < 1e-4f || Vector4.Distance(c, blue) < 1e-4f;
+
+        var box = PrimitiveGeometry.Build(PrimitiveShape.Cube);
+        var kept = VertexClustering.Simplify(box, 2f, keepCreases: true);
+        Assert.All(kept.Normals, n => Assert.Equal(1f, MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))), 3));
+    }
 }
