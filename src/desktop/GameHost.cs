@@ -341,7 +341,8 @@ public static class GameHost
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (!options.Fullscreen && WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
+        // Also in fullscreen: leaving it (F11) gives back this window.
+        if (WindowFit.Shrunk(options.Width, options.Height, screenWidth, screenHeight) is var (width, height))
         {
             log.Warning($"--size {options.Width}x{options.Height} is larger than the screen ({screenWidth}x{screenHeight}); the window opens at {width}x{height}.");
             Raylib.SetWindowSize(width, height);

@@ -91,6 +91,18 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains("No space left on device", said, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_folder_where_the_log_file_belongs_is_said_to_be_a_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, LogFile.FileName));
+        var console = new StringWriter();
+
+        using var log = new LogFile(_dir, problems: console);
+
+        Assert.False(log.IsOpen);
+        Assert.Contains("(it is a folder, not a file)", console.ToString(), StringComparison.Ordinal);
+    }
+
     private static string ReadShared(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -290,24 +290,25 @@ public static class ClipSynth
         var strokes = n / period;
         double[] cylinder = [1.0, 0.82, 0.93, 0.74];
         var thumpLength = Samples(0.045);
-        var knockLength = Samples(0.006);
+        var knockLength = Samples(0.012);
         for (var k = 0; k < strokes; k++)
         {
             var start = k * period + (int)(rng.Next() * Samples(0.0008));
             var strength = cylinder[k % 4] * (0.9 + 0.1 * rng.Unit());
-            var knock = new OnePole(2600);
+            var knockLow = new OnePole(1200);
+            var rattleLow = new OnePole(1400);
+            var rattleHigh = new OnePole(350);
             for (var i = 0; i < thumpLength; i++)
             {
                 var t = i / (double)SampleRate;
                 // The exhaust pulse: a low thud that drops in pitch as it dies.
                 var thump = Math.Sin(2 * Math.PI * (95 - 300 * t) * t) * Math.Exp(-t / 0.012) * Math.Min(1, i / 40.0);
-                var clatter = 0.0;
-                if (i < knockLength)
-                {
-                    var x = rng.Next();
-                    clatter = (x - knock.Low(x)) * Math.Exp(-t / 0.0015) * 0.55;
-                }
-                buf[(start + i + n) % n] += (float)(strength * (thump + clatter));
+                // The hard clatter of the injection knock, and the rattle of the block it shakes.
+                var x = rng.Next();
+                var clatter = i < knockLength ? (x - knockLow.Low(x)) * Math.Exp(-t / 0.0025) * 1.1 : 0.0;
+                var r = rattleLow.Low(x);
+                var rattle = (r - rattleHigh.Low(r)) * Math.Exp(-t / 0.008) * 1.4;
+                buf[(start + i + n) % n] += (float)(strength * (thump + clatter + rattle));
             }
         }
         // The block and the exhaust pipe hum underneath at the firing rate and its half (the beat).
@@ -318,7 +319,7 @@ public static class ClipSynth
             buf[i] += (float)(0.22 * Math.Sin(p) + 0.1 * Math.Sin(p / 2 + 0.4) + 0.07 * Math.Sin(2 * p + 1.3));
         }
         AddLoopedNoise(buf, rng, lowCut: 0, highCut: 400, amp: 0.12);
-        SmoothLoop(buf, 5000);
+        SmoothLoop(buf, 8000);
     }
 
     /// <summary>

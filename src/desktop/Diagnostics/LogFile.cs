@@ -131,7 +131,9 @@ public sealed class LogFile : IDisposable
             return;
         }
         _problemSaid = true;
-        _problems.WriteLine($"Dovemarsh: warning: the log file {_path} cannot be written ({ex.Message}); this session's log is not kept.");
+        // The system calls a folder in the way "access denied", which sends the player after permissions.
+        var why = Directory.Exists(_path) ? "it is a folder, not a file" : ex.Message;
+        _problems.WriteLine($"Dovemarsh: warning: the log file {_path} cannot be written ({why}); this session's log is not kept.");
     }
 
     private void Rotate()

@@ -23,6 +23,12 @@ public sealed unsafe class PlanarShadows : IDisposable
     /// <summary>How far from its contact shadow's centre, beyond the shadow's own size, a part may be and still belong to it.</summary>
     private const float PartSlackMetres = 3f;
 
+    /// <summary>
+    /// Parts scaled smaller than this (lamps, bolts, handles: unit shapes at a few centimetres) cast
+    /// nothing here; their shadows would be a few pixels and each costs two draw calls.
+    /// </summary>
+    private const float SmallestPartMetres = 0.3f;
+
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlDstAlpha = 0x0304;
@@ -72,6 +78,10 @@ public sealed unsafe class PlanarShadows : IDisposable
                 continue;
             }
             var world = Matrix4x4.Transpose(d.Transform);
+            if (Largest(world) < SmallestPartMetres)
+            {
+                continue;
+            }
             var at = world.Translation;
             if (Vector3.DistanceSquared(at, eye) > ReachMetres * ReachMetres || Nearest(grounds, at) is not { } ground)
             {
@@ -102,6 +112,15 @@ public sealed unsafe class PlanarShadows : IDisposable
     }
 
     public void Dispose() => Raylib.MemFree(_material.Maps);
+
+    /// <summary>The largest scale along the matrix's axes.</summary>
+    private static float Largest(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).Length();
+        var y = new Vector3(m.M21, m.M22, m.M23).Length();
+        var z = new Vector3(m.M31, m.M32, m.M33).Length();
+        return MathF.Max(x, MathF.Max(y, z));
+    }
 
     private static ContactShadow? Nearest(List<ContactShadow> grounds, Vector3 at)
     {

@@ -165,6 +165,8 @@ public static class IconPainter
     private static void Wheel(Frame f, Color c, Color edge)
     {
         var glass = Shade(c, 0.4f) with { A = (byte)(c.A * 0.85f) };
+        // Lighter than the glass they cross, so the spokes show how far the wheel is turned.
+        var spoke = Shade(c, 2.2f);
         if (edge.A == 0)
         {
             edge = Shade(c, 1.8f);
@@ -177,7 +179,7 @@ public static class IconPainter
         {
             var a = (90f + i * 120f) * MathF.PI / 180f;
             var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.38f;
-            f.Line(Vector2.Zero, end, 0.11f, c);
+            f.Line(Vector2.Zero, end, 0.11f, spoke);
         }
         f.Circle(0f, 0f, 0.16f, edge);
         f.Circle(0f, 0f, 0.13f, c);

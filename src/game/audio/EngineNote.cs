@@ -24,6 +24,6 @@ public readonly record struct EngineNote(float IdlePitch, float RevRange, float 
     /// <summary>Pitch at revs 0 (idle) to 1 (flat out).</summary>
     public float Pitch(float revs) => IdlePitch * (1f + RevRange * Math.Clamp(revs, 0f, 1f));
 
-    /// <summary>Volume at revs 0 to 1: an idle that is heard, louder as the engine works.</summary>
-    public float Volume(float revs) => Loudness * (0.45f + 0.5f * Math.Clamp(revs, 0f, 1f));
+    /// <summary>Volume at revs 0 to 1: an idle heard under the music, louder as the engine works.</summary>
+    public float Volume(float revs) => Loudness * (0.35f + 0.45f * Math.Clamp(revs, 0f, 1f));
 }

@@ -6,10 +6,9 @@ using Dovemarsh.Game.Scenes.Sites.Build;
 namespace Dovemarsh.Game.Audio;
 
 /// <summary>
-/// The sounds of a built work site and of the machines working it: a splash where the vehicle goes into
-/// the water, a crack when the cutter breaks a stone block, the rumble of a load tipped (from the
-/// dumper's bed, the tipping truck, or the excavator's bucket into the truck) and the hydraulics of the
-/// excavator's arm and the dumper's bed. Wired after the site's behaviours, whose objects it listens to;
+/// The sounds of a built work site and of the machines working it: a crack when the cutter breaks a
+/// stone block, the rumble of a load tipped (from the dumper's bed, the tipping truck, or the
+/// excavator's bucket into the truck) and the hydraulics of the excavator's arm and the dumper's bed. Wired after the site's behaviours, whose objects it listens to;
 /// a site wired twice keeps its first sounds.
 /// </summary>
 public static class SiteSounds

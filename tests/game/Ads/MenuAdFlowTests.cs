@@ -2,6 +2,7 @@ using Dovemarsh.Game.Tests.Frontend;
 using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Platform.Ads;
 using Dovemarsh.Platform.Consent;
+using Dovemarsh.Platform.UI;
 
 namespace Dovemarsh.Game.Tests.Ads;
 
@@ -136,6 +137,15 @@ public sealed class MenuAdFlowTests
             var inside = GameTestHost.OutsideConsentRegion with { ConsentRegion = ConsentRegion.Inside };
             var host = new GameTestHost(ads: inside, adsFolder: folder).BootToMenu();
             host.RunUntil(() => host.IsActive("ConsentDialog"), 3, "the consent dialog");
+            // The menu under the question is dimmed edge to edge, as under every other modal panel.
+            foreach (var (w, h) in new[] { (800, 600), (2560, 1080) })
+            {
+                host.Engine.Ui.SetWindowSize(w, h);
+                var size = host.Engine.Ui.CanvasSize;
+                var dim = host.Find("ConsentDialog").GetComponent<Image>()!;
+                Assert.Equal(new RectF(0f, 0f, size.X, size.Y), dim.CanvasRect);
+                Assert.True(dim.color.W >= 0.5f, $"the dimming under the dialog is {dim.color.W} opaque");
+            }
             Assert.False(host.Click("PlayButton"));
             Assert.True(host.Click("ConsentPrivacyButton"));
             Assert.Equal("https://www.example.com/dovemarsh/privacy", host.Engine.Application.OpenedUrls[^1]);

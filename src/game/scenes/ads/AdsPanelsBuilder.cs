@@ -32,7 +32,10 @@ public static class AdsPanelsBuilder
         var dialog = kit.Fill(engine, "ConsentDialog", canvas, UiKit.FullScreen, kit.Palette.Backdrop).gameObject;
         const float w = 1200f;
         const float h = 700f;
-        var card = kit.Panel(engine, "ConsentCard", dialog, UiKit.Centered(w, h)).gameObject;
+        var cardImage = kit.Panel(engine, "ConsentCard", dialog, UiKit.Centered(w, h));
+        // Denser than the other panels: it stands over the menu's own panel, whose title showed through it.
+        cardImage.color = kit.Palette.Panel with { W = 0.97f };
+        var card = cardImage.gameObject;
         var title = kit.Title(engine, "ConsentTitle", card, w, "YOUR PRIVACY");
         var body = kit.Label(engine, "ConsentText", card, new RectF(70f, 130f, w - 140f, 300f),
             "Dovemarsh is free because it shows ads. With your consent, our ad partner may use data from this device "

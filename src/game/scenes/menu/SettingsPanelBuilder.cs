@@ -28,7 +28,7 @@ public static class SettingsPanelBuilder
         UiKit.Menu.Label(engine, "ControlsHint", panel, new RectF(0f, 650f, Width, 50f),
             "Keyboard and gamepad work with either scheme.", 30f, UiPalette.Menu.Muted);
 
-        GraphicsSettingBuilder.Build(engine, panel, 700f);
+        GraphicsSettingBuilder.Build(engine, panel, 714f);
 
         var indicator = panel.AddComponent<ControlSchemeIndicator>();
         indicator.SteeringButton = steering;

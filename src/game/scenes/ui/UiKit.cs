@@ -137,11 +137,14 @@ public sealed class UiKit
             var size = MathF.Min(rect.Height * 0.55f, 56f);
             Decor(engine, name + "Icon", button.gameObject, new RectF(rect.Height * 0.35f, (rect.Height - size) / 2f, size, size),
                 shape, iconColor ?? ink);
-            var inset = rect.Height * 0.35f + size;
-            textRect = new RectF(inset, 0f, rect.Width - inset * 1.4f, rect.Height);
+            // The caption takes the room right of the icon, a small gap either side.
+            var inset = rect.Height * 0.45f + size;
+            textRect = new RectF(inset, 0f, rect.Width - inset - rect.Height * 0.2f, rect.Height);
         }
         var label = Label(engine, name + "Label", button.gameObject, textRect, caption, fontSize ?? MathF.Min(44f, rect.Height * 0.45f), ink);
         label.shadow = style != ButtonStyle.Primary;
+        // A caption wider than a short button (beside its icon) gets smaller rather than run into the icon or out of the button.
+        label.shrinkToFit = true;
         return button;
     }
 
