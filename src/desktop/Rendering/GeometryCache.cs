@@ -113,22 +113,8 @@ public sealed class GeometryCache : IDisposable
             cells.Upload(Gpu);
             return new Drawable(null, cells);
         }
-        var levels = new List<List<Mesh>> { MeshUpload.Upload(cpu) };
-        var triangles = cpu.TriangleCount;
-        // The same spacing as merged scenery uses at these distances, but never so coarse that a small
-        // thing (a coin, a lamp) vanishes rather than grows plainer.
-        foreach (var (cell, share) in (ReadOnlySpan<(float, float)>)[(StaticBatches.FarCellSize, 0.25f), (StaticBatches.DistantCellSize, 0.5f)])
-        {
-            var coarse = VertexClustering.Simplify(cpu, MathF.Min(cell, cpu.BoundsRadius * share));
-            if (coarse.TriangleCount == 0 || coarse.TriangleCount > triangles * 0.8f)
-            {
-                levels.Add(levels[^1]);
-                continue;
-            }
-            levels.Add(MeshUpload.Upload(coarse));
-            triangles = coarse.TriangleCount;
-        }
-        return new Drawable(new GpuPart(levels.ToArray(), cpu.BoundsCenter, cpu.BoundsRadius), null);
+        var levels = DetailLevels.Upload(DetailLevels.Of(cpu, cpu.BoundsRadius), Gpu);
+        return new Drawable(new GpuPart(levels, cpu.BoundsCenter, cpu.BoundsRadius), null);
     }
 
     private static readonly RaylibGpuMeshes Gpu = new();

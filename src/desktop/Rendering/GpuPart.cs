@@ -10,15 +10,7 @@ namespace Dovemarsh.Desktop.Rendering;
 public sealed record GpuPart(List<Mesh>[] Levels, Vector3 Centre, float Radius)
 {
     /// <summary>Beyond these distances (metres from the eye to the part's sphere) the next coarser level draws.</summary>
-    public static readonly float[] LevelDistances = [100f, 240f];
+    public static readonly float[] LevelDistances = [30f, 100f, 240f];
 
-    public List<Mesh> LevelFor(float distance)
-    {
-        var level = 0;
-        while (level + 1 < Levels.Length && level < LevelDistances.Length && distance > LevelDistances[level])
-        {
-            level++;
-        }
-        return Levels[level];
-    }
+    public List<Mesh> LevelFor(float distance) => Levels[Math.Min(DetailLevels.For(distance), Levels.Length - 1)];
 }

@@ -37,7 +37,9 @@ public sealed class LodCells
     /// </summary>
     public static readonly LodRecipe Scenery = new(64f,
     [
-        // The first coarse level keeps every edge and cut exactly: up to 240 m the picture is as before.
+        // The first coarse levels keep every edge and cut exactly: up to 240 m only the ground's gentle
+        // inner folds ease, by about as many pixels as the farther steps move theirs.
+        new LodStep(0, 60f, 8f, 0f, 0f),
         new LodStep(0, 100f, 12.8f, 0f, 0f),
         // Open edges (a road's side, a pit's rim) thin out far finer than the ground, in cubes narrower
         // than a road, so a road keeps its width; painted lines are thinner than a pixel there and go.

@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var key = batch.Key;
-            var surface = new MeshDraw(0f, batch.Gpu, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit);
+            var surface = new MeshDraw(0f, EmptyMeshes, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit);
             if (batch.Cells is { } cells)
             {
                 var sink = new CellDraws(list.Opaque, surface);

@@ -24,12 +24,6 @@ public sealed class StaticBatches : IDisposable
     /// </summary>
     public const int MaxMergedMeshVertices = 2048;
 
-    /// <summary>Cluster size of a batch's far copy, in metres.</summary>
-    public const float FarCellSize = 0.9f;
-
-    /// <summary>Cluster size of the copy drawn past the last detail distance: about the same few pixels there as the far copy's at its own.</summary>
-    public const float DistantCellSize = 2.4f;
-
     /// <summary>Side of the squares whose far batches of one surface merge into one <see cref="FarBlock"/>, in metres.</summary>
     public const float FarBlockSize = 256f;
 
@@ -281,9 +275,8 @@ public sealed class StaticBatches : IDisposable
             b.Block = null;
         }
         b.FarCpu = null;
-        _gpu.Unload(b.Gpu);
-        _gpu.Unload(b.Far);
-        _gpu.Unload(b.Distant);
+        DetailLevels.Unload(b.Levels, _gpu);
+        b.Levels = [];
         b.Cells?.Unload(_gpu);
         b.Cells = null;
         b.Ground = null;
@@ -323,21 +316,10 @@ public sealed class StaticBatches : IDisposable
         {
             mesh = Floor.WithoutBuried(mesh);
         }
-        batch.Gpu.AddRange(_gpu.Upload(mesh));
-        batch.FarCpu = mesh;
-        // Far away, small props lose nothing visible when their vertices a hand's width apart become one.
-        var far = VertexClustering.Simplify(mesh, FarCellSize);
-        if (far.TriangleCount > 0 && far.TriangleCount < mesh.TriangleCount * 0.8f)
-        {
-            batch.Far.AddRange(_gpu.Upload(far));
-            batch.FarCpu = far;
-            var distant = VertexClustering.Simplify(mesh, DistantCellSize);
-            if (distant.TriangleCount > 0 && distant.TriangleCount < far.TriangleCount * 0.8f)
-            {
-                batch.Distant.AddRange(_gpu.Upload(distant));
-                batch.FarCpu = distant;
-            }
-        }
+        // Merged scenery is many small things: its clusters are not capped by the batch's size.
+        var levels = DetailLevels.Of(mesh, float.PositiveInfinity, dropSmallPieces: true);
+        batch.Levels = DetailLevels.Upload(levels, _gpu);
+        batch.FarCpu = levels[^1];
         var key = batch.Key with
         {
             CellX = (int)MathF.Floor(batch.Key.CellX * CellSize / FarBlockSize),
@@ -464,13 +446,8 @@ public sealed class StaticBatches : IDisposable
 
         public List<MeshRenderer> Members { get; } = [];
 
-        public List<Mesh> Gpu { get; } = [];
-
-        /// <summary>A coarser copy for drawing from afar; empty when simplifying saved too little.</summary>
-        public List<Mesh> Far { get; } = [];
-
-        /// <summary>A coarser copy still, past the last detail distance; empty when it saved too little.</summary>
-        public List<Mesh> Distant { get; } = [];
+        /// <summary>The merged meshes at every level of detail, finest first (small scenery only; empty for big meshes).</summary>
+        public List<Mesh>[] Levels { get; set; } = [];
 
         /// <summary>The triangles drawn past the last detail distance (small scenery only), kept for merging into <see cref="Block"/>.</summary>
         public CpuMesh? FarCpu { get; set; }
@@ -488,10 +465,7 @@ public sealed class StaticBatches : IDisposable
         public PreparedGround? Surface { get; set; }
 
         /// <summary>The meshes to draw from <paramref name="distance"/> metres (small scenery only).</summary>
-        public List<Mesh> For(float distance) =>
-            distance > GpuPart.LevelDistances[1] && Distant.Count > 0 ? Distant
-            : distance > GpuPart.LevelDistances[0] && Far.Count > 0 ? Far
-            : Gpu;
+        public List<Mesh> For(float distance) => Levels[Math.Min(DetailLevels.For(distance), Levels.Length - 1)];
 
         public Vector3 Center { get; set; }
 

@@ -28,8 +28,17 @@ public static class VertexClustering
     public const int FirstSeam = 2;
 
     /// <summary>Every vertex free, in cubes of <paramref name="cellSize"/>.</summary>
-    public static CpuMesh Simplify(CpuMesh m, float cellSize) =>
-        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f), skirts: false);
+    /// <param name="keepCreases">
+    /// Merge only vertices facing about the same way and of about the same colour, so hard edges stay
+    /// hard, flat faces flat and a part's painted pieces keep their colours.
+    /// </param>
+    /// <param name="dropBelow">
+    /// Leave out the triangles of pieces (triangles joined by shared corners) whose box is narrower than
+    /// this on every side; their vertices still count in their clusters' averages, so what they add to a
+    /// surface's colour (windows on a wall) stays as a tone.
+    /// </param>
+    public static CpuMesh Simplify(CpuMesh m, float cellSize, bool keepCreases = false, float dropBelow = 0f) =>
+        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f, Creases: keepCreases, DropBelow: dropBelow), skirts: false);
 
     /// <param name="groups">Per vertex: <see cref="Locked"/>, <see cref="LockedOnCut"/>, <see cref="Free"/>, <see cref="Border"/> or a seam from <see cref="FirstSeam"/>.</param>
     /// <param name="skirts">
@@ -47,7 +56,7 @@ public static class VertexClustering
         var colors = m.Colors is null ? null : new List<Vector4>();
         var counts = new List<int>();
         var onCut = new List<bool>();
-        var clusters = new Dictionary<(int, int, int, int), int>();
+        var clusters = new Dictionary<(int, int, int, int, int), int>();
         for (var i = 0; i < n; i++)
         {
             var p = m.Positions[i];
@@ -69,7 +78,8 @@ public static class VertexClustering
                 // Ground seen from afar is a height field: its gentle slopes merge by column, however
                 // high a hill rises; steep faces (a cliff, a wall) merge in cubes, so they keep their height.
                 var column = spacing.Ground && group == Free && m.Normals[i].Y >= GroundNormalY;
-                var key = ((int)MathF.Floor(p.X / size), column ? int.MinValue : (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), group);
+                var facing = spacing.Creases ? Facing(m.Normals[i]) | (m.Colors is null ? 0 : Tone(m.Colors[i]) << 3) : 0;
+                var key = ((int)MathF.Floor(p.X / size), column ? int.MinValue : (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), group, facing);
                 if (!clusters.TryGetValue(key, out slot))
                 {
                     slot = NewSlot();
@@ -99,10 +109,11 @@ public static class VertexClustering
         }
         var indices = new List<int>(m.Indices.Length);
         var seen = new HashSet<(int, int, int)>();
+        var small = spacing.DropBelow > 0f ? SmallPieces(m, spacing.DropBelow) : null;
         for (var t = 0; t + 2 < m.Indices.Length; t += 3)
         {
             int a = target[m.Indices[t]], b = target[m.Indices[t + 1]], c = target[m.Indices[t + 2]];
-            if (a == b || b == c || a == c)
+            if (a == b || b == c || a == c || small is not null && small[t / 3])
             {
                 continue;
             }
@@ -264,11 +275,81 @@ public static class VertexClustering
         return (a, b, c);
     }
 
+    /// <summary>Per triangle: whether its piece (triangles sharing corner positions) fits in a cube of <paramref name="size"/>.</summary>
+    private static bool[] SmallPieces(CpuMesh m, float size)
+    {
+        var idx = m.Indices;
+        var parent = new int[m.Positions.Length];
+        var byPosition = new Dictionary<Vector3, int>();
+        for (var i = 0; i < parent.Length; i++)
+        {
+            // Faces with vertices of their own (a box's hard edges) are one piece with their neighbours.
+            parent[i] = byPosition.TryGetValue(m.Positions[i], out var first) ? first : byPosition[m.Positions[i]] = i;
+        }
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            Union(idx[t], idx[t + 1]);
+            Union(idx[t], idx[t + 2]);
+        }
+        var lo = new Dictionary<int, Vector3>();
+        var hi = new Dictionary<int, Vector3>();
+        for (var i = 0; i < parent.Length; i++)
+        {
+            var root = Find(i);
+            var p = m.Positions[i];
+            lo[root] = lo.TryGetValue(root, out var l) ? Vector3.Min(l, p) : p;
+            hi[root] = hi.TryGetValue(root, out var h) ? Vector3.Max(h, p) : p;
+        }
+        var small = new bool[idx.Length / 3];
+        for (var t = 0; t < small.Length; t++)
+        {
+            var root = Find(idx[t * 3]);
+            var extent = hi[root] - lo[root];
+            small[t] = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) < size;
+        }
+        return small;
+
+        int Find(int i)
+        {
+            while (parent[i] != i)
+            {
+                parent[i] = parent[parent[i]];
+                i = parent[i];
+            }
+            return i;
+        }
+
+        void Union(int a, int b)
+        {
+            a = Find(a);
+            b = Find(b);
+            if (a != b)
+            {
+                parent[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+    }
+
+    /// <summary>The axis a normal leans along most, with its sign: one of six.</summary>
+    private static int Facing(Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        return a.X >= a.Y && a.X >= a.Z ? (n.X >= 0f ? 1 : 2)
+            : a.Y >= a.Z ? (n.Y >= 0f ? 3 : 4)
+            : n.Z >= 0f ? 5 : 6;
+    }
+
+    /// <summary>A colour in one of 512 tones: eight steps a channel.</summary>
+    private static int Tone(Vector4 c) =>
+        (int)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 7f) | (int)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 7f) << 3 | (int)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 7f) << 6;
+
     /// <summary>
     /// Cube sides in metres for free, open-edge and seam vertices (0 keeps that kind where it is); with
-    /// <see cref="Ground"/>, free vertices of gently sloping surfaces merge by whole columns.
+    /// <see cref="Ground"/>, free vertices of gently sloping surfaces merge by whole columns; with
+    /// <see cref="Creases"/>, only vertices facing about the same way and of about the same colour merge;
+    /// pieces smaller than <see cref="DropBelow"/> every way lose their triangles (0 keeps them).
     /// </summary>
-    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false);
+    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false, bool Creases = false, float DropBelow = 0f);
 
     /// <summary>Surfaces whose normal rises at least this steeply (about 45°) count as ground.</summary>
     private const float GroundNormalY = 0.7f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Dovemarsh.Platform.Analytics;
 using Dovemarsh.Platform.Consent;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Platform.Ads;
 
@@ -68,7 +69,7 @@ public static class AdNetworkSettingsFile
         }
         catch (JsonException ex)
         {
-            problem = $"{name}: not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {FirstSentence(ex.Message)}; the ad network runs with its defaults.";
+            problem = $"{name}: not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {JsonReason.Of(ex)}; the ad network runs with its defaults.";
         }
         catch (SettingsFault fault)
         {
@@ -250,11 +251,6 @@ public static class AdNetworkSettingsFile
         return char.ToLowerInvariant(n[0]) + n[1..];
     }
 
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message.TrimEnd('.');
-    }
 
     private sealed class SettingsFault(string field, string message) : Exception(message)
     {

@@ -41,6 +41,12 @@ public sealed class FocusNavigator
     /// <summary>True from a key's move or press until the pointer is used: the focus ring shows.</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>
+    /// Shows the ring before any key was pressed, for a panel that comes up by itself and must be answered
+    /// first: a player about to press Enter sees what it would press.
+    /// </summary>
+    public void Reveal() => Visible = true;
+
     /// <summary>A panel with something to focus is on screen; its keys are the arrows, Enter and the d-pad.</summary>
     public bool PanelUp => Candidates().Count > 0;
 

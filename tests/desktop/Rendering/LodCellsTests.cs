@@ -25,8 +25,9 @@ public sealed class LodCellsTests
     public void Near_the_eye_every_source_triangle_is_drawn_as_it_is(string eye)
     {
         var (_, drawn) = Selected(Eye(eye));
-        var exact = drawn.Where(d => d.Distance < 100f).SelectMany(d => TestGround.Triangles(d.Mesh)).Select(Key).ToHashSet();
-        var near = TestGround.Triangles(Ground).Where(t => Within(t, Eye(eye), 90f)).ToList();
+        var firstCoarse = LodCells.Scenery.Steps[0].Beyond;
+        var exact = drawn.Where(d => d.Distance < firstCoarse).SelectMany(d => TestGround.Triangles(d.Mesh)).Select(Key).ToHashSet();
+        var near = TestGround.Triangles(Ground).Where(t => Within(t, Eye(eye), firstCoarse - 10f)).ToList();
         Assert.NotEmpty(near);
         Assert.All(near, t => Assert.Contains(Key(t), exact));
     }

@@ -104,7 +104,7 @@ public sealed class PreparedGroundTests
         batches.Batches.Where(b => b.Ground is not null).MaxBy(b => b.Ground!.TriangleCount)!;
 
     private static int Triangles(StaticBatches batches) =>
-        batches.Batches.Sum(b => b.Gpu.Sum(m => m.TriangleCount) + (b.Cells?.Roots.Sum(CellTriangles) ?? 0));
+        batches.Batches.Sum(b => b.Levels.Sum(l => l.Sum(m => m.TriangleCount)) + (b.Cells?.Roots.Sum(CellTriangles) ?? 0));
 
     private static int CellTriangles(LodCells.Node node) => node.Levels.Sum(l => l.Triangles) + node.Children.Sum(CellTriangles);
 

@@ -35,12 +35,14 @@ public sealed class StaticBatchesTests
         Assert.Empty(drawnAlone);
         Assert.Single(_batches.Batches);
         Assert.Equal(20, _batches.MemberCount);
-        Assert.Equal(1, _gpu.Uploads);
+        // The merged mesh and at most one copy per coarser level.
+        var built = _gpu.Uploads;
+        Assert.InRange(built, 1, DetailLevels.CellSizes.Length + 1);
         for (var i = 0; i < 30; i++)
         {
             Frame();
         }
-        Assert.Equal(1, _gpu.Uploads);
+        Assert.Equal(built, _gpu.Uploads);
     }
 
     [Fact]
@@ -141,13 +143,13 @@ public sealed class StaticBatchesTests
         // The block's sphere holds every member's, so it is never farther than any of them.
         Assert.All(block.Members, m => Assert.True(Vector3.Distance(m.Center, block.Center) + m.Radius <= block.Radius + 1e-3f));
         var merged = Assert.Single(block.Gpu);
-        Assert.Equal(3 * 12, merged.TriangleCount);
+        Assert.Equal(block.Members.Sum(m => m.FarCpu!.TriangleCount), merged.TriangleCount);
         level.transform.GetChild(1).gameObject.SetActive(false);
         Frame();
         Assert.Equal(2, block.Members.Count);
         var remerged = Assert.Single(block.Gpu);
         Assert.NotEqual(merged.VaoId, remerged.VaoId);
-        Assert.Equal(2 * 12, remerged.TriangleCount);
+        Assert.Equal(block.Members.Sum(m => m.FarCpu!.TriangleCount), remerged.TriangleCount);
         level.SetActive(false);
         Frame();
         Assert.Empty(_batches.Blocks);

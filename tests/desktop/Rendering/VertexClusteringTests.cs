@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemarsh.Desktop.Rendering;
+using Dovemarsh.Platform.Rendering;
 
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
@@ -63,4 +64,40 @@ public sealed class VertexClusteringTests
 
     private static float ProjectedArea(CpuMesh m) =>
         TestGround.Triangles(m).Sum(t => Vector3.Cross(t.B - t.A, t.C - t.A).Y / 2f);
+
+    [Fact]
+    public void Keeping_creases_merges_neither_across_a_hard_edge_nor_across_a_colour()
+    {
+        // A fine patch painted red and blue, the border inside a cube, and a box whose faces meet at hard edges.
+        var red = new Vector4(0.9f, 0.1f, 0.1f, 1f);
+        var blue = new Vector4(0.1f, 0.1f, 0.9f, 1f);
+        var painted = new CpuMesh(Patch.Positions, Patch.Normals, Patch.Uvs, [.. Patch.Positions.Select(p => p.X < 18f ? red : blue)], Patch.Indices);
+        var coarse = VertexClustering.Simplify(painted, 4f, keepCreases: true);
+        Assert.True(coarse.TriangleCount < painted.TriangleCount / 4, $"{coarse.TriangleCount} of {painted.TriangleCount} left");
+        Assert.All(coarse.Colors!, c => Assert.True(Painted(c), $"a blended colour {c}"));
+        var blended = VertexClustering.Simplify(painted, 4f);
+        Assert.Contains(blended.Colors!, c => !Painted(c));
+
+        bool Painted(Vector4 c) => Vector4.Distance(c, red) < 1e-4f || Vector4.Distance(c, blue) < 1e-4f;
+
+        var box = PrimitiveGeometry.Build(PrimitiveShape.Cube);
+        var kept = VertexClustering.Simplify(box, 2f, keepCreases: true);
+        Assert.All(kept.Normals, n => Assert.Equal(1f, MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))), 3));
+    }
+
+    [Fact]
+    public void Dropping_small_pieces_leaves_the_big_ones_whole()
+    {
+        // A 4 m block with a pane laid a hair in front of one wall and a small box apart from it.
+        var merged = new MergedGeometry();
+        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube);
+        merged.Append(cube, Matrix4x4.CreateScale(4f), Vector4.One);
+        merged.Append(cube, Matrix4x4.CreateScale(1.5f, 1.5f, 0.01f) * Matrix4x4.CreateTranslation(0f, 0f, 2.02f), Vector4.One);
+        merged.Append(cube, Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation(6f, 0f, 0f), Vector4.One);
+        var mesh = merged.ToMesh();
+        var kept = VertexClustering.Simplify(mesh, 0.01f, dropBelow: 2f);
+        Assert.Equal(cube.TriangleCount, kept.TriangleCount);
+        Assert.All(TestGround.Triangles(kept), t => Assert.All([t.A, t.B, t.C], p => Assert.True(MathF.Abs(p.Z) <= 2.001f && MathF.Abs(p.X) <= 2.001f, $"{p}")));
+        Assert.Equal(mesh.TriangleCount, VertexClustering.Simplify(mesh, 0.01f).TriangleCount);
+    }
 }

@@ -147,6 +147,10 @@ public sealed class MenuAdFlowTests
                 Assert.True(dim.color.W >= 0.5f, $"the dimming under the dialog is {dim.color.W} opaque");
             }
             Assert.False(host.Click("PlayButton"));
+            // Up by itself, the dialog shows the ring on what Enter would press: decline, never consent.
+            var focus = Dovemarsh.Platform.UI.FocusNavigator.For(host.Engine);
+            Assert.True(focus.Visible, "the focus ring shows on the consent dialog before any key");
+            Assert.Equal("ConsentDeclineButton", focus.Focused?.gameObject.name);
             Assert.True(host.Click("ConsentPrivacyButton"));
             Assert.Equal("https://www.example.com/dovemarsh/privacy", host.Engine.Application.OpenedUrls[^1]);
 

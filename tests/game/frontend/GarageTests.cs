@@ -106,6 +106,25 @@ public sealed class GarageTests
         Assert.Equal(shed, stand.childCount);
     }
 
+    [Fact]
+    public void Leaving_the_garage_puts_the_menu_backhoe_back_on_the_stand()
+    {
+        var host = OpenGarage();
+        var first = OnStand(host);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(host.Click("VehicleNextButton"));
+        }
+        Assert.NotEqual(first, OnStand(host));
+
+        // The stand behind the main menu shows the machine the levels start with, not the last one looked at.
+        Assert.True(host.Click("BackFromTruckButton"));
+        Assert.Equal(first, OnStand(host));
+        Assert.True(host.Click("GarageButton"));
+        Assert.Equal("1 / 8", Label(host, "VehicleCount"));
+        Assert.Empty(host.GameErrors());
+    }
+
     private static GameTestHost OpenGarage()
     {
         var host = new GameTestHost().BootToMenu();

@@ -80,6 +80,17 @@ public sealed class LevelReaderTests
     }
 
     [Fact]
+    public void A_file_that_is_not_json_says_its_line_once_counted_from_one()
+    {
+        var json = Valid.Replace("\"yaw\": 0 }", "\"yaw\": NaN }", StringComparison.Ordinal);
+        var ex = Assert.Throws<LevelContentException>(() => LevelReader.Parse(json, Source));
+
+        Assert.StartsWith("levels/test.json: line 10: not valid JSON: ", ex.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", ex.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("BytePositionInLine", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_file_is_named()
     {
         var ex = Assert.Throws<LevelContentException>(() => LevelReader.ReadFile(Path.Combine(Path.GetTempPath(), "no-such-dir", "m9l01.json"), "levels/m9l01.json"));

@@ -120,6 +120,31 @@ public sealed class SiteBuildTests
         Assert.True(layer.transform.Children.Count(c => c.gameObject.CompareTag("UpperLayer")) >= 6);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Each_load_of_the_lever_truck_rests_on_its_bed_floor_within_its_walls_and_heaps_above_them(int level)
+    {
+        var (_, site) = LevelSites.Build(3, level);
+        var zone = site.Site!.Zone(ZoneType.CraneTouchCounter)!;
+        var bed = zone.FindDeep("DumperBed")!.transform;
+        Assert.NotNull(zone.FindDeep("Truck")!.GetComponent<BoxCollider>());
+        // Measured in the bed's own frame: floor on top of y 0.18, sides inside x ±1.15 and up to y 1.32,
+        // the tailgate at z 0 and the front wall where its part stands.
+        Matrix4x4.Invert(bed.WorldMatrix, out var toBed);
+        var front = Vector3.Transform(zone.FindDeep("BedFront")!.transform.position, toBed).Z - 0.06f;
+        for (var i = 0; i < 3; i++)
+        {
+            var load = zone.FindDeep($"SnowInTruck{i}")!.GetComponent<MeshRenderer>()!;
+            var points = load.mesh.Vertices.Select(v => Vector3.Transform(Vector3.Transform(v, load.transform.WorldMatrix), toBed)).ToList();
+            Assert.InRange(points.Min(p => p.Y), 0.15f, 0.4f);
+            Assert.True(points.Max(p => p.Y) > 1.32f + 0.3f, $"load {i} does not show above the sides");
+            Assert.InRange(points.Max(p => MathF.Abs(p.X)), 0.5f, 1.15f);
+            Assert.InRange(points.Min(p => p.Z), 0f, front);
+            Assert.InRange(points.Max(p => p.Z), 0f, front);
+        }
+    }
+
     [Fact]
     public void Gates_open_and_close_by_their_named_states_and_stay_shut_until_asked()
     {

@@ -405,6 +405,21 @@ public class VehicleModelsTests
     }
 
     [Fact]
+    public void The_cutter_housing_stands_out_past_both_sides_of_the_machine_behind_it()
+    {
+        // Seen from the chase camera, only what sticks out beside the body and wheels shows the cutter.
+        var m = Build(VehicleKind.LoaderCutter);
+        var hood = m.Part("CutterHood");
+        var cutter = m.Cutter!.transform;
+        var renderers = m.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        static bool Under(Transform t, Transform part) => t == part || (t.parent is { } p && Under(p, part));
+        var housing = renderers.Where(r => Under(r.transform, hood)).SelectMany(WorldPoints).ToList();
+        var machine = renderers.Where(r => !Under(r.transform, cutter)).SelectMany(WorldPoints).ToList();
+        Assert.True(housing.Max(p => p.X) > machine.Max(p => p.X) + 0.1f);
+        Assert.True(housing.Min(p => p.X) < machine.Min(p => p.X) - 0.1f);
+    }
+
+    [Fact]
     public void The_cutter_holds_its_hidden_effect_as_first_child_and_a_trigger_for_stones()
     {
         var m = Build(VehicleKind.LoaderCutter);

@@ -50,8 +50,10 @@ public static class AdsPanelsBuilder
         component.PrivacyPolicyUrl = privacyPolicyUrl;
         kit.Button(engine, "ConsentAcceptButton", card, new RectF(w / 2f + 20f, 470f, 440f, 110f), "ACCEPT", ButtonStyle.Primary,
             component.Accept, 48f);
-        kit.Button(engine, "ConsentDeclineButton", card, new RectF(w / 2f - 460f, 470f, 440f, 110f), "DECLINE", ButtonStyle.Secondary,
+        var decline = kit.Button(engine, "ConsentDeclineButton", card, new RectF(w / 2f - 460f, 470f, 440f, 110f), "DECLINE", ButtonStyle.Secondary,
             component.Decline, 44f);
+        // A key press that was not meant as an answer must not give consent.
+        decline.gameObject.AddComponent<DefaultFocus>();
         kit.Button(engine, "ConsentPrivacyButton", card, new RectF((w - 360f) / 2f, 608f, 360f, 64f), "PRIVACY POLICY", ButtonStyle.Link,
             component.OpenPrivacyPolicy, 30f);
         dialog.SetActive(false);

@@ -22,6 +22,11 @@ public sealed class ConsentDialog : Component
         if ((form is not null) != Dialog.activeSelf)
         {
             Dialog.SetActive(form is not null);
+            if (form is not null)
+            {
+                // The dialog opens over the menu unasked; Enter there declines, and the ring says so.
+                FocusNavigator.For(Engine).Reveal();
+            }
         }
         if (form is not null)
         {

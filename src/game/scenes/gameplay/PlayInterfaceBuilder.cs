@@ -210,12 +210,12 @@ public static class PlayInterfaceBuilder
         // Two compact clusters low in the bottom corners, like a cab's twin joysticks, so the machine,
         // its bucket and the truck beside it stay in view: swing and boom on the left, arm and bucket on the right.
         var excavator = engine.CreateObject("ExcavatorControl", rig);
-        var left = UiKit.Play.Panel(engine, "LeftLevers", excavator, new RectF(24f, 786f, 400f, 244f));
+        var left = UiKit.Play.Panel(engine, "LeftLevers", excavator, new RectF(24f, 804f, 400f, 244f));
         left.anchor = Anchor.BottomLeft;
         left.color = UiPalette.Play.Panel with { W = 0.7f };
         levers.Add(NewLever(engine, ExcavatorLevers[0].Axis, left.gameObject, new RectF(20f, 88f, 230f, 86f), ExcavatorLevers[0].Caption, vertical: false));
         levers.Add(NewLever(engine, ExcavatorLevers[1].Axis, left.gameObject, new RectF(290f, 12f, 86f, 196f), ExcavatorLevers[1].Caption, vertical: true));
-        var right = UiKit.Play.Panel(engine, "RightLevers", excavator, new RectF(1636f, 786f, 260f, 244f));
+        var right = UiKit.Play.Panel(engine, "RightLevers", excavator, new RectF(1636f, 804f, 260f, 244f));
         right.anchor = Anchor.BottomRight;
         right.color = UiPalette.Play.Panel with { W = 0.7f };
         levers.Add(NewLever(engine, ExcavatorLevers[2].Axis, right.gameObject, new RectF(28f, 12f, 86f, 196f), ExcavatorLevers[2].Caption, vertical: true));

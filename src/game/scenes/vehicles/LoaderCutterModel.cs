@@ -37,7 +37,7 @@ internal static class LoaderCutterModel
             s.Translate(-hoodRest);
         });
         // Warning stripes across the housing's back slope, where the driver and the chase view see them.
-        k.Box("CutterHoodStripe", hood, new Vector3(0f, 1.14f, -0.66f) - hoodRest, new Vector3(3.0f, 0.4f, 0.02f), Palette.Hazard, new Vector3(22.9f, 0f, 0f));
+        k.Box("CutterHoodStripe", hood, new Vector3(0f, 0.95f, -0.656f) - hoodRest, new Vector3(3.0f, 0.4f, 0.02f), Palette.Hazard, new Vector3(27.2f, 0f, 0f));
         var drum = k.Empty("CutterDrum", cutter, Vector3.Zero);
         k.Detail("Drum", drum, Drum);
         if (k.Drivable)
@@ -127,13 +127,13 @@ internal static class LoaderCutterModel
 
     /// <summary>
     /// The housing over the drum (open below and in front), its side plates and the arms' brackets, about
-    /// the drum's axis. It stands tall, its top above the bonnet and the lift arms, so it shows either side
-    /// of the cab from behind.
+    /// the drum's axis. Wider than the wheels, it shows either side of the machine from behind; its top
+    /// stays under the lift arms' knees, so from the front the arms and the cab still show above it.
     /// </summary>
     private static void CutterHood(PieceShell s)
     {
         var m = s.Body;
-        Vector2[] outline = [new(0.62f, 0.35f), new(0.5f, 1.05f), new(0.25f, 1.35f), new(-0.53f, 1.35f), new(-0.72f, 0.9f), new(-0.62f, -0.3f)];
+        Vector2[] outline = [new(0.62f, 0.35f), new(0.5f, 0.95f), new(0.25f, 1.12f), new(-0.53f, 1.12f), new(-0.72f, 0.75f), new(-0.62f, -0.3f)];
         m.Prism(Polygons.Thick(outline, [0.03f, 0.03f, 0.03f, 0.03f, 0.03f, 0.03f]), -1.5f, 1.5f, Paint.Orange);
         Vector2[] plate = [.. outline, new(-0.2f, -0.52f), new(0.3f, -0.5f), new(0.6f, -0.2f)];
         foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
@@ -143,9 +143,9 @@ internal static class LoaderCutterModel
             m.Box(new Vector3(sx * 1.38f, 0.45f, -0.25f), new Vector3(0.2f, 0.3f, 0.3f), Paint.Dark);
             // Skids under the side plates, and stiffeners up their faces so the tall plates are not bare slabs.
             m.Box(new Vector3(sx * 1.54f, -0.56f, 0f), new Vector3(0.12f, 0.06f, 0.9f), Paint.Steel);
-            m.Box(new Vector3(sx * 1.582f, 0.38f, -0.36f), new Vector3(0.03f, 1.6f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
-            m.Box(new Vector3(sx * 1.582f, 0.4f, 0.26f), new Vector3(0.03f, 1.7f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
-            m.Box(new Vector3(sx * 1.582f, 0.95f, -0.05f), new Vector3(0.03f, 0.1f, 0.62f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
+            m.Box(new Vector3(sx * 1.582f, 0.33f, -0.36f), new Vector3(0.03f, 1.45f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
+            m.Box(new Vector3(sx * 1.582f, 0.33f, 0.26f), new Vector3(0.03f, 1.5f, 0.1f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
+            m.Box(new Vector3(sx * 1.582f, 0.8f, -0.05f), new Vector3(0.03f, 0.1f, 0.62f), Paint.OrangeDusty, Quaternion.Identity, bottom: false);
         }
         m.Box(new Vector3(0f, 0.12f, -0.7f), new Vector3(3.0f, 0.18f, 0.06f), Paint.Dark);
     }

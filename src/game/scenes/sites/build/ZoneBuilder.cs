@@ -1,5 +1,6 @@
 using Dovemarsh.Game.Scenes.Sites.Format;
 using Dovemarsh.Game.Scenes.Sites.Layout;
+using Dovemarsh.Game.Scenes.Vehicles;
 
 namespace Dovemarsh.Game.Scenes.Sites.Build;
 
@@ -273,27 +274,56 @@ internal sealed class ZoneBuilder
 
     private void TruckBed(GameObject root)
     {
-        // A parked truck whose bed is the zone; the loads appear in the bed one after another.
+        // A parked dump truck whose bed is the zone; the loads appear in the bed one after another.
         var truck = _engine.CreateObject("Truck", root);
         truck.transform.localPosition = new Vector3(0f, 0f, 1f);
-        var r = truck.AddComponent<MeshRenderer>();
-        r.mesh = PropMeshes.Get(PropKind.Truck, 0, _snowy);
-        r.sharedMaterial = _materials.Painted;
         var solid = truck.AddComponent<BoxCollider>();
         solid.size = new Vector3(2.6f, 1.6f, 7.4f);
         solid.center = new Vector3(0f, 0.8f, 0f);
-        var load = new MeshKit().Sphere(Vector3.Zero, new Vector3(2f, 0.8f, 1.5f), SitePalette.Snow).Build();
+        // Its tail stands where the old truck's did, which the lever panels are laid out to leave in view.
+        var model = _engine.CreateObject("TruckModel", truck.transform);
+        model.transform.localPosition = new Vector3(0f, 0f, -TruckSetBack);
+        VehicleModels.BuildProp(_engine, VehicleKind.Dumper, model.transform);
+        if (_snowy)
+        {
+            Visual(model, "TruckSnow", new MeshKit().Box(new Vector3(0f, 3.29f, 2.23f), new Vector3(2.4f, 0.08f, 0.84f), SitePalette.Snow), _materials.Snow);
+        }
         for (var i = 0; i < TruckLoads; i++)
         {
             var go = _engine.CreateObject($"SnowInTruck{i}", root);
             go.transform.localPosition = new Vector3(0f, 2.9f + i * 0.2f, -1.8f + i * 1.5f);
             var lr = go.AddComponent<MeshRenderer>();
-            lr.mesh = load;
+            lr.mesh = TruckLoad(go.transform.localPosition.Y);
             lr.sharedMaterial = _materials.Snow;
             go.SetActive(false);
         }
         var dust = _engine.CreateObject("TruckParticles", root);
         dust.transform.localPosition = new Vector3(0f, 3.5f, 0f);
+    }
+
+    /// <summary>How far the dump truck stands back from the middle of its collider, in metres.</summary>
+    private const float TruckSetBack = 0.1f;
+
+    /// <summary>
+    /// How far each load is drawn ahead of the point it hangs from, in metres: the points stay where the
+    /// loading has always put them, and the snow falls between the tailgate and the bed's front wall.
+    /// </summary>
+    private const float LoadAhead = 0.45f;
+
+    /// <summary>Height of the dump truck's bed floor above the ground, in metres.</summary>
+    private const float TruckBedFloor = 1.45f;
+
+    /// <summary>
+    /// One bucketful in the bed, hung at <paramref name="height"/>: settled snow from the bed floor up,
+    /// heaped above the sides, so each load lies in the bed rather than floating over it.
+    /// </summary>
+    private static MeshData TruckLoad(float height)
+    {
+        var floor = TruckBedFloor - height;
+        return new MeshKit()
+            .Box(new Vector3(0f, floor + 0.3f, LoadAhead), new Vector3(2.2f, 0.6f, 1.2f), SitePalette.Snow)
+            .Lump(MeshKit.At(new Vector3(0f, floor + 0.6f, LoadAhead), new Vector3(2.05f, 2.4f, 1.25f)), SitePalette.Snow, 41 + (int)(height * 10f), 10, 5, 0.12f)
+            .Build();
     }
 
     private void StoneBlock(GameObject root, PlacedZone zone, Transform parent)

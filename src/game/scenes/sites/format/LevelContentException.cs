@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dovemarsh.Game.Content;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Game.Scenes.Sites.Format;
 
@@ -43,7 +44,7 @@ public sealed class LevelContentException : Exception
         public override string Unreadable(string reason) => $"cannot be read: {reason}";
 
         public override string NotJson(JsonException ex) =>
-            $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {FirstSentence(ex.Message)}";
+            $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {JsonReason.Of(ex)}";
 
         public override string Expected(ContentKind kind, JsonElement found)
         {
@@ -73,12 +74,5 @@ public sealed class LevelContentException : Exception
             JsonValueKind.Undefined => "nothing",
             _ => "null",
         };
-
-        /// <summary>The parser's message without the " Path: …" tail a JSON exception may carry.</summary>
-        private static string FirstSentence(string message)
-        {
-            var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-            return cut > 0 ? message[..cut] : message;
-        }
     }
 }
