@@ -33,6 +33,7 @@ public sealed class StaticBatches : IDisposable
     private readonly Dictionary<SurfaceKey, Batch> _batches = [];
     private readonly Dictionary<SurfaceKey, FarBlock> _blocks = [];
     private readonly List<MeshRenderer> _stale = [];
+    private readonly List<Batch> _rebuilding = [];
     private CpuMesh? _floorSource;
     private long _frame;
 
@@ -131,7 +132,7 @@ public sealed class StaticBatches : IDisposable
             }
             else
             {
-                Rebuild(batch);
+                RebuildLarge(batch);
             }
         }
         var groundChanged = bigChanged && FindFloor(empty);
@@ -155,10 +156,11 @@ public sealed class StaticBatches : IDisposable
                 }
                 else
                 {
-                    Rebuild(batch);
+                    _rebuilding.Add(batch);
                 }
             }
         }
+        RebuildSmall();
         if (empty is not null)
         {
             foreach (var k in empty)
@@ -293,31 +295,70 @@ public sealed class StaticBatches : IDisposable
         st.Batch = null;
     }
 
-    private void Rebuild(Batch batch)
+    /// <summary>
+    /// Rebuilds the small-scenery batches gathered in <see cref="_rebuilding"/>. A scene's first frame
+    /// rebuilds hundreds at once, so their CPU work (merging, leaving out what is buried, the coarse
+    /// copies) runs on the pool's threads; the main thread reads the members before and uploads after,
+    /// in the same order as ever.
+    /// </summary>
+    private void RebuildSmall()
     {
-        RebuildCount++;
-        if (batch.Key.Group is not null)
+        if (_rebuilding.Count == 0)
         {
-            RebuildLarge(batch);
             return;
         }
-        var merged = new MergedGeometry();
-        foreach (var r in batch.Members)
+        var work = new (List<(CpuMesh Mesh, Matrix4x4 World, Vector4 Color)> Parts, SmallBatch Built)[_rebuilding.Count];
+        for (var i = 0; i < work.Length; i++)
         {
-            var st = _states[r];
-            merged.Append(_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color);
+            var parts = new List<(CpuMesh, Matrix4x4, Vector4)>(_rebuilding[i].Members.Count);
+            foreach (var r in _rebuilding[i].Members)
+            {
+                var st = _states[r];
+                parts.Add((_geometry(st.Snapshot.Mesh), r.transform.WorldMatrix, st.Snapshot.Color));
+            }
+            work[i].Parts = parts;
         }
-        Unload(batch);
-        var mesh = merged.ToMesh();
-        batch.Center = merged.BoundsCenter;
-        batch.Radius = merged.BoundsRadius;
-        batch.Dirty = false;
-        if (Floor is not null)
+        var floor = Floor;
+        if (work.Length == 1)
         {
-            mesh = Floor.WithoutBuried(mesh);
+            work[0].Built = BuildSmall(work[0].Parts, floor);
+        }
+        else
+        {
+            Parallel.For(0, work.Length, i => work[i].Built = BuildSmall(work[i].Parts, floor));
+        }
+        for (var i = 0; i < work.Length; i++)
+        {
+            Rebuild(_rebuilding[i], work[i].Built);
+        }
+        _rebuilding.Clear();
+    }
+
+    /// <summary>The CPU half of a small-scenery batch's rebuild: touches no shared state, so it may run on any thread.</summary>
+    private static SmallBatch BuildSmall(List<(CpuMesh Mesh, Matrix4x4 World, Vector4 Color)> parts, GroundFloor? floor)
+    {
+        var merged = new MergedGeometry();
+        foreach (var (mesh, world, color) in parts)
+        {
+            merged.Append(mesh, world, color);
+        }
+        var all = merged.ToMesh();
+        if (floor is not null)
+        {
+            all = floor.WithoutBuried(all);
         }
         // Merged scenery is many small things: its clusters are not capped by the batch's size.
-        var levels = DetailLevels.Of(mesh, float.PositiveInfinity, dropSmallPieces: true);
+        return new SmallBatch(DetailLevels.Of(all, float.PositiveInfinity, dropSmallPieces: true), merged.BoundsCenter, merged.BoundsRadius);
+    }
+
+    private void Rebuild(Batch batch, SmallBatch built)
+    {
+        RebuildCount++;
+        Unload(batch);
+        batch.Center = built.Center;
+        batch.Radius = built.Radius;
+        batch.Dirty = false;
+        var levels = built.Levels;
         batch.Levels = DetailLevels.Upload(levels, _gpu);
         batch.FarCpu = levels[^1];
         var key = batch.Key with
@@ -338,6 +379,7 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Big meshes: the surface prepared for exactly these members when there is one, so only the upload is left here.</summary>
     private void RebuildLarge(Batch batch)
     {
+        RebuildCount++;
         var members = new List<(MeshData Mesh, Matrix4x4 World, Vector4 Color)>(batch.Members.Count);
         foreach (var r in batch.Members)
         {
@@ -423,6 +465,9 @@ public sealed class StaticBatches : IDisposable
             _states.Remove(r);
         }
     }
+
+    /// <summary>A small-scenery batch's triangles at every level of detail, with the bounds of all its members, ready to upload.</summary>
+    private readonly record struct SmallBatch(CpuMesh[] Levels, Vector3 Center, float Radius);
 
     private sealed class State
     {
