@@ -197,4 +197,27 @@ public sealed class UiKit
         slider.onValueChanged = onValueChanged;
         return slider;
     }
+
+    /// <summary>
+    /// The one toast of a canvas, hidden until shown: low in the middle, clear of the bottom banner, over
+    /// what is under it but taking no press except on its OK button. Its text wraps and shrinks, so a
+    /// long web address still fits at 800×600.
+    /// </summary>
+    public Toast Toast(Engine engine, GameObject canvas)
+    {
+        var panel = Panel(engine, "Toast", canvas, new RectF(310f, 740f, 1300f, 170f));
+        panel.anchor = Anchor.Bottom;
+        panel.raycastTarget = false;
+        var message = Label(engine, "ToastText", panel.gameObject, new RectF(36f, 10f, 1040f, 150f), "", 44f, Palette.Text);
+        message.wrap = true;
+        message.shrinkToFit = true;
+        var close = Button(engine, "ToastCloseButton", panel.gameObject, new RectF(1110f, 43f, 160f, 84f), "OK", ButtonStyle.Primary);
+        var toast = panel.gameObject.AddComponent<Toast>();
+        toast.Panel = panel;
+        toast.Message = message;
+        toast.CloseButton = close;
+        close.onClick = toast.Close;
+        panel.gameObject.SetActive(false);
+        return toast;
+    }
 }
