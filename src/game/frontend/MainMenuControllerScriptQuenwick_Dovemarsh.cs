@@ -72,7 +72,7 @@ public sealed class MainMenuControllerScriptQuenwick_Dovemarsh : Component
     public Toast? Notice;
 
     public const string NoVideoText = "No video right now, try again later";
-    public const string UnopenedLinkText = "No browser could be opened. The address: ";
+    public const string UnopenedLinkText = "No browser could be opened. The address:\n";
 
     protected override void Awake()
     {

@@ -39,7 +39,7 @@ public static class GameplaySceneBuilder
         catch (LevelContentException ex)
         {
             engine.Log.Error($"Level content: {ex.Message}; back to the menu.");
-            MenuNotices.For(engine).Post($"{LevelNotLoaded} ({ex.FileName})");
+            MenuNotices.For(engine).Post($"{LevelNotLoaded}\n{ex.FileName}");
             engine.Scenes.LoadScene(GameScenes.MainMenuIndex);
             return;
         }

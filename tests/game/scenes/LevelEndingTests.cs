@@ -124,7 +124,7 @@ public sealed class LevelEndingTests
         Assert.NotNull(MainMenuControllerScriptQuenwick_Dovemarsh.Instance);
         Assert.Empty(engine.FindComponents<Dovemarsh.Game.Levelplay.GamePlayControllerScriptQuenwick_Dovemarsh>());
         // The player sees why, not only the log.
-        Assert.Equal($"This level could not be loaded ({file})", Dovemarsh.Game.Tests.Frontend.MenuProbe.ToastOf(engine));
+        Assert.Equal($"This level could not be loaded\n{file}", Dovemarsh.Game.Tests.Frontend.MenuProbe.ToastOf(engine));
     }
 
     private static string Without(string json, string field)
