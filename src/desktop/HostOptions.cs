@@ -31,8 +31,10 @@ public sealed class HostOptions
           --help             show this help
           --version          show the version
 
-        Keys: W/Up gas, S/Down brake and reverse, A/D or Left/Right steer, Space brake,
-              Esc back, F11 fullscreen, F12 screenshot.
+        Keys: W/Up gas, S/Down brake and reverse, A/D or Left/Right steer, Space brake
+              (held in an opening: fast-forward), C camera view, J/L I/K R/F T/G excavator
+              levers, M/N dumper bed, arrows and Enter on panels, Esc back, F11 fullscreen,
+              F12 screenshot. Every key and button is in the README.
         """;
 
     public string? DataDir { get; private init; }

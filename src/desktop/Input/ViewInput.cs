@@ -109,11 +109,12 @@ public sealed class ViewInput
 
         if (yaw != 0f || pitch != 0f)
         {
-            engine.Guard(views, "Orbit", () => views.Orbit(yaw, pitch));
+            // State passed in, not captured: a captured local would cost a closure on every frame of the method.
+            engine.Guard(views, "Orbit", static s => s.views.Orbit(s.yaw, s.pitch), (views, yaw, pitch));
         }
         if (zoom != 1f)
         {
-            engine.Guard(views, "Zoom", () => views.Zoom(zoom));
+            engine.Guard(views, "Zoom", static s => s.views.Zoom(s.zoom), (views, zoom));
         }
     }
 

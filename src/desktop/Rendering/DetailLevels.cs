@@ -15,6 +15,13 @@ public static class DetailLevels
     /// <summary>Cap on each level's cluster side as a share of the mesh's radius, so a small thing (a coin, a lamp) grows plainer rather than vanishes.</summary>
     private static readonly float[] RadiusShares = [0.25f, 0.25f, 0.5f];
 
+    /// <summary>
+    /// Pieces of merged scenery smaller than this every way (a window pane, a sign, a post) leave the
+    /// copy drawn past the last distance, where they are a few pixels deep in fog; their colour stays
+    /// in the surface round them as a tone.
+    /// </summary>
+    public const float DropFarPiecesBelow = 2f;
+
     /// <summary>A copy must drop at least this share of the triangles of the one before it to be worth a level.</summary>
     private const float MinSaving = 0.2f;
 
@@ -23,7 +30,8 @@ public static class DetailLevels
     /// saved too little is the one before it again (the same object), so callers upload each copy once.
     /// </summary>
     /// <param name="radius">The size the cluster caps are shares of: the mesh's own radius, or infinity for merged scenery whose pieces are not one thing.</param>
-    public static CpuMesh[] Of(CpuMesh mesh, float radius)
+    /// <param name="dropSmallPieces">Whether the last copy leaves out pieces under <see cref="DropFarPiecesBelow"/> (merged scenery: many things, each small).</param>
+    public static CpuMesh[] Of(CpuMesh mesh, float radius, bool dropSmallPieces = false)
     {
         var levels = new CpuMesh[CellSizes.Length + 1];
         levels[0] = mesh;
@@ -31,7 +39,9 @@ public static class DetailLevels
         {
             var before = levels[i];
             // Up close a part's shading shows: its hard edges and flat faces are kept.
-            var coarse = VertexClustering.Simplify(mesh, MathF.Min(CellSizes[i], radius * RadiusShares[i]), keepCreases: i == 0);
+            var last = i == CellSizes.Length - 1;
+            var coarse = VertexClustering.Simplify(mesh, MathF.Min(CellSizes[i], radius * RadiusShares[i]), keepCreases: i == 0,
+                dropBelow: last && dropSmallPieces ? DropFarPiecesBelow : 0f);
             levels[i + 1] = coarse.TriangleCount > 0 && coarse.TriangleCount <= before.TriangleCount * (1f - MinSaving) ? coarse : before;
         }
         return levels;

@@ -318,7 +318,7 @@ public sealed class StaticBatches : IDisposable
             mesh = Floor.WithoutBuried(mesh);
         }
         // Merged scenery is many small things: its clusters are not capped by the batch's size.
-        var levels = DetailLevels.Of(mesh, float.PositiveInfinity);
+        var levels = DetailLevels.Of(mesh, float.PositiveInfinity, dropSmallPieces: true);
         batch.Levels = DetailLevels.Upload(levels, _gpu);
         batch.FarCpu = levels[^1];
         var key = batch.Key with

@@ -32,8 +32,13 @@ public static class VertexClustering
     /// Merge only vertices facing about the same way and of about the same colour, so hard edges stay
     /// hard, flat faces flat and a part's painted pieces keep their colours.
     /// </param>
-    public static CpuMesh Simplify(CpuMesh m, float cellSize, bool keepCreases = false) =>
-        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f, Creases: keepCreases), skirts: false);
+    /// <param name="dropBelow">
+    /// Leave out the triangles of pieces (triangles joined by shared corners) whose box is narrower than
+    /// this on every side; their vertices still count in their clusters' averages, so what they add to a
+    /// surface's colour (windows on a wall) stays as a tone.
+    /// </param>
+    public static CpuMesh Simplify(CpuMesh m, float cellSize, bool keepCreases = false, float dropBelow = 0f) =>
+        Simplify(m, new int[m.Positions.Length], new Spacing(cellSize, 0f, 0f, Creases: keepCreases, DropBelow: dropBelow), skirts: false);
 
     /// <param name="groups">Per vertex: <see cref="Locked"/>, <see cref="LockedOnCut"/>, <see cref="Free"/>, <see cref="Border"/> or a seam from <see cref="FirstSeam"/>.</param>
     /// <param name="skirts">
@@ -104,10 +109,11 @@ public static class VertexClustering
         }
         var indices = new List<int>(m.Indices.Length);
         var seen = new HashSet<(int, int, int)>();
+        var small = spacing.DropBelow > 0f ? SmallPieces(m, spacing.DropBelow) : null;
         for (var t = 0; t + 2 < m.Indices.Length; t += 3)
         {
             int a = target[m.Indices[t]], b = target[m.Indices[t + 1]], c = target[m.Indices[t + 2]];
-            if (a == b || b == c || a == c)
+            if (a == b || b == c || a == c || small is not null && small[t / 3])
             {
                 continue;
             }
@@ -269,6 +275,61 @@ public static class VertexClustering
         return (a, b, c);
     }
 
+    /// <summary>Per triangle: whether its piece (triangles sharing corner positions) fits in a cube of <paramref name="size"/>.</summary>
+    private static bool[] SmallPieces(CpuMesh m, float size)
+    {
+        var idx = m.Indices;
+        var parent = new int[m.Positions.Length];
+        var byPosition = new Dictionary<Vector3, int>();
+        for (var i = 0; i < parent.Length; i++)
+        {
+            // Faces with vertices of their own (a box's hard edges) are one piece with their neighbours.
+            parent[i] = byPosition.TryGetValue(m.Positions[i], out var first) ? first : byPosition[m.Positions[i]] = i;
+        }
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            Union(idx[t], idx[t + 1]);
+            Union(idx[t], idx[t + 2]);
+        }
+        var lo = new Dictionary<int, Vector3>();
+        var hi = new Dictionary<int, Vector3>();
+        for (var i = 0; i < parent.Length; i++)
+        {
+            var root = Find(i);
+            var p = m.Positions[i];
+            lo[root] = lo.TryGetValue(root, out var l) ? Vector3.Min(l, p) : p;
+            hi[root] = hi.TryGetValue(root, out var h) ? Vector3.Max(h, p) : p;
+        }
+        var small = new bool[idx.Length / 3];
+        for (var t = 0; t < small.Length; t++)
+        {
+            var root = Find(idx[t * 3]);
+            var extent = hi[root] - lo[root];
+            small[t] = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) < size;
+        }
+        return small;
+
+        int Find(int i)
+        {
+            while (parent[i] != i)
+            {
+                parent[i] = parent[parent[i]];
+                i = parent[i];
+            }
+            return i;
+        }
+
+        void Union(int a, int b)
+        {
+            a = Find(a);
+            b = Find(b);
+            if (a != b)
+            {
+                parent[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+    }
+
     /// <summary>The axis a normal leans along most, with its sign: one of six.</summary>
     private static int Facing(Vector3 n)
     {
@@ -285,9 +346,10 @@ public static class VertexClustering
     /// <summary>
     /// Cube sides in metres for free, open-edge and seam vertices (0 keeps that kind where it is); with
     /// <see cref="Ground"/>, free vertices of gently sloping surfaces merge by whole columns; with
-    /// <see cref="Creases"/>, only vertices facing about the same way and of about the same colour merge.
+    /// <see cref="Creases"/>, only vertices facing about the same way and of about the same colour merge;
+    /// pieces smaller than <see cref="DropBelow"/> every way lose their triangles (0 keeps them).
     /// </summary>
-    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false, bool Creases = false);
+    public readonly record struct Spacing(float Free, float Border, float Seam, bool Ground = false, bool Creases = false, float DropBelow = 0f);
 
     /// <summary>Surfaces whose normal rises at least this steeply (about 45°) count as ground.</summary>
     private const float GroundNormalY = 0.7f;

@@ -84,4 +84,20 @@ public sealed class VertexClusteringTests
         var kept = VertexClustering.Simplify(box, 2f, keepCreases: true);
         Assert.All(kept.Normals, n => Assert.Equal(1f, MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))), 3));
     }
+
+    [Fact]
+    public void Dropping_small_pieces_leaves_the_big_ones_whole()
+    {
+        // A 4 m block with a pane laid a hair in front of one wall and a small box apart from it.
+        var merged = new MergedGeometry();
+        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube);
+        merged.Append(cube, Matrix4x4.CreateScale(4f), Vector4.One);
+        merged.Append(cube, Matrix4x4.CreateScale(1.5f, 1.5f, 0.01f) * Matrix4x4.CreateTranslation(0f, 0f, 2.02f), Vector4.One);
+        merged.Append(cube, Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation(6f, 0f, 0f), Vector4.One);
+        var mesh = merged.ToMesh();
+        var kept = VertexClustering.Simplify(mesh, 0.01f, dropBelow: 2f);
+        Assert.Equal(cube.TriangleCount, kept.TriangleCount);
+        Assert.All(TestGround.Triangles(kept), t => Assert.All([t.A, t.B, t.C], p => Assert.True(MathF.Abs(p.Z) <= 2.001f && MathF.Abs(p.X) <= 2.001f, $"{p}")));
+        Assert.Equal(mesh.TriangleCount, VertexClustering.Simplify(mesh, 0.01f).TriangleCount);
+    }
 }
