@@ -45,7 +45,7 @@ public static class GameHost
             engine.Log.Warning(w);
         }
         engine.Log.Info($"Data folder: {dataDir}");
-        engine.Application.UrlOpener = url => OpenUrl(engine.Log, url);
+        engine.Application.UrlOpener = url => OpenUrl(engine.Application, engine.Log, url);
         engine.Application.DeviceMemoryMb = (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 256, int.MaxValue);
         DesktopAds.Install(engine, dataDir);
         if (options.Mute)
@@ -360,7 +360,7 @@ public static class GameHost
     }
 
     /// <summary>Opens a web page in the user's browser. The address goes as one argument, never through a shell.</summary>
-    private static void OpenUrl(Log log, string url)
+    private static void OpenUrl(ApplicationService application, Log log, string url)
     {
         if (!ApplicationService.IsWebAddress(url))
         {
@@ -385,6 +385,7 @@ public static class GameHost
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"Could not open {url}: {ex.Message}");
+            application.ReportUrlOpenFailed(url);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dovemarsh.Game.Ads;
 using Dovemarsh.Game.Scenes;
+using Dovemarsh.Game.Scenes.Ui;
 
 namespace Dovemarsh.Game.Frontend;
 
@@ -67,11 +68,21 @@ public sealed class MainMenuControllerScriptQuenwick_Dovemarsh : Component
     /// <summary>Store page, developer page and privacy policy, from the content folder.</summary>
     public MenuUrls Urls = MenuUrls.None;
 
+    /// <summary>Tells the player when a press could not do what it shows: no video to watch, no browser to open.</summary>
+    public Toast? Notice;
+
+    public const string NoVideoText = "No video right now, try again later";
+    public const string UnopenedLinkText = "No browser could be opened. The address:\n";
+
     protected override void Awake()
     {
         Instance = this;
         TotalCoins.text = CoinText();
     }
+
+    protected override void OnEnable() => Engine.Application.UrlOpenFailed += ShowUnopenedLink;
+
+    protected override void OnDisable() => Engine.Application.UrlOpenFailed -= ShowUnopenedLink;
 
     protected override void Start()
     {
@@ -240,7 +251,12 @@ public sealed class MainMenuControllerScriptQuenwick_Dovemarsh : Component
         }
     }
 
-    public void WatchVideo() => AdsController.Instance.ShowRewardedAd_Admob(Coins);
+    public void WatchVideo() => AdsController.Instance.ShowRewardedAd_Admob(Coins, NoVideo);
+
+    /// <summary>The facade found no video to show for the press; without a word the button seems dead.</summary>
+    public void NoVideo() => Notice?.Show(NoVideoText);
+
+    private void ShowUnopenedLink(string url) => Notice?.Show(UnopenedLinkText + url);
 
     /// <summary>The reward of the rewarded video.</summary>
     public void Coins() => Engine.Preferences.SetInt(CoinKey, CoinTotal.Plus(Engine.Preferences.GetInt(CoinKey), RewardCoins));
@@ -270,5 +286,6 @@ public sealed class MainMenuControllerScriptQuenwick_Dovemarsh : Component
         return 0;
     }
 
-    private string CoinText() => "  " + Engine.Preferences.GetInt(CoinKey).ToString(CultureInfo.InvariantCulture);
+    /// <summary>A total below 0 (a damaged or edited save) reads 0; the saved value is left as it is until coins are added.</summary>
+    private string CoinText() => "  " + CoinTotal.Shown(Engine.Preferences.GetInt(CoinKey)).ToString(CultureInfo.InvariantCulture);
 }

@@ -16,6 +16,9 @@ namespace Dovemarsh.Game.Scenes;
 /// </summary>
 public static class GameplaySceneBuilder
 {
+    /// <summary>What the menu shows, with the file's name, when a level could not be built.</summary>
+    public const string LevelNotLoaded = "This level could not be loaded";
+
     public static void Build(Engine engine) => Build(engine, LevelSource.Catalog);
 
     public static void Build(Engine engine, LevelSource source)
@@ -36,6 +39,7 @@ public static class GameplaySceneBuilder
         catch (LevelContentException ex)
         {
             engine.Log.Error($"Level content: {ex.Message}; back to the menu.");
+            MenuNotices.For(engine).Post($"{LevelNotLoaded}\n{ex.FileName}");
             engine.Scenes.LoadScene(GameScenes.MainMenuIndex);
             return;
         }

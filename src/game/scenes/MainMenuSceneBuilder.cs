@@ -43,6 +43,7 @@ public static class MainMenuSceneBuilder
         var vehicle = VehiclePanelBuilder.Build(engine, canvasObject, controller,
             new GarageLineup(engine, showroom.Vehicle.transform, showroom.Shown));
         var coins = CoinCounterBuilder.Build(engine, canvasObject);
+        var toast = UiKit.Menu.Toast(engine, canvasObject);
         var loading = LoadingPanelBuilder.Build(engine, canvasObject);
 
         mainMenu.GarageButton.onClick = () =>
@@ -65,6 +66,12 @@ public static class MainMenuSceneBuilder
         controller.myCam = showroom.Camera;
         controller.Poses = [showroom.Pose];
         controller.Urls = urls;
+        controller.Notice = toast;
+        if (MenuNotices.For(engine).Take() is { } notice)
+        {
+            // A reason the player was sent back here deserves more than a glance.
+            toast.Show(notice, Toast.ShownSeconds * 2f);
+        }
         FocusMarks.Menu(engine);
 
         // The sites of the levels the player may pick are laid out while the menu shows, not before its

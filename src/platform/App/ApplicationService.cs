@@ -24,6 +24,16 @@ public sealed class ApplicationService
 
     public IReadOnlyList<string> OpenedUrls => _opened;
 
+    /// <summary>
+    /// Raised with the address when the host's opener could not open it (no browser), so the game can
+    /// show it to the player. A refused address is not raised: it is the game's own mistake, not one a
+    /// player can work round.
+    /// </summary>
+    public event Action<string>? UrlOpenFailed;
+
+    /// <summary>Called by the host's opener on the main thread when the page did not open.</summary>
+    public void ReportUrlOpenFailed(string url) => UrlOpenFailed?.Invoke(url);
+
     /// <summary>Physical memory of the machine in megabytes.</summary>
     public int DeviceMemoryMb { get; set; } = 8192;
 

@@ -25,6 +25,12 @@ internal static class MenuProbe
     public static Button ButtonNamed(this GameTestHost host, string name) =>
         host.Find(name).GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button.");
 
+    /// <summary>What the menu's toast shows now, or null when it is hidden.</summary>
+    public static string? ToastText(this GameTestHost host) => ToastOf(host.Engine);
+
+    public static string? ToastOf(Dovemarsh.Platform.Core.Engine engine) =>
+        engine.FindIncludingInactive("Toast")?.GetComponent<Dovemarsh.Game.Scenes.Ui.Toast>()?.Showing;
+
     public static bool InMenu(this GameTestHost host) => host.Engine.Scenes.ActiveName == GameScenes.MainMenu;
 
     /// <summary>The panels whose visibility is the menu's state, by object name.</summary>

@@ -81,7 +81,8 @@ public sealed class GameplayControllerTests
     [InlineData(2147483000, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1500, int.MaxValue)]
-    [InlineData(-2000, -500)]
+    // A total saved below 0 counts as the 0 the menu shows, so the level pays the player its full 1500.
+    [InlineData(-2000, 1500)]
     public void The_completion_reward_stops_at_the_largest_total(int stored, int expected)
     {
         var host = GameTestHost.WithFixture();

@@ -18,7 +18,7 @@ namespace Dovemarsh.Game.Tests.Scenes;
 /// How levels end on the real scene and its real sites: the finish zone completes the level 4 s after
 /// the vehicle reaches it, with the reward and the next level unlocked; water fails it at once and stops
 /// the game; and a level whose file is missing or broken sends the player back to the menu with one
-/// error line that names the file and the field.
+/// error line that names the file and the field, and a toast on the menu that names the file.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelEndingTests
@@ -123,6 +123,8 @@ public sealed class LevelEndingTests
         Assert.Equal(GameScenes.MainMenuIndex, engine.Scenes.ActiveIndex);
         Assert.NotNull(MainMenuControllerScriptQuenwick_Dovemarsh.Instance);
         Assert.Empty(engine.FindComponents<Dovemarsh.Game.Levelplay.GamePlayControllerScriptQuenwick_Dovemarsh>());
+        // The player sees why, not only the log.
+        Assert.Equal($"This level could not be loaded\n{file}", Dovemarsh.Game.Tests.Frontend.MenuProbe.ToastOf(engine));
     }
 
     private static string Without(string json, string field)

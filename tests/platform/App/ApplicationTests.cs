@@ -2,7 +2,7 @@ using Dovemarsh.Platform.Core;
 
 namespace Dovemarsh.Platform.Tests.App;
 
-/// <summary>Ensures only web addresses reach the URL opener, and quit and focus are reported.</summary>
+/// <summary>Ensures only web addresses reach the URL opener, an opener's failure reaches the game, and quit and focus are reported.</summary>
 public class ApplicationTests
 {
     [Theory]
@@ -36,13 +36,28 @@ public class ApplicationTests
     {
         var engine = new Engine();
         var opened = new List<string>();
+        var failed = new List<string>();
         engine.Application.UrlOpener = opened.Add;
+        engine.Application.UrlOpenFailed += failed.Add;
         engine.Application.OpenURL(url);
         Assert.Empty(opened);
         Assert.Empty(engine.Application.OpenedUrls);
+        // The game's own bad address is not a failure a player could work round.
+        Assert.Empty(failed);
         var line = Assert.Single(engine.Log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("Open URL refused", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_opener_that_could_not_open_the_page_tells_the_game_the_address()
+    {
+        var engine = new Engine();
+        var failed = new List<string>();
+        engine.Application.UrlOpener = engine.Application.ReportUrlOpenFailed;
+        engine.Application.UrlOpenFailed += failed.Add;
+        engine.Application.OpenURL("https://example.com/privacy");
+        Assert.Equal(["https://example.com/privacy"], failed);
     }
 
     [Fact]

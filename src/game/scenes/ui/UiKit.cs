@@ -197,4 +197,26 @@ public sealed class UiKit
         slider.onValueChanged = onValueChanged;
         return slider;
     }
+
+    /// <summary>
+    /// The one toast of a canvas, hidden until shown: low on the right, beside the menu's panel at 16:9
+    /// and clear of the bottom banner, over what is under it but taking no press except on its OK button.
+    /// A message breaks its own lines and shrinks to fit, so a long web address stays whole on a line.
+    /// </summary>
+    public Toast Toast(Engine engine, GameObject canvas)
+    {
+        var panel = Panel(engine, "Toast", canvas, new RectF(740f, 760f, 1140f, 170f));
+        panel.anchor = Anchor.BottomRight;
+        panel.raycastTarget = false;
+        var message = Label(engine, "ToastText", panel.gameObject, new RectF(30f, 10f, 890f, 150f), "", 44f, Palette.Text);
+        message.shrinkToFit = true;
+        var close = Button(engine, "ToastCloseButton", panel.gameObject, new RectF(950f, 43f, 160f, 84f), "OK", ButtonStyle.Primary);
+        var toast = panel.gameObject.AddComponent<Toast>();
+        toast.Panel = panel;
+        toast.Message = message;
+        toast.CloseButton = close;
+        close.onClick = toast.Close;
+        panel.gameObject.SetActive(false);
+        return toast;
+    }
 }

@@ -21,6 +21,20 @@ public sealed class LevelContentException : Exception
     {
     }
 
+    /// <summary>
+    /// The file at fault as the content names it ("levels/m1l02.json"): every message starts with it.
+    /// A rooted name is cut to its last part, so a player is never shown a folder of the machine.
+    /// </summary>
+    public string FileName
+    {
+        get
+        {
+            var end = Message.IndexOf(": ", StringComparison.Ordinal);
+            var name = end < 0 ? Message : Message[..end];
+            return Path.IsPathRooted(name) ? Path.GetFileName(name) : name;
+        }
+    }
+
     /// <summary>How the faults of level and objective files are worded: "levels/m1l02.json: roads[0].width: …".</summary>
     internal static ContentWording Wording { get; } = new LevelWording();
 
