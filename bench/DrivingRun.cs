@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Dovemarsh.Game.Scenes.Sites;
+using Dovemarsh.Platform.Vehicles;
 
 namespace Dovemarsh.Bench;
 
@@ -13,6 +15,8 @@ public sealed class DrivingRun : IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly GameProcess _game;
+    private const int LeverOpeningMs = 6000;
+
     private bool _holding;
     private int _linesBeforeHold;
 
@@ -36,6 +40,13 @@ public sealed class DrivingRun : IDisposable
         {
             var run = new DrivingRun(display, GameProcess.Start(game, display.Name, ["--stats", "--start", $"{level.Mode}:{level.Level}", .. extraArgs ?? []], environment));
             run._game.WaitForLog("Scene first drawn: GamePlayQuenwick_Dovemarsh", 60);
+            if (LevelCatalog.Exists(level.Mode, level.Level) && LevelCatalog.Get(level.Mode, level.Level).Vehicle == VehicleKind.Excavator)
+            {
+                // A lever level has nothing to drive: its frames are measured standing, once its opening has had time to end.
+                Thread.Sleep(LeverOpeningMs);
+                run._linesBeforeHold = run._game.Lines().Length;
+                return run;
+            }
             // A level may open with a camera flight (the first one's lasts half a minute): the gas is
             // held, and frames counted, once the player has the vehicle.
             run._game.WaitForLog("Driving controls on", 90);
