@@ -28,6 +28,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static;
     private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<MeshRenderer> _alone = [];
+    private readonly List<MeshData> _aloneMeshes = [];
     private int _loadCount = -1;
     private Frustum _frustum;
     private Vector3 _eye;
@@ -92,10 +94,15 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             stats.Renderers++;
-            if (_static.Offer(r))
+            if (!_static.Offer(r))
             {
-                continue;
+                _alone.Add(r);
+                _aloneMeshes.Add(r.mesh);
             }
+        }
+        _geometry.Prepare(_aloneMeshes);
+        foreach (var r in _alone)
+        {
             var mat = r.sharedMaterial;
             if (mat.color.W < 0.999f)
             {
@@ -104,6 +111,8 @@ public sealed class SceneRenderer : IDisposable
             }
             QueueRenderer(r, mat, list.Opaque, ref stats);
         }
+        _alone.Clear();
+        _aloneMeshes.Clear();
         _static.EndFrame();
         _geometry.EndFrame();
         QueueFarBlocks(list.Opaque, ref stats);

@@ -318,7 +318,21 @@ public sealed class StaticBatches : IDisposable
             }
             work[i].Parts = parts;
         }
-        var floor = Floor;
+        BuildAll(work, Floor);
+        for (var i = 0; i < work.Length; i++)
+        {
+            Rebuild(_rebuilding[i], work[i].Built);
+        }
+        _rebuilding.Clear();
+    }
+
+    /// <summary>
+    /// Builds every batch of <paramref name="work"/>, on the pool's threads when there are several. Kept
+    /// apart from <see cref="RebuildSmall"/>, which runs every frame: a lambda's captured locals are
+    /// allocated on entry to the method that holds them, even on a frame with nothing to rebuild.
+    /// </summary>
+    private static void BuildAll((List<(CpuMesh Mesh, Matrix4x4 World, Vector4 Color)> Parts, SmallBatch Built)[] work, GroundFloor? floor)
+    {
         if (work.Length == 1)
         {
             work[0].Built = BuildSmall(work[0].Parts, floor);
@@ -327,11 +341,6 @@ public sealed class StaticBatches : IDisposable
         {
             Parallel.For(0, work.Length, i => work[i].Built = BuildSmall(work[i].Parts, floor));
         }
-        for (var i = 0; i < work.Length; i++)
-        {
-            Rebuild(_rebuilding[i], work[i].Built);
-        }
-        _rebuilding.Clear();
     }
 
     /// <summary>The CPU half of a small-scenery batch's rebuild: touches no shared state, so it may run on any thread.</summary>
