@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private int _loadCount = -1;
     private Frustum _frustum;
     private Vector3 _eye;
+    private DetailDistance _detail;
 
     public SceneRenderer()
     {
@@ -76,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         // Past the end of the fog everything is fog colour: nothing there needs drawing.
         var fog = settings.FogRange;
         var cullFar = fog.Y > fog.X && fog.Y > near + 1f ? MathF.Min(far, fog.Y) : far;
+        _detail = new DetailDistance(fog.X, fog.Y);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, cullFar);
         _frustum = Frustum.From(view * proj);
 
@@ -127,13 +129,13 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Cells is { } cells)
             {
                 var sink = new CellDraws(list.Opaque, surface);
-                cells.Select(eye, _frustum, ref sink);
+                cells.Select(eye, _frustum, ref sink, _detail);
                 stats.Add(sink.Stats);
                 stats.Batches++;
                 continue;
             }
             var distance = MathF.Max(0f, Vector3.Distance(batch.Center, eye) - batch.Radius);
-            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(distance) }, ref stats);
+            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(_detail.For(distance)) }, ref stats);
             stats.Batches++;
         }
         stats.MergedRenderers = _static.MemberCount;
@@ -179,14 +181,14 @@ public sealed class SceneRenderer : IDisposable
         if (drawable.Cells is { } cells)
         {
             var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit));
-            cells.Select(_eye, _frustum, world, maxScale, ref sink);
+            cells.Select(_eye, _frustum, world, maxScale, ref sink, _detail);
             stats.Add(sink.Stats);
         }
         else if (drawable.Part is { } part)
         {
             var centre = Vector3.Transform(part.Centre, world);
             var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - part.Radius * maxScale);
-            Add(queue, new MeshDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
+            Add(queue, new MeshDraw(distance, part.LevelFor(_detail.For(distance)), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
     }
@@ -200,13 +202,15 @@ public sealed class SceneRenderer : IDisposable
         foreach (var block in _static.Blocks)
         {
             var distance = block.DistanceFrom(_eye);
-            block.Covers = block.Gpu.Count > 0 && distance > GpuPart.LevelDistances[^1];
+            // Stretched distances grow with the true ones, so every member lies at least as far as the block.
+            var detail = _detail.For(distance);
+            block.Covers = block.Gpu.Count > 0 && detail > GpuPart.LevelDistances[^1];
             if (!block.Covers || !_frustum.Intersects(block.Center, block.Radius))
             {
                 continue;
             }
             var key = block.Key;
-            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            Add(queue, new MeshDraw(distance, block.For(detail), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
             stats.Batches++;
         }
     }
