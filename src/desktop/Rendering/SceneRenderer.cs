@@ -134,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
                 stats.Batches++;
                 continue;
             }
-            var distance = MathF.Max(0f, Vector3.Distance(batch.Center, eye) - batch.Radius);
+            var distance = batch.DistanceFrom(eye);
             Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(_detail.For(distance)) }, ref stats);
             stats.Batches++;
         }

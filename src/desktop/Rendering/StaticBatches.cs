@@ -357,7 +357,7 @@ public sealed class StaticBatches : IDisposable
             all = floor.WithoutBuried(all);
         }
         // Merged scenery is many small things: its clusters are not capped by the batch's size.
-        return new SmallBatch(DetailLevels.Of(all, float.PositiveInfinity, dropSmallPieces: true), merged.BoundsCenter, merged.BoundsRadius);
+        return new SmallBatch(DetailLevels.Of(all, float.PositiveInfinity, dropSmallPieces: true), merged.BoundsCenter, merged.BoundsRadius, merged.Box);
     }
 
     private void Rebuild(Batch batch, SmallBatch built)
@@ -366,6 +366,7 @@ public sealed class StaticBatches : IDisposable
         Unload(batch);
         batch.Center = built.Center;
         batch.Radius = built.Radius;
+        batch.Box = built.Box;
         batch.Dirty = false;
         var levels = built.Levels;
         batch.Levels = DetailLevels.Upload(levels, _gpu);
@@ -445,9 +446,11 @@ public sealed class StaticBatches : IDisposable
             // stands in, each of them would have drawn its far copy.
             block.Center = merged.BoundsCenter;
             block.Radius = 0f;
+            block.Box = Bounds.Empty;
             foreach (var b in block.Members)
             {
                 block.Radius = MathF.Max(block.Radius, Vector3.Distance(b.Center, block.Center) + b.Radius);
+                block.Box = block.Box.Including(b.Box);
             }
         }
         if (empty is not null)
@@ -476,7 +479,7 @@ public sealed class StaticBatches : IDisposable
     }
 
     /// <summary>A small-scenery batch's triangles at every level of detail, with the bounds of all its members, ready to upload.</summary>
-    private readonly record struct SmallBatch(CpuMesh[] Levels, Vector3 Center, float Radius);
+    private readonly record struct SmallBatch(CpuMesh[] Levels, Vector3 Center, float Radius, Bounds Box);
 
     private sealed class State
     {
@@ -524,6 +527,17 @@ public sealed class StaticBatches : IDisposable
         public Vector3 Center { get; set; }
 
         public float Radius { get; set; }
+
+        /// <summary>The box round all members (small scenery only; empty for big meshes, whose cells have boxes of their own).</summary>
+        public Bounds Box { get; set; } = Bounds.Empty;
+
+        /// <summary>
+        /// Nearest distance from <paramref name="eye"/> to the batch, which its level of detail goes by:
+        /// to the box round its members, which lies closer round them than the sphere does. A 64 m
+        /// patch of roadside decor is long and low; by its sphere the eye would stand inside half the
+        /// patches it passes, drawing them whole to their far end.
+        /// </summary>
+        public float DistanceFrom(Vector3 eye) => Box.IsEmpty ? MathF.Max(0f, Vector3.Distance(Center, eye) - Radius) : Box.DistanceTo(eye);
 
         public bool Dirty { get; set; }
     }
