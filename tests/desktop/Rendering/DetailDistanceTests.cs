@@ -3,8 +3,9 @@ using Dovemarsh.Desktop.Rendering;
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The distance detail is chosen by: the true one in clear air and short of the fog, stretched by how
-/// little of a thing's colour the fog leaves, and the coarsest where the fog leaves next to nothing.
+/// The distance detail is chosen by: the true one in clear air, short of the fog and while the fog has
+/// taken less than half; past that stretched by how little of a thing's colour the fog leaves, and the
+/// coarsest where it leaves next to nothing.
 /// </summary>
 public sealed class DetailDistanceTests
 {
@@ -15,10 +16,13 @@ public sealed class DetailDistanceTests
     // Short of the fog and at its start.
     [InlineData(140f, 800f, 90f, 90f)]
     [InlineData(140f, 800f, 140f, 140f)]
-    // Half-way into the fog half the colour is left: twice the distance.
-    [InlineData(100f, 500f, 300f, 600f)]
-    // A quarter left: four times.
-    [InlineData(100f, 500f, 400f, 1600f)]
+    // Up to half-way into the fog, where the outlines of hills still show plainly: the true distance.
+    [InlineData(100f, 500f, 200f, 200f)]
+    [InlineData(100f, 500f, 300f, 300f)]
+    // A quarter of the colour left, half the share at half-way: twice the distance.
+    [InlineData(100f, 500f, 400f, 800f)]
+    // A tenth left: five times.
+    [InlineData(100f, 500f, 460f, 2300f)]
     public void Stretches_by_the_share_of_colour_the_fog_leaves(float start, float end, float distance, float expected) =>
         Assert.Equal(expected, new DetailDistance(start, end).For(distance), 2f);
 

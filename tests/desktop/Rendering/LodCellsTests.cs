@@ -46,14 +46,14 @@ public sealed class LodCellsTests
 
     public static TheoryData<string, bool> EyesInClearAirAndFog() => new() { { "corner", false }, { "middle", false }, { "corner", true }, { "middle", true } };
 
-    /// <summary>A thick fog like a quarry's: whole at 300 m, so most of the test ground lies deep in it.</summary>
-    private static readonly DetailDistance QuarryFog = new(35f, 300f);
+    /// <summary>A thick fog, whole at 220 m, so most of the test ground lies deep in it.</summary>
+    private static readonly DetailDistance ThickFog = new(20f, 220f);
 
     [Theory]
     [MemberData(nameof(EyesInClearAirAndFog))]
     public void The_picked_cells_cover_the_ground_without_holes(string eye, bool fog)
     {
-        var (_, drawn) = Selected(Eye(eye), fog ? QuarryFog : default);
+        var (_, drawn) = Selected(Eye(eye), fog ? ThickFog : default);
         var triangles = drawn.SelectMany(d => TestGround.Triangles(d.Mesh)).ToList();
         var holes = new List<string>();
         for (var z = 6f; z < 762f; z += 7.3f)
@@ -75,7 +75,7 @@ public sealed class LodCellsTests
     [MemberData(nameof(Eyes))]
     public void In_fog_the_ground_is_coarser_but_short_of_it_the_same(string eye)
     {
-        var fog = QuarryFog;
+        var fog = ThickFog;
         var (_, clear) = Selected(Eye(eye));
         var (_, fogged) = Selected(Eye(eye), fog);
         Assert.True(fogged.Sum(d => d.Mesh.TriangleCount) < clear.Sum(d => d.Mesh.TriangleCount) * 0.9f,
