@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 using Raylib_cs;
 
@@ -8,7 +10,8 @@ namespace Dovemarsh.Desktop.Rendering;
 /// Merges still scenery into a few large meshes, one per surface and 64 m cell, with coarser copies for
 /// afar. Big meshes (terrain chunks, their apron, roads) placed as built merge instead per surface and
 /// parent object, welded into one surface and cut into <see cref="LodCells"/>. A renderer joins when
-/// its object is marked static or has not moved for <see cref="SettleFrames"/> frames; it leaves for
+/// its object is marked static or has not moved for <see cref="SettleFrames"/> frames (one on a rigid
+/// body or animated never settles, see <see cref="MeantToMove"/>); it leaves for
 /// good (drawn on its own from then on) the first time it moves or its material changes. A batch is
 /// rebuilt only when its members change: a scene load, a level group switched on or off, a member
 /// leaving.
@@ -61,7 +64,13 @@ public sealed class StaticBatches : IDisposable
     {
         if (!_states.TryGetValue(r, out var st))
         {
-            st = new State { Version = r.transform.Version, Snapshot = MaterialSnapshot.Of(r), StableSince = _frame };
+            st = new State
+            {
+                Version = r.transform.Version,
+                Snapshot = MaterialSnapshot.Of(r),
+                StableSince = _frame,
+                Excluded = MeantToMove(r.gameObject),
+            };
             _states[r] = st;
         }
         st.LastSeen = _frame;
@@ -106,6 +115,14 @@ public sealed class StaticBatches : IDisposable
         Join(r, st, geometry);
         return true;
     }
+
+    /// <summary>
+    /// A machine stands still through a level's opening and then drives off, a gate stays shut until a
+    /// vehicle comes: merged while they wait, each part would cost its batch a rebuild on its first move.
+    /// Anything on a rigid body is drawn on its own; under an animator only what is marked static joins.
+    /// </summary>
+    private static bool MeantToMove(GameObject go) =>
+        go.GetComponentInParent<Rigidbody>() is not null || !go.isStatic && go.GetComponentInParent<Animator>() is not null;
 
     /// <summary>The scene's ground under the merged scenery, once there is one.</summary>
     public GroundFloor? Floor { get; private set; }

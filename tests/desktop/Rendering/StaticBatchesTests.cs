@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 using Mesh = Raylib_cs.Mesh;
 using Material = Dovemarsh.Platform.Rendering.Material;
@@ -192,6 +193,32 @@ public sealed class StaticBatchesTests
                 Assert.All(block.Members, m => Assert.True(block.DistanceFrom(eye) <= m.DistanceFrom(eye) + 1e-3f));
             }
         }
+    }
+
+    [Theory]
+    [InlineData("body", false, false)]
+    [InlineData("body", true, false)]
+    [InlineData("animator", false, false)]
+    [InlineData("animator", true, true)]
+    [InlineData("none", false, true)]
+    public void What_is_meant_to_move_waits_on_its_own_however_long_it_stands(string holder, bool marked, bool merged)
+    {
+        var root = _engine.CreateObject("Machine");
+        switch (holder)
+        {
+            case "body":
+                root.AddComponent<Rigidbody>().isKinematic = true;
+                break;
+            case "animator":
+                root.AddComponent<Animator>().enabled = false;
+                break;
+        }
+        var part = Renderer("Part", Vector3.Zero, _stone, isStatic: marked, parent: root);
+        for (var i = 0; i < StaticBatches.SettleFrames + 5; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(!merged, Frame().Contains(part));
     }
 
     private MeshRenderer Renderer(string name, Vector3 position, Material material, bool isStatic = true, GameObject? parent = null)

@@ -34,6 +34,12 @@ public static class FleetBuilder
     {
         var go = engine.CreateObject(name, parent);
         VehicleModels.BuildProp(engine, kind, go.transform);
+        // Beside the driven vehicle it stands for good, so it is merged with the site at once; on the
+        // truck's bed the truck's body keeps it drawn on its own.
+        foreach (var part in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.gameObject.isStatic = true;
+        }
         var mount = go.AddComponent<MountOnVehicle>();
         mount.mounts.Add(new VehicleMount(truck.Root, FleetVehicle.Need(truck.Model.CarrySlot, truck.Kind, "carry slot")));
         go.SetActive(false);

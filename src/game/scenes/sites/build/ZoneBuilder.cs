@@ -6,7 +6,9 @@ namespace Dovemarsh.Game.Scenes.Sites.Build;
 
 /// <summary>
 /// Makes the object of each zone: a trigger box with the zone's tag and what the player sees there.
-/// Zones are never static, because the scripts switch them off or move their parts. Where a
+/// A zone's root is never static, because the scripts switch zones off or move their parts; what
+/// stands still in it for good (signs, arches, markers, blocks) is made by <see cref="Still"/>, so it is
+/// merged with the site from the level's first frame rather than some frames into play. Where a
 /// component of the missions expects children in a fixed order (a pose first, a marker next), the
 /// children are made in that order.
 /// </summary>
@@ -64,7 +66,7 @@ internal sealed class ZoneBuilder
                 Warning(root, size, new Vector4(0.2f, 0.45f, 0.85f, 1), rocks: false);
                 break;
             case ZoneType.Water:
-                Visual(root, "Water", new MeshKit().Flat(new Vector3(0, 0.15f, 0), new Vector2(size.X, size.Z), SitePalette.Water), _materials.Water);
+                Still(root, "Water", new MeshKit().Flat(new Vector3(0, 0.15f, 0), new Vector2(size.X, size.Z), SitePalette.Water), _materials.Water);
                 break;
             case ZoneType.UpperLayer:
                 Layer(root, zone.Entry.Style ?? "patch", size);
@@ -85,7 +87,7 @@ internal sealed class ZoneBuilder
                 Pose(root, "TruckPose", new Vector3(0, 0, 0));
                 Marker(root, size, "Marker");
                 Pose(root, "LoaderPose", new Vector3(size.X / 2f + 6f, 0, 0), -90f);
-                Visual(root, "SandHeap", new MeshKit().Cone(new Vector3(size.X / 2f + 6f, 1.4f, 5f), new Vector3(8, 2.8f, 7), SitePalette.Sand), _materials.Sand);
+                Still(root, "SandHeap", new MeshKit().Cone(new Vector3(size.X / 2f + 6f, 1.4f, 5f), new Vector3(8, 2.8f, 7), SitePalette.Sand), _materials.Sand);
                 break;
             case ZoneType.TippingSite:
                 Pose(root, "TipPose", Vector3.Zero);
@@ -131,6 +133,14 @@ internal sealed class ZoneBuilder
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = kit.Build();
         r.sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A visual that never moves once built, marked static so it is merged with the site at once.</summary>
+    private GameObject Still(GameObject parent, string name, MeshKit kit, Material material)
+    {
+        var go = Visual(parent, name, kit, material);
+        go.isStatic = true;
         return go;
     }
 
@@ -182,7 +192,7 @@ internal sealed class ZoneBuilder
             k.Box(new Vector3(x, 7.4f, 0), new Vector3(0.06f, 1.6f, 0.06f), SitePalette.DarkSteel);
             k.Box(new Vector3(x + 0.45f, 7.8f, 0), new Vector3(0.9f, 0.6f, 0.04f), checkered ? SitePalette.HazardRed : SitePalette.SiteYellow);
         }
-        Visual(root, checkered ? "FinishGate" : "Arch", k, _materials.Painted);
+        Still(root, checkered ? "FinishGate" : "Arch", k, _materials.Painted);
     }
 
     private void Warning(GameObject root, Vector3 size, Vector4 panel, bool rocks)
@@ -209,7 +219,7 @@ internal sealed class ZoneBuilder
                 k.Sphere(new Vector3(x + 1.5f, 0.5f, i * size.Z / 3f + 3f), new Vector3(3f, 1.2f, 5f), SitePalette.Snow);
             }
         }
-        Visual(root, "Signs", k, _materials.Painted);
+        Still(root, "Signs", k, _materials.Painted);
     }
 
     private void Layer(GameObject root, string style, Vector3 size)
@@ -235,7 +245,7 @@ internal sealed class ZoneBuilder
                 k.Sphere(new Vector3(0.3f, 0.25f, -0.2f), new Vector3(size.X * 0.5f, 0.3f, size.Z * 0.4f), SitePalette.Gravel, 30f);
                 break;
         }
-        Visual(root, "Layer", k, style == "dust" ? _materials.Translucent : _materials.Painted);
+        Still(root, "Layer", k, style == "dust" ? _materials.Translucent : _materials.Painted);
     }
 
     private void SnowPile(GameObject root, PlacedZone zone)
@@ -254,6 +264,8 @@ internal sealed class ZoneBuilder
             var col = i % 3;
             var row = i / 3;
             piece.transform.localPosition = new Vector3((col - 1) * size.X / 3f, 0.3f + 0.25f * ((i * 7) % 3), (row - 2) * size.Z / 5f);
+            // Still until scooped, when it is switched off.
+            piece.isStatic = true;
             var r = piece.AddComponent<MeshRenderer>();
             r.mesh = lumps[(i * 5 + row) % lumps.Length];
             r.sharedMaterial = _materials.Snow;
@@ -263,6 +275,7 @@ internal sealed class ZoneBuilder
             box.center = new Vector3(0f, size.Y / 2f - 0.3f, 0f);
         }
         // The heap the clods lie on: broad and low, slumped to one side, with drift round its foot.
+        root.isStatic = true;
         var mound = root.AddComponent<MeshRenderer>();
         mound.mesh = new MeshKit()
             .Lump(MeshKit.At(new Vector3(0, 0.05f, 0), new Vector3(size.X * 1.6f, 2.7f, size.Z * 1.55f), 12f), SitePalette.Snow, 31, 14, 6, 0.14f)
@@ -287,6 +300,11 @@ internal sealed class ZoneBuilder
         if (_snowy)
         {
             Visual(model, "TruckSnow", new MeshKit().Box(new Vector3(0f, 3.29f, 2.23f), new Vector3(2.4f, 0.08f, 0.84f), SitePalette.Snow), _materials.Snow);
+        }
+        // Parked for good, switched off: only the loads in its bed come and go.
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.gameObject.isStatic = true;
         }
         for (var i = 0; i < TruckLoads; i++)
         {
@@ -336,7 +354,7 @@ internal sealed class ZoneBuilder
         k.Box(new Vector3(0, s.Y / 2f, 0), s, SitePalette.QuarryStone, 4);
         k.Box(new Vector3(0.4f, s.Y + 0.3f, -0.3f), new Vector3(s.X * 0.7f, 0.6f, s.Z * 0.6f), SitePalette.QuarryStone * 0.9f + new Vector4(0, 0, 0, 0.1f), -7);
         k.Box(new Vector3(-s.X * 0.3f, s.Y * 0.4f, s.Z / 2f), new Vector3(0.08f, s.Y * 0.7f, 0.05f), SitePalette.DarkStone, 0, 0, 12);
-        Visual(root, "Block", k, _materials.Stone);
+        Still(root, "Block", k, _materials.Stone);
         var solid = _engine.CreateObject("BlockSolid", root);
         var box = solid.AddComponent<BoxCollider>();
         box.size = s;
@@ -353,7 +371,7 @@ internal sealed class ZoneBuilder
             var d = 0.8f + (i % 3) * 0.7f;
             bk.Box(new Vector3(MathF.Cos(a) * d, 0.45f + (i % 2) * 0.2f, MathF.Sin(a) * d), new Vector3(1.3f, 0.9f, 1.1f), SitePalette.QuarryStone, i * 37f, i * 9f, i * 5f);
         }
-        Visual(broken, "Rubble", bk, _materials.Stone);
+        Still(broken, "Rubble", bk, _materials.Stone);
         broken.SetActive(false);
     }
 
@@ -384,7 +402,7 @@ internal sealed class ZoneBuilder
         k.Box(new Vector3(0, 0.05f, hz), new Vector3(size.X, 0.1f, 0.3f), c);
         k.Cone(MeshKit.At(new Vector3(0, 4.2f, 0), new Vector3(1.2f, 1.4f, 1.2f), 0, 180), SitePalette.Marker);
         k.Cylinder(new Vector3(0, 5.3f, 0), new Vector3(0.5f, 1f, 0.5f), SitePalette.Marker);
-        Visual(root, name, k, _materials.Emissive);
+        Still(root, name, k, _materials.Emissive);
     }
 
     private void Layers(GameObject root, Vector3 size)
@@ -409,7 +427,7 @@ internal sealed class ZoneBuilder
         k.Box(new Vector3(half + 0.4f, 2.5f, 0), new Vector3(0.7f, 5f, 0.7f), SitePalette.Concrete);
         k.Box(new Vector3(0, 5.4f, 0), new Vector3(size.X, 0.8f, 0.5f), SitePalette.DarkSteel);
         k.Box(new Vector3(0, 6.3f, 0), new Vector3(size.X * 0.5f, 1f, 0.15f), SitePalette.SiteYellow);
-        Visual(root, "Frame", k, _materials.Painted);
+        Still(root, "Frame", k, _materials.Painted);
         foreach (var x in new[] { -half - 0.4f, half + 0.4f })
         {
             var post = _engine.CreateObject("Post", root);
