@@ -16,12 +16,11 @@ public static class DetailLevels
     private static readonly float[] RadiusShares = [0.25f, 0.25f, 0.5f];
 
     /// <summary>
-    /// Per level of <see cref="CellSizes"/>: pieces of merged scenery smaller than this every way (a
-    /// window pane, a sign, a post) leave that copy, where they would cover no more than three or four
-    /// pixels at 1280x720 (0.5 m at 100 m, 2 m at 240 m, deep in fog there); their colour stays in the
-    /// surface round them as a tone.
+    /// Pieces of merged scenery smaller than this every way (a window pane, a sign, a post) leave the
+    /// copy drawn past the last distance, where they are a few pixels deep in fog; their colour stays
+    /// in the surface round them as a tone.
     /// </summary>
-    public static readonly float[] DropPiecesBelow = [0f, 0.5f, 2f];
+    public const float DropFarPiecesBelow = 2f;
 
     /// <summary>A copy must drop at least this share of the triangles of the one before it to be worth a level.</summary>
     private const float MinSaving = 0.2f;
@@ -31,7 +30,7 @@ public static class DetailLevels
     /// saved too little is the one before it again (the same object), so callers upload each copy once.
     /// </summary>
     /// <param name="radius">The size the cluster caps are shares of: the mesh's own radius, or infinity for merged scenery whose pieces are not one thing.</param>
-    /// <param name="dropSmallPieces">Whether the copies leave out pieces under <see cref="DropPiecesBelow"/> (merged scenery: many things, each small).</param>
+    /// <param name="dropSmallPieces">Whether the last copy leaves out pieces under <see cref="DropFarPiecesBelow"/> (merged scenery: many things, each small).</param>
     public static CpuMesh[] Of(CpuMesh mesh, float radius, bool dropSmallPieces = false)
     {
         var levels = new CpuMesh[CellSizes.Length + 1];
@@ -40,8 +39,9 @@ public static class DetailLevels
         {
             var before = levels[i];
             // Up close a part's shading shows: its hard edges and flat faces are kept.
+            var last = i == CellSizes.Length - 1;
             var coarse = VertexClustering.Simplify(mesh, MathF.Min(CellSizes[i], radius * RadiusShares[i]), keepCreases: i == 0,
-                dropBelow: dropSmallPieces ? DropPiecesBelow[i] : 0f);
+                dropBelow: last && dropSmallPieces ? DropFarPiecesBelow : 0f);
             levels[i + 1] = coarse.TriangleCount > 0 && coarse.TriangleCount <= before.TriangleCount * (1f - MinSaving) ? coarse : before;
         }
         return levels;

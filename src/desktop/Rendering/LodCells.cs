@@ -47,10 +47,7 @@ public sealed class LodCells
         new LodStep(2, 500f, 64f, 9.6f, 64f),
         // Past 500 m whole 512 m squares draw as one: fewer cuts, so fewer skirts, and fewer calls.
         new LodStep(3, 500f, 64f, 9.6f, 64f),
-    ],
-    // Up close, within the first step's 60 m: 3 cm down (2 pixels at 10 m), a shade (3/255) of colour,
-    // a normal within 1.7 degrees; the ground's texture runs with the world, so it never strays.
-    new SurfaceDecimation.Tolerance(0.03f, 0.012f, 0.03f, 0.01f));
+    ]);
 
     public IReadOnlyList<Node> Roots => _roots;
 
@@ -82,7 +79,7 @@ public sealed class LodCells
                 var node = new Node(k, Bounds.Of(piece.Positions));
                 if (k == 0)
                 {
-                    node.Add(0f, recipe.Near is { } near ? Thin(piece, used, topology, seams, near) : piece);
+                    node.Add(0f, piece);
                 }
                 else
                 {
@@ -220,18 +217,6 @@ public sealed class LodCells
                 }
             }
         }
-    }
-
-    /// <summary>The leaf as drawn up close: thinned within <paramref name="tolerance"/>, its cuts and open edges kept exactly.</summary>
-    private static CpuMesh Thin(CpuMesh piece, List<int> used, Topology topology, int[] seams, SurfaceDecimation.Tolerance tolerance)
-    {
-        var locked = new bool[used.Count];
-        for (var j = 0; j < used.Count; j++)
-        {
-            var w = topology.Welded[used[j]];
-            locked[j] = seams[w] != NotOnCut || topology.Open[w];
-        }
-        return SurfaceDecimation.Simplify(piece, locked, tolerance);
     }
 
     private static void AddStep(Node node, CpuMesh piece, List<int> used, LodStep step, Topology topology, int[] seams)

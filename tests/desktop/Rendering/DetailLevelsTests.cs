@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Platform.Rendering;
 
@@ -42,30 +41,6 @@ public sealed class DetailLevelsTests
         var crate = PrimitiveGeometry.Build(PrimitiveShape.Cube);
         var levels = DetailLevels.Of(crate, crate.BoundsRadius);
         Assert.All(levels, l => Assert.Same(crate, l));
-    }
-
-    [Fact]
-    public void Merged_scenery_sheds_pieces_too_small_to_see_at_each_distance()
-    {
-        // A kerb stone, a crate and a shed, far apart so no cluster joins them.
-        float[] sizes = [0.3f, 1.2f, 3f];
-        var cube = PrimitiveGeometry.Build(PrimitiveShape.Cube);
-        var merged = new MergedGeometry();
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            merged.Append(cube, Matrix4x4.CreateScale(sizes[i]) * Matrix4x4.CreateTranslation(i * 20f, 0f, 0f), Vector4.One);
-        }
-        var levels = DetailLevels.Of(merged.ToMesh(), float.PositiveInfinity, dropSmallPieces: true);
-        bool Shows(CpuMesh level, int piece) => level.Indices.Any(i => MathF.Abs(level.Positions[i].X - piece * 20f) < 5f);
-        // Level 1 is drawn past 30 m, 2 past 100 m, 3 past 240 m.
-        bool[][] shown = [[true, true, true], [true, true, true], [false, true, true], [false, false, true]];
-        for (var l = 0; l < levels.Length; l++)
-        {
-            for (var piece = 0; piece < sizes.Length; piece++)
-            {
-                Assert.True(shown[l][piece] == Shows(levels[l], piece), $"level {l}, the {sizes[piece]} m piece");
-            }
-        }
     }
 
     [Theory]

@@ -5,8 +5,8 @@ using Mesh = Raylib_cs.Mesh;
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Big ground cut into cells with coarser far copies: up close the view gets the source thinned
-/// within a few centimetres, far away far fewer, and whatever mix of detail a view picks still covers the whole
+/// Big ground cut into cells with coarser far copies: up close the view gets the very triangles of
+/// the source, far away far fewer, and whatever mix of detail a view picks still covers the whole
 /// ground seen from above, near the true height.
 /// </summary>
 public sealed class LodCellsTests
@@ -22,31 +22,14 @@ public sealed class LodCellsTests
 
     [Theory]
     [MemberData(nameof(Eyes))]
-    public void Near_the_eye_the_ground_is_drawn_within_its_near_bound(string eye)
+    public void Near_the_eye_every_source_triangle_is_drawn_as_it_is(string eye)
     {
         var (_, drawn) = Selected(Eye(eye));
         var firstCoarse = LodCells.Scenery.Steps[0].Beyond;
-        var bound = LodCells.Scenery.Near!.Value.Height;
-        var near = drawn.Where(d => d.Distance < firstCoarse).SelectMany(d => TestGround.Triangles(d.Mesh)).ToList();
-        var source = TestGround.Triangles(Ground).Where(t => Within(t, Eye(eye), firstCoarse)).ToList();
-        var at = Eye(eye);
-        var sampled = 0;
-        for (var z = at.Z - firstCoarse; z <= at.Z + firstCoarse; z += 3.1f)
-        {
-            for (var x = at.X - firstCoarse; x <= at.X + firstCoarse; x += 3.1f)
-            {
-                if (x < 0.5f || z < 0.5f || new Vector2(x - at.X, z - at.Z).Length() > firstCoarse - 10f)
-                {
-                    continue;
-                }
-                var want = TestGround.SurfaceAt(source, x, z)!.Value;
-                var got = TestGround.SurfaceAt(near, x, z);
-                Assert.True(got is not null, $"nothing drawn at ({x:F1}, {z:F1})");
-                Assert.InRange(got.Value - want, -bound - 1e-3f, SurfaceDecimation.MaxRise + 1e-3f);
-                sampled++;
-            }
-        }
-        Assert.True(sampled > 100);
+        var exact = drawn.Where(d => d.Distance < firstCoarse).SelectMany(d => TestGround.Triangles(d.Mesh)).Select(Key).ToHashSet();
+        var near = TestGround.Triangles(Ground).Where(t => Within(t, Eye(eye), firstCoarse - 10f)).ToList();
+        Assert.NotEmpty(near);
+        Assert.All(near, t => Assert.Contains(Key(t), exact));
     }
 
     [Theory]
@@ -127,6 +110,17 @@ public sealed class LodCellsTests
     private static bool Within((Vector3 A, Vector3 B, Vector3 C) t, Vector3 eye, float metres) =>
         Vector3.Distance(t.A, eye) < metres && Vector3.Distance(t.B, eye) < metres && Vector3.Distance(t.C, eye) < metres;
 
+    /// <summary>A triangle by its corners, in any rotation of its winding.</summary>
+    private static (Vector3, Vector3, Vector3) Key((Vector3 A, Vector3 B, Vector3 C) t)
+    {
+        static float Order(Vector3 v) => v.X * 10000f + v.Z;
+        var (a, b, c) = t;
+        while (Order(a) > Order(b) || Order(a) > Order(c))
+        {
+            (a, b, c) = (b, c, a);
+        }
+        return (a, b, c);
+    }
 
     private struct Recorder : LodCells.ICellSink
     {
