@@ -130,4 +130,43 @@ public sealed class HostOptionsTests
             Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
         }
     }
+
+    /// <summary>Every flag of the README's command line and every row of its controls table, in the help as written there.</summary>
+    [Fact]
+    public void Usage_gives_every_flag_and_key_the_readme_gives()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var controls = Array.IndexOf(readme, "## Controls");
+        var keys = readme.Skip(controls).TakeWhile(l => !l.StartsWith("A gamepad", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| Key ", StringComparison.Ordinal))
+            .Select(l => l.Split('|')[1].Trim())
+            .ToArray();
+        var commandLine = Array.IndexOf(readme, "## Command line");
+        var flags = readme.Skip(commandLine).SkipWhile(l => l != "```").Skip(1).TakeWhile(l => l != "```")
+            .Where(l => l.StartsWith("  --", StringComparison.Ordinal))
+            .SelectMany(l => l.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries))
+            .Where(w => w.StartsWith("--", StringComparison.Ordinal) && w.Length > 2)
+            .Distinct()
+            .ToArray();
+
+        Assert.Contains("F12", keys);
+        Assert.Contains("--unlit", flags);
+        var helpLines = HostOptions.Usage.Split('\n').Select(l => l.Trim()).ToArray();
+        Assert.All(keys, key => Assert.Contains(helpLines, l => l.StartsWith(key + "  ", StringComparison.Ordinal)));
+        Assert.All(flags, flag => Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal));
+        Assert.Contains("Gamepad:", HostOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains("Mouse:", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Dovemarsh.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("the tests run outside the repository");
+    }
 }
