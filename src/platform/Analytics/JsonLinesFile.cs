@@ -62,7 +62,9 @@ internal sealed class JsonLinesFile
             if (!_warned)
             {
                 _warned = true;
-                _log.Warning($"Records cannot be written to {_path} ({ex.Message}); this run's records are kept in memory only.");
+                // The system calls a folder in the way "access denied", which sends the player after permissions.
+                var why = Directory.Exists(_path) ? "it is a folder, not a file" : ex.Message;
+                _log.Warning($"Records cannot be written to {_path} ({why}); this run's records are kept in memory only.");
             }
         }
     }
