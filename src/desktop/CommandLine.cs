@@ -142,7 +142,7 @@ internal sealed class CommandLine
         var size = HostOptions.ParseSize(text);
         if (size is null)
         {
-            result.AddError($"expects WIDTHxHEIGHT between 320x200 and 7680x4320, like 1280x720, not '{text}'");
+            result.AddError($"expects WIDTHxHEIGHT between {HostOptions.MinWidth}x{HostOptions.MinHeight} and 7680x4320, like 1280x720, not '{text}'");
         }
         return size;
     }

@@ -8,6 +8,12 @@ public sealed class HostOptions
 {
     public const string Version = "0.1.0";
 
+    /// <summary>The smallest window, in pixels: below it the interface's small labels cannot be read.</summary>
+    public const int MinWidth = 640;
+
+    /// <inheritdoc cref="MinWidth"/>
+    public const int MinHeight = 360;
+
     /// <summary>Levels per mode: the first mode has twelve, the other three ten each.</summary>
     public static int LevelsInMode(int mode) => mode == 1 ? 12 : 10;
 
@@ -18,7 +24,8 @@ public sealed class HostOptions
 
           --data-dir DIR      where progress, the log and screenshots live
                               (default: $XDG_DATA_HOME/dovemarsh, else ~/.local/share/dovemarsh)
-          --size WxH          window size (default 1280x720; larger than the screen: shrunk to fit it)
+          --size WxH          window size, 640x360 or more (default 1280x720; larger than the
+                              screen: shrunk to fit it)
           --fullscreen        start in borderless fullscreen (F11 toggles it)
           --mute              no sound
           --start MODE:LEVEL  straight into a level (MODE 1-4; LEVEL 1-12 in mode 1, 1-10 in the others)
@@ -138,7 +145,7 @@ public sealed class HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
+            && width is >= MinWidth and <= 7680 && height is >= MinHeight and <= 4320;
     }
 
     private static bool TryParseStart(string text, out int mode, out int level, out string why)

@@ -29,7 +29,7 @@ public sealed class HostOptionsTests
 
     [Theory]
     [InlineData("--size=800x600", 800, 600)]
-    [InlineData("--size=320X200", 320, 200)]
+    [InlineData("--size=640X360", 640, 360)]
     public void A_value_may_follow_an_equals_sign(string arg, int w, int h)
     {
         Assert.True(HostOptions.TryParse([arg], out var o, out _));
@@ -72,6 +72,9 @@ public sealed class HostOptionsTests
     [InlineData("--size 1280", "--size", "WIDTHxHEIGHT")]
     [InlineData("--size -5x100", "--size", "WIDTHxHEIGHT")]
     [InlineData("--size 99999x720", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--size 320x200", "--size", "between 640x360 and 7680x4320")]
+    [InlineData("--size 639x480", "--size", "between 640x360")]
+    [InlineData("--size 800x359", "--size", "between 640x360")]
     [InlineData("--data-dir", "--data-dir", "needs a value")]
     [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
     [InlineData("--size --mute", "--size", "needs a value")]
