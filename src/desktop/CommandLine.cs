@@ -57,7 +57,7 @@ internal sealed class CommandLine
         foreach (var arg in args)
         {
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 2 && Switches.FirstOrDefault(s => s.Name == arg[..eq] || s.Aliases.Contains(arg[..eq])) is not null)
+            if (eq >= 2 && Switches.FirstOrDefault(s => s.Name == arg[..eq] || s.Aliases.Contains(arg[..eq])) is not null)
             {
                 return $"{arg[..eq]} takes no value";
             }

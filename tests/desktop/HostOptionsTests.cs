@@ -81,6 +81,8 @@ public sealed class HostOptionsTests
     [InlineData("--start --fullscreen", "--start", "needs a value")]
     [InlineData("--quality --mute", "--quality", "needs a value")]
     [InlineData("--mute=yes", "--mute", "no value")]
+    [InlineData("-h=1", "-h", "no value")]
+    [InlineData("--help=no", "--help", "no value")]
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
     [InlineData("--size 800x600 --size 640x480", "--size", "more than once")]
