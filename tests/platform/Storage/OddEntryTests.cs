@@ -40,6 +40,9 @@ public sealed class OddEntryTests : IDisposable
         { "link to a pipe", PreferenceStore.FileName },
         { "link to a pipe", ConsentStore.FileName },
         { "link to a pipe", AdNetworkSettingsFile.FileName },
+        { "link to itself", PreferenceStore.FileName },
+        { "link to itself", ConsentStore.FileName },
+        { "link to itself", AdNetworkSettingsFile.FileName },
     };
 
     [Theory]
@@ -51,6 +54,10 @@ public sealed class OddEntryTests : IDisposable
         if (entry == "pipe")
         {
             MakePipe(path);
+        }
+        else if (entry == "link to itself")
+        {
+            File.CreateSymbolicLink(path, path);
         }
         else
         {
