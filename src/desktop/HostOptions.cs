@@ -22,21 +22,27 @@ public sealed class HostOptions
         """
         Usage: Dovemarsh [options]
 
-          --data-dir DIR      where progress, the log and screenshots live
-                              (default: $XDG_DATA_HOME/dovemarsh, else ~/.local/share/dovemarsh)
-          --size WxH          window size, 640x360 or more (default 1280x720; larger than the
-                              screen: shrunk to fit it)
+          --data-dir DIR      where progress, the log and screenshots live (default:
+                              $XDG_DATA_HOME/dovemarsh, else ~/.local/share/dovemarsh)
+          --size WxH          window size, 640x360 or more (default 1280x720; larger
+                              than the screen: shrunk to fit it)
           --fullscreen        start in borderless fullscreen (F11 toggles it)
           --mute              no sound
-          --start MODE:LEVEL  straight into a level (MODE 1-4; LEVEL 1-12 in mode 1, 1-10 in the others)
-          --autopilot         the game plays itself under a "Demo" badge: the --start level, or every
-                              level in turn from the menu's first; any key or click hands control back
-                              (a consent question still waits for your own answer; what the demo plays
-                              pays and unlocks as usual but never becomes your best time or stars)
-          --quality Q         graphics quality for this session: low, medium or high (default: the
-                              one chosen in Settings, else picked from the GPU)
-          --stats             no frame cap; frame times, draw calls and allocations in the log every 2 s
-          --unlit             draw the 3D view without the lighting shader (for a GPU that fails it)
+          --start MODE:LEVEL  straight into a level (MODE 1-4; LEVEL 1-12 in mode 1,
+                              1-10 in the others)
+          --autopilot         the game plays itself under a "Demo" badge: the --start
+                              level, or every level in turn from the menu's first; any
+                              key or click hands control back (a consent question
+                              still waits for your own answer; what the demo plays
+                              pays and unlocks as usual but never becomes your best
+                              time or stars)
+          --quality Q         graphics quality for this session: low, medium or high
+                              (default: the one chosen in Settings, else picked from
+                              the GPU)
+          --stats             no frame cap; frame times, draw calls and allocations in
+                              the log every 2 s
+          --unlit             draw the 3D view without the lighting shader (for a GPU
+                              that fails it)
           --help, -h          show this help
           --version           show the version
 
@@ -44,25 +50,31 @@ public sealed class HostOptions
           W / Up               gas (also the on-screen gas pedal)
           S / Down             brake, then reverse
           A / D, Left / Right  steer
-          Space                brake; held while an opening or cut-scene runs, it fast-forwards it
+          Space                brake; held while an opening or cut-scene runs, it
+                               fast-forwards it
           J / L                excavator: swing
           I / K                excavator: boom up / down
           R / F                excavator: arm
           T / G                excavator: bucket
           M / N                dumper bed up / down
-          C                    camera view: the level's chase view, close chase, cab, orbit (drag,
-                               wheel); on the loading levels a work view beside the excavator
-          Esc                  back: closes a panel, pauses a level; on the main menu, the exit dialog
-          Arrows, Enter        on a panel: move the focus, press; left / right change a slider
+          C                    camera view: the level's chase view, close chase, cab,
+                               orbit (drag, wheel); on the loading levels a work view
+                               beside the excavator
+          Esc                  back: closes a panel, pauses a level; on the main menu,
+                               the exit dialog
+          Arrows, Enter        on a panel: move the focus, press; left / right change
+                               a slider
           F11                  borderless fullscreen
           F12                  screenshot into the data folder
 
-        Gamepad: the left stick steers, the triggers are gas and reverse, A brakes; on a panel the
-        d-pad or left stick moves the focus, A presses, B goes back (or pauses); Y changes the camera
-        view; the right stick, d-pad and triggers turn and zoom the orbit view; A held fast-forwards
-        an opening. On the excavator's levers the left stick swings and works the boom, the right
-        stick works the arm and the bucket; the shoulders tip and lower the dumper bed.
-        Mouse: every on-screen control (buttons, sliders, pedals, arrows or wheel, excavator levers).
+        Gamepad: the left stick steers, the triggers are gas and reverse, A brakes; on
+        a panel the d-pad or left stick moves the focus, A presses, B goes back (or
+        pauses); Y changes the camera view; the right stick, d-pad and triggers turn
+        and zoom the orbit view; A held fast-forwards an opening. On the excavator's
+        levers the left stick swings and works the boom, the right stick works the
+        arm and the bucket; the shoulders tip and lower the dumper bed.
+        Mouse: every on-screen control (buttons, sliders, pedals, arrows or wheel,
+        excavator levers).
         """;
 
     public string? DataDir { get; private init; }
