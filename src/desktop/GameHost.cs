@@ -82,6 +82,7 @@ public static class GameHost
         // first frame only uploads them.
         GroundPreparation.Listen(meshes => PreparedGround.Prepare(meshes));
         var firstScene = FirstScene.Start(engine, startGame);
+        _ = NativeHeap.KeepFramesMapped();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
         if (!Raylib.IsWindowReady())
