@@ -121,7 +121,11 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
         var sent = 0;
+        // Opaque surfaces cover what lies behind them: blending would only read back each pixel to
+        // weigh it by nothing, and a software GPU pays that read and sum on every pixel.
+        Rlgl.DisableColorBlend();
         Submit(list.Opaque, ref sent, blended: false);
+        Rlgl.EnableColorBlend();
         DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
         if (Quality.FlattenedShadows)
         {
