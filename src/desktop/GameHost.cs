@@ -129,7 +129,13 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit) { WindowMultisampled = gpu.IsMultisampled };
+        // A software GPU rasterises only what it is told to start on: starting it part-way through the
+        // frame lets its threads draw the near scenery while the rest is still being sent.
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit)
+        {
+            WindowMultisampled = gpu.IsMultisampled,
+            FlushTriangles = gpu.IsSoftware ? FramePlayer.SoftwareFlushTriangles : 0,
+        };
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
         using var pictures = new PictureStudio();

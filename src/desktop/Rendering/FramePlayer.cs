@@ -75,6 +75,13 @@ public sealed unsafe class FramePlayer : IDisposable
     public bool WindowMultisampled { get; set; }
 
     /// <summary>
+    /// Triangles per part of the frame on a software GPU: about half of a driving view's, so the raster
+    /// threads start once, mid-frame. Each start costs the threads a pass over every screen tile, and a
+    /// software GPU holds only a few frame parts in flight before the sender has to wait.
+    /// </summary>
+    public const int SoftwareFlushTriangles = 12000;
+
+    /// <summary>
     /// Triangles after which the GPU is told to start on what it has (0: only at the end of the frame).
     /// A software GPU then rasterises the near scenery while the far scenery is still being sent.
     /// </summary>
