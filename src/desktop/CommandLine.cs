@@ -57,7 +57,7 @@ internal sealed class CommandLine
         foreach (var arg in args)
         {
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 2 && Switches.FirstOrDefault(s => s.Name == arg[..eq] || s.Aliases.Contains(arg[..eq])) is not null)
+            if (eq >= 2 && Switches.FirstOrDefault(s => s.Name == arg[..eq] || s.Aliases.Contains(arg[..eq])) is not null)
             {
                 return $"{arg[..eq]} takes no value";
             }
@@ -142,7 +142,7 @@ internal sealed class CommandLine
         var size = HostOptions.ParseSize(text);
         if (size is null)
         {
-            result.AddError($"expects WIDTHxHEIGHT between 320x200 and 7680x4320, like 1280x720, not '{text}'");
+            result.AddError($"expects WIDTHxHEIGHT between {HostOptions.MinWidth}x{HostOptions.MinHeight} and 7680x4320, like 1280x720, not '{text}'");
         }
         return size;
     }

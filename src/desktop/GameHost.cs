@@ -119,7 +119,7 @@ public static class GameHost
 
     private static int Loop(HostOptions options, string dataDir, Engine engine, FirstScene firstScene, Task<Dictionary<TexturePattern, byte[]>> patterns, GpuInfo gpu)
     {
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         var targetFps = options.Stats ? 0 : DefaultFps;
         Raylib.SetTargetFPS(targetFps);

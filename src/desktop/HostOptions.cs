@@ -8,33 +8,73 @@ public sealed class HostOptions
 {
     public const string Version = "0.1.0";
 
+    /// <summary>The smallest window, in pixels: below it the interface's small labels cannot be read.</summary>
+    public const int MinWidth = 640;
+
+    /// <inheritdoc cref="MinWidth"/>
+    public const int MinHeight = 360;
+
     /// <summary>Levels per mode: the first mode has twelve, the other three ten each.</summary>
     public static int LevelsInMode(int mode) => mode == 1 ? 12 : 10;
 
+    /// <summary>The help text: every flag, and every key of the README's controls table in its words.</summary>
     public const string Usage =
         """
         Usage: Dovemarsh [options]
 
-          --data-dir DIR     folder for saved progress, the log and screenshots
-                             (default: $XDG_DATA_HOME/dovemarsh, else ~/.local/share/dovemarsh)
-          --size WxH         window size in pixels (default 1280x720)
-          --fullscreen       start in borderless fullscreen (F11 toggles it)
-          --mute             no sound
-          --start MODE:LEVEL go straight into a level, skipping the menu
-                             (MODE 1-4; LEVEL 1-12 for mode 1, 1-10 for modes 2-4)
-          --stats            run without the frame cap and log frame times every 2 s
-          --quality Q        graphics quality for this session: low, medium or high
-                             (default: the one chosen in Settings, else picked from the GPU)
-          --unlit            draw the 3D view without the lighting shader (for a GPU that fails it)
-          --autopilot        the game plays itself: the --start level, or every level in turn from
-                             the menu's first; any key or click hands control back to you
-          --help             show this help
-          --version          show the version
+          --data-dir DIR      where progress, the log and screenshots live (default:
+                              $XDG_DATA_HOME/dovemarsh, else ~/.local/share/dovemarsh)
+          --size WxH          window size, 640x360 or more (default 1280x720; larger
+                              than the screen: shrunk to fit it)
+          --fullscreen        start in borderless fullscreen (F11 toggles it)
+          --mute              no sound
+          --start MODE:LEVEL  straight into a level (MODE 1-4; LEVEL 1-12 in mode 1,
+                              1-10 in the others)
+          --autopilot         the game plays itself under a "Demo" badge: the --start
+                              level, or every level in turn from the menu's first; any
+                              key or click hands control back (a consent question
+                              still waits for your own answer; what the demo plays
+                              pays and unlocks as usual but never becomes your best
+                              time or stars)
+          --quality Q         graphics quality for this session: low, medium or high
+                              (default: the one chosen in Settings, else picked from
+                              the GPU)
+          --stats             no frame cap; frame times, draw calls and allocations in
+                              the log every 2 s
+          --unlit             draw the 3D view without the lighting shader (for a GPU
+                              that fails it)
+          --help, -h          show this help
+          --version           show the version
 
-        Keys: W/Up gas, S/Down brake and reverse, A/D or Left/Right steer, Space brake
-              (held in an opening: fast-forward), C camera view, J/L I/K R/F T/G excavator
-              levers, M/N dumper bed, arrows and Enter on panels, Esc back, F11 fullscreen,
-              F12 screenshot. Every key and button is in the README.
+        Keys:
+          W / Up               gas (also the on-screen gas pedal)
+          S / Down             brake, then reverse
+          A / D, Left / Right  steer
+          Space                brake; held while an opening or cut-scene runs, it
+                               fast-forwards it
+          J / L                excavator: swing
+          I / K                excavator: boom up / down
+          R / F                excavator: arm
+          T / G                excavator: bucket
+          M / N                dumper bed up / down
+          C                    camera view: the level's chase view, close chase, cab,
+                               orbit (drag, wheel); on the loading levels a work view
+                               beside the excavator
+          Esc                  back: closes a panel, pauses a level; on the main menu,
+                               the exit dialog
+          Arrows, Enter        on a panel: move the focus, press; left / right change
+                               a slider
+          F11                  borderless fullscreen
+          F12                  screenshot into the data folder
+
+        Gamepad: the left stick steers, the triggers are gas and reverse, A brakes; on
+        a panel the d-pad or left stick moves the focus, A presses, B goes back (or
+        pauses); Y changes the camera view; the right stick, d-pad and triggers turn
+        and zoom the orbit view; A held fast-forwards an opening. On the excavator's
+        levers the left stick swings and works the boom, the right stick works the
+        arm and the bucket; the shoulders tip and lower the dumper bed.
+        Mouse: every on-screen control (buttons, sliders, pedals, arrows or wheel,
+        excavator levers).
         """;
 
     public string? DataDir { get; private init; }
@@ -117,7 +157,7 @@ public sealed class HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
+            && width is >= MinWidth and <= 7680 && height is >= MinHeight and <= 4320;
     }
 
     private static bool TryParseStart(string text, out int mode, out int level, out string why)

@@ -42,6 +42,10 @@ public static class Program
         }
         // Two copies on one folder would each save over what the other added.
         using var folderLock = FolderLock.Take(dataDir);
+        if (folderLock.Notice is { } notice)
+        {
+            Console.Error.WriteLine($"Dovemarsh: warning: {notice}");
+        }
         if (folderLock.State == FolderLockState.InUse)
         {
             Console.Error.WriteLine($"Dovemarsh: the data folder {dataDir} is in use by another copy of the game; close that one first, or give this one its own --data-dir.");

@@ -29,7 +29,7 @@ public sealed class HostOptionsTests
 
     [Theory]
     [InlineData("--size=800x600", 800, 600)]
-    [InlineData("--size=320X200", 320, 200)]
+    [InlineData("--size=640X360", 640, 360)]
     public void A_value_may_follow_an_equals_sign(string arg, int w, int h)
     {
         Assert.True(HostOptions.TryParse([arg], out var o, out _));
@@ -72,12 +72,17 @@ public sealed class HostOptionsTests
     [InlineData("--size 1280", "--size", "WIDTHxHEIGHT")]
     [InlineData("--size -5x100", "--size", "WIDTHxHEIGHT")]
     [InlineData("--size 99999x720", "--size", "WIDTHxHEIGHT")]
+    [InlineData("--size 320x200", "--size", "between 640x360 and 7680x4320")]
+    [InlineData("--size 639x480", "--size", "between 640x360")]
+    [InlineData("--size 800x359", "--size", "between 640x360")]
     [InlineData("--data-dir", "--data-dir", "needs a value")]
     [InlineData("--data-dir --mute", "--data-dir", "needs a value")]
     [InlineData("--size --mute", "--size", "needs a value")]
     [InlineData("--start --fullscreen", "--start", "needs a value")]
     [InlineData("--quality --mute", "--quality", "needs a value")]
     [InlineData("--mute=yes", "--mute", "no value")]
+    [InlineData("-h=1", "-h", "no value")]
+    [InlineData("--help=no", "--help", "no value")]
     [InlineData("--bogus", "--bogus", "unknown")]
     [InlineData("play", "play", "unexpected")]
     [InlineData("--size 800x600 --size 640x480", "--size", "more than once")]
@@ -129,5 +134,44 @@ public sealed class HostOptionsTests
         {
             Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
         }
+    }
+
+    /// <summary>Every flag of the README's command line and every row of its controls table, in the help as written there.</summary>
+    [Fact]
+    public void Usage_gives_every_flag_and_key_the_readme_gives()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var controls = Array.IndexOf(readme, "## Controls");
+        var keys = readme.Skip(controls).TakeWhile(l => !l.StartsWith("A gamepad", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| Key ", StringComparison.Ordinal))
+            .Select(l => l.Split('|')[1].Trim())
+            .ToArray();
+        var commandLine = Array.IndexOf(readme, "## Command line");
+        var flags = readme.Skip(commandLine).SkipWhile(l => l != "```").Skip(1).TakeWhile(l => l != "```")
+            .Where(l => l.StartsWith("  --", StringComparison.Ordinal))
+            .SelectMany(l => l.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries))
+            .Where(w => w.StartsWith("--", StringComparison.Ordinal) && w.Length > 2)
+            .Distinct()
+            .ToArray();
+
+        Assert.Contains("F12", keys);
+        Assert.Contains("--unlit", flags);
+        var helpLines = HostOptions.Usage.Split('\n').Select(l => l.Trim()).ToArray();
+        Assert.All(keys, key => Assert.Contains(helpLines, l => l.StartsWith(key + "  ", StringComparison.Ordinal)));
+        Assert.All(flags, flag => Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal));
+        Assert.Contains("Gamepad:", HostOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains("Mouse:", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Dovemarsh.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("the tests run outside the repository");
     }
 }

@@ -103,6 +103,34 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains("(it is a folder, not a file)", console.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_pipe_where_the_log_file_belongs_gives_way_to_a_plain_log()
+    {
+        var path = Path.Combine(_dir, LogFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // Opening a pipe for writing waits for a reader; the guard turns that hang into a failure. Not a speed target.
+        var opening = Task.Run(() =>
+        {
+            using var log = new LogFile(_dir);
+            log.Write(new LogLine(LogLevel.Info, "kept", 0));
+        });
+        var finished = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(60))) == opening;
+        if (!finished)
+        {
+            // Let the blocked opener go before failing.
+            using (new FileStream(path, FileMode.Open, FileAccess.Read))
+            {
+            }
+        }
+
+        Assert.True(finished, "the log waited on the pipe in its place");
+        Assert.Contains("INFO  kept", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
     private static string ReadShared(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Desktop.Diagnostics;
 
@@ -112,6 +113,7 @@ public sealed class LogFile : IDisposable
             {
                 File.Move(_path, _olderPath, overwrite: true);
             }
+            DataFile.ClearForAppending(_path);
             var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _bytes = stream.Length;
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };

@@ -44,6 +44,9 @@ public sealed class FarBlock
     /// <summary>Whether the block stands in for its members this frame (set by the renderer before the batches are drawn).</summary>
     public bool Covers { get; set; }
 
-    /// <summary>Nearest distance from <paramref name="eye"/> to the sphere round the block.</summary>
-    public float DistanceFrom(Vector3 eye) => MathF.Max(0f, Vector3.Distance(Center, eye) - Radius);
+    /// <summary>The box round every member's box, so that no member lies nearer the eye than the block.</summary>
+    public Bounds Box { get; set; } = Bounds.Empty;
+
+    /// <summary>Nearest distance from <paramref name="eye"/> to the block, by the same measure its members go by.</summary>
+    public float DistanceFrom(Vector3 eye) => Box.IsEmpty ? MathF.Max(0f, Vector3.Distance(Center, eye) - Radius) : Box.DistanceTo(eye);
 }

@@ -14,10 +14,22 @@ public sealed class GeometryCache : IDisposable
     /// <summary>Frames a built mesh may go unused before it is freed.</summary>
     public const int IdleFrames = 600;
 
+    private readonly IGpuMeshes _gpu;
     private readonly Dictionary<PrimitiveShape, Entry> _primitives = [];
     private readonly Dictionary<int, Entry> _built = [];
     private readonly List<int> _idle = [];
+    private readonly List<Entry> _pending = [];
     private long _frame;
+
+    public GeometryCache()
+        : this(new RaylibGpuMeshes())
+    {
+    }
+
+    public GeometryCache(IGpuMeshes gpu)
+    {
+        _gpu = gpu;
+    }
 
     public int UploadCount { get; private set; }
 
@@ -37,9 +49,38 @@ public sealed class GeometryCache : IDisposable
         if (e.Drawable is null)
         {
             UploadCount++;
-            e.Drawable = Upload(e.Cpu);
+            e.Drawable = Upload(Levels(e.Cpu));
         }
         return e.Drawable;
+    }
+
+    /// <summary>
+    /// Makes every mesh of <paramref name="meshes"/> ready to be drawn on its own, whether it is in
+    /// view or not, so that nothing is made in the middle of play when one first comes into view (a
+    /// coin round a bend would cost a frame hundreds of kilobytes of garbage). The coarse copies of
+    /// those not ready yet are made on the pool's threads; each is uploaded once.
+    /// </summary>
+    public void Prepare(List<MeshData> meshes)
+    {
+        foreach (var m in meshes)
+        {
+            var e = Lookup(m);
+            if (e.Drawable is null && !_pending.Contains(e))
+            {
+                _pending.Add(e);
+            }
+        }
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+        var levels = LevelsOf(_pending);
+        for (var i = 0; i < levels.Length; i++)
+        {
+            UploadCount++;
+            _pending[i].Drawable = Upload(levels[i]);
+        }
+        _pending.Clear();
     }
 
     /// <summary>Counts a frame; every so often frees the built meshes left unused.</summary>
@@ -60,7 +101,7 @@ public sealed class GeometryCache : IDisposable
         }
         foreach (var id in _idle)
         {
-            _built[id].Unload();
+            _built[id].Unload(_gpu);
             _built.Remove(id);
         }
     }
@@ -70,7 +111,7 @@ public sealed class GeometryCache : IDisposable
     {
         foreach (var e in _built.Values)
         {
-            e.Unload();
+            e.Unload(_gpu);
         }
         _built.Clear();
     }
@@ -80,7 +121,7 @@ public sealed class GeometryCache : IDisposable
         ReleaseBuilt();
         foreach (var e in _primitives.Values)
         {
-            e.Unload();
+            e.Unload(_gpu);
         }
         _primitives.Clear();
     }
@@ -105,33 +146,54 @@ public sealed class GeometryCache : IDisposable
         return e;
     }
 
-    private static Drawable Upload(CpuMesh cpu)
+    /// <summary>
+    /// The coarse copies of every entry, on the pool's threads when there are several. Kept apart from
+    /// <see cref="Prepare"/>: a lambda's captured locals are allocated on entry to the method that holds
+    /// them, which would cost every frame's call that finds nothing to do.
+    /// </summary>
+    private static Prepared[] LevelsOf(List<Entry> entries)
     {
-        if (cpu.Positions.Length > StaticBatches.MaxMergedMeshVertices)
+        var levels = new Prepared[entries.Count];
+        if (levels.Length == 1)
         {
-            var cells = LodCells.Build(cpu, LodCells.Scenery);
-            cells.Upload(Gpu);
-            return new Drawable(null, cells);
+            levels[0] = Levels(entries[0].Cpu);
         }
-        var levels = DetailLevels.Upload(DetailLevels.Of(cpu, cpu.BoundsRadius), Gpu);
-        return new Drawable(new GpuPart(levels, cpu.BoundsCenter, cpu.BoundsRadius), null);
+        else
+        {
+            Parallel.For(0, levels.Length, i => levels[i] = Levels(entries[i].Cpu));
+        }
+        return levels;
     }
 
-    private static readonly RaylibGpuMeshes Gpu = new();
+    /// <summary>The CPU half of making a mesh drawable: touches no shared state, so it may run on any thread.</summary>
+    private static Prepared Levels(CpuMesh cpu) => cpu.Positions.Length > StaticBatches.MaxMergedMeshVertices
+        ? new Prepared(cpu, null, LodCells.Build(cpu, LodCells.Scenery))
+        : new Prepared(cpu, DetailLevels.Of(cpu, cpu.BoundsRadius), null);
+
+    private Drawable Upload(Prepared prepared)
+    {
+        if (prepared.Cells is { } cells)
+        {
+            cells.Upload(_gpu);
+            return new Drawable(null, cells);
+        }
+        var cpu = prepared.Cpu;
+        return new Drawable(new GpuPart(DetailLevels.Upload(prepared.Levels!, _gpu), cpu.BoundsCenter, cpu.BoundsRadius), null);
+    }
+
+    /// <summary>A mesh's coarse copies or cells, made and not yet uploaded.</summary>
+    private readonly record struct Prepared(CpuMesh Cpu, CpuMesh[]? Levels, LodCells? Cells);
 
     /// <summary>A mesh drawn on its own: one part with its levels of detail, or the cells of a big mesh.</summary>
     public sealed record Drawable(GpuPart? Part, LodCells? Cells)
     {
-        public void Unload()
+        public void Unload(IGpuMeshes gpu)
         {
             if (Part is not null)
             {
-                foreach (var level in Part.Levels.Distinct())
-                {
-                    Gpu.Unload(level);
-                }
+                DetailLevels.Unload(Part.Levels, gpu);
             }
-            Cells?.Unload(Gpu);
+            Cells?.Unload(gpu);
         }
     }
 
@@ -149,9 +211,9 @@ public sealed class GeometryCache : IDisposable
 
         public long LastUsed { get; set; }
 
-        public void Unload()
+        public void Unload(IGpuMeshes gpu)
         {
-            Drawable?.Unload();
+            Drawable?.Unload(gpu);
             Drawable = null;
         }
     }

@@ -127,11 +127,12 @@ public sealed class LodCells
     /// Calls <paramref name="draw"/> for each visible cell at the detail its distance asks for, with the
     /// distance from <paramref name="eye"/> to its nearest point. Cells and eye are in the same space.
     /// </summary>
-    public void Select<TSink>(Vector3 eye, in Frustum frustum, ref TSink draw) where TSink : struct, ICellSink
+    /// <param name="detail">How the fog stretches the distance detail is chosen by; none by default.</param>
+    public void Select<TSink>(Vector3 eye, in Frustum frustum, ref TSink draw, in DetailDistance detail = default) where TSink : struct, ICellSink
     {
         foreach (var root in _roots)
         {
-            Select(root, eye, frustum, ref draw);
+            Select(root, eye, frustum, detail, ref draw);
         }
     }
 
@@ -139,38 +140,38 @@ public sealed class LodCells
     /// The same for cells placed in the world by <paramref name="world"/> (row-vector order), each
     /// judged by the sphere round its box.
     /// </summary>
-    public void Select<TSink>(Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, ref TSink draw) where TSink : struct, ICellSink
+    public void Select<TSink>(Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, ref TSink draw, in DetailDistance detail = default) where TSink : struct, ICellSink
     {
         if (world.IsIdentity)
         {
-            Select(eye, frustum, ref draw);
+            Select(eye, frustum, ref draw, detail);
             return;
         }
         foreach (var root in _roots)
         {
-            SelectPlaced(root, eye, frustum, world, maxScale, ref draw);
+            SelectPlaced(root, eye, frustum, world, maxScale, detail, ref draw);
         }
     }
 
-    private static void Select<TSink>(Node node, Vector3 eye, in Frustum frustum, ref TSink draw) where TSink : struct, ICellSink
+    private static void Select<TSink>(Node node, Vector3 eye, in Frustum frustum, in DetailDistance detail, ref TSink draw) where TSink : struct, ICellSink
     {
         if (!frustum.Intersects(node.Bounds))
         {
             return;
         }
         var distance = node.Bounds.DistanceTo(eye);
-        if (node.LevelFor(distance) is { } level)
+        if (node.LevelFor(detail.For(distance)) is { } level)
         {
             draw.Draw(level.Gpu, distance);
             return;
         }
         foreach (var child in node.Children)
         {
-            Select(child, eye, frustum, ref draw);
+            Select(child, eye, frustum, detail, ref draw);
         }
     }
 
-    private static void SelectPlaced<TSink>(Node node, Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, ref TSink draw) where TSink : struct, ICellSink
+    private static void SelectPlaced<TSink>(Node node, Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, in DetailDistance detail, ref TSink draw) where TSink : struct, ICellSink
     {
         var centre = Vector3.Transform(node.Bounds.Centre, world);
         var radius = node.Bounds.Radius * maxScale;
@@ -179,14 +180,14 @@ public sealed class LodCells
             return;
         }
         var distance = MathF.Max(0f, Vector3.Distance(centre, eye) - radius);
-        if (node.LevelFor(distance) is { } level)
+        if (node.LevelFor(detail.For(distance)) is { } level)
         {
             draw.Draw(level.Gpu, distance);
             return;
         }
         foreach (var child in node.Children)
         {
-            SelectPlaced(child, eye, frustum, world, maxScale, ref draw);
+            SelectPlaced(child, eye, frustum, world, maxScale, detail, ref draw);
         }
     }
 

@@ -55,5 +55,8 @@ public sealed class MergedGeometry
 
     public float BoundsRadius => VertexCount == 0 ? 0f : (_max - _min).Length() / 2f;
 
+    /// <summary>The box round everything appended; empty while nothing is.</summary>
+    public Bounds Box => VertexCount == 0 ? Bounds.Empty : new Bounds(_min, _max);
+
     public CpuMesh ToMesh() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray(), _indices.ToArray());
 }

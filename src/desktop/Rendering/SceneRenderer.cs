@@ -28,9 +28,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static;
     private readonly ContactShadowCollector _contacts;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<MeshRenderer> _alone = [];
+    private readonly List<MeshData> _aloneMeshes = [];
     private int _loadCount = -1;
     private Frustum _frustum;
     private Vector3 _eye;
+    private DetailDistance _detail;
 
     public SceneRenderer()
     {
@@ -74,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         // Past the end of the fog everything is fog colour: nothing there needs drawing.
         var fog = settings.FogRange;
         var cullFar = fog.Y > fog.X && fog.Y > near + 1f ? MathF.Min(far, fog.Y) : far;
+        _detail = new DetailDistance(fog.X, fog.Y);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, cullFar);
         _frustum = Frustum.From(view * proj);
 
@@ -92,10 +96,15 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             stats.Renderers++;
-            if (_static.Offer(r))
+            if (!_static.Offer(r))
             {
-                continue;
+                _alone.Add(r);
+                _aloneMeshes.Add(r.mesh);
             }
+        }
+        _geometry.Prepare(_aloneMeshes);
+        foreach (var r in _alone)
+        {
             var mat = r.sharedMaterial;
             if (mat.color.W < 0.999f)
             {
@@ -104,6 +113,8 @@ public sealed class SceneRenderer : IDisposable
             }
             QueueRenderer(r, mat, list.Opaque, ref stats);
         }
+        _alone.Clear();
+        _aloneMeshes.Clear();
         _static.EndFrame();
         _geometry.EndFrame();
         QueueFarBlocks(list.Opaque, ref stats);
@@ -118,13 +129,13 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Cells is { } cells)
             {
                 var sink = new CellDraws(list.Opaque, surface);
-                cells.Select(eye, _frustum, ref sink);
+                cells.Select(eye, _frustum, ref sink, _detail);
                 stats.Add(sink.Stats);
                 stats.Batches++;
                 continue;
             }
-            var distance = MathF.Max(0f, Vector3.Distance(batch.Center, eye) - batch.Radius);
-            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(distance) }, ref stats);
+            var distance = batch.DistanceFrom(eye);
+            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(_detail.For(distance)) }, ref stats);
             stats.Batches++;
         }
         stats.MergedRenderers = _static.MemberCount;
@@ -170,14 +181,14 @@ public sealed class SceneRenderer : IDisposable
         if (drawable.Cells is { } cells)
         {
             var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit));
-            cells.Select(_eye, _frustum, world, maxScale, ref sink);
+            cells.Select(_eye, _frustum, world, maxScale, ref sink, _detail);
             stats.Add(sink.Stats);
         }
         else if (drawable.Part is { } part)
         {
             var centre = Vector3.Transform(part.Centre, world);
             var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - part.Radius * maxScale);
-            Add(queue, new MeshDraw(distance, part.LevelFor(distance), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
+            Add(queue, new MeshDraw(distance, part.LevelFor(_detail.For(distance)), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
     }
@@ -191,13 +202,15 @@ public sealed class SceneRenderer : IDisposable
         foreach (var block in _static.Blocks)
         {
             var distance = block.DistanceFrom(_eye);
-            block.Covers = block.Gpu.Count > 0 && distance > GpuPart.LevelDistances[^1];
+            // Stretched distances grow with the true ones, so every member lies at least as far as the block.
+            var detail = _detail.For(distance);
+            block.Covers = block.Gpu.Count > 0 && detail > GpuPart.LevelDistances[^1];
             if (!block.Covers || !_frustum.Intersects(block.Center, block.Radius))
             {
                 continue;
             }
             var key = block.Key;
-            Add(queue, new MeshDraw(distance, block.For(distance), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
+            Add(queue, new MeshDraw(distance, block.For(detail), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
             stats.Batches++;
         }
     }

@@ -318,7 +318,21 @@ public sealed class StaticBatches : IDisposable
             }
             work[i].Parts = parts;
         }
-        var floor = Floor;
+        BuildAll(work, Floor);
+        for (var i = 0; i < work.Length; i++)
+        {
+            Rebuild(_rebuilding[i], work[i].Built);
+        }
+        _rebuilding.Clear();
+    }
+
+    /// <summary>
+    /// Builds every batch of <paramref name="work"/>, on the pool's threads when there are several. Kept
+    /// apart from <see cref="RebuildSmall"/>, which runs every frame: a lambda's captured locals are
+    /// allocated on entry to the method that holds them, even on a frame with nothing to rebuild.
+    /// </summary>
+    private static void BuildAll((List<(CpuMesh Mesh, Matrix4x4 World, Vector4 Color)> Parts, SmallBatch Built)[] work, GroundFloor? floor)
+    {
         if (work.Length == 1)
         {
             work[0].Built = BuildSmall(work[0].Parts, floor);
@@ -327,11 +341,6 @@ public sealed class StaticBatches : IDisposable
         {
             Parallel.For(0, work.Length, i => work[i].Built = BuildSmall(work[i].Parts, floor));
         }
-        for (var i = 0; i < work.Length; i++)
-        {
-            Rebuild(_rebuilding[i], work[i].Built);
-        }
-        _rebuilding.Clear();
     }
 
     /// <summary>The CPU half of a small-scenery batch's rebuild: touches no shared state, so it may run on any thread.</summary>
@@ -348,7 +357,7 @@ public sealed class StaticBatches : IDisposable
             all = floor.WithoutBuried(all);
         }
         // Merged scenery is many small things: its clusters are not capped by the batch's size.
-        return new SmallBatch(DetailLevels.Of(all, float.PositiveInfinity, dropSmallPieces: true), merged.BoundsCenter, merged.BoundsRadius);
+        return new SmallBatch(DetailLevels.Of(all, float.PositiveInfinity, dropSmallPieces: true), merged.BoundsCenter, merged.BoundsRadius, merged.Box);
     }
 
     private void Rebuild(Batch batch, SmallBatch built)
@@ -357,6 +366,7 @@ public sealed class StaticBatches : IDisposable
         Unload(batch);
         batch.Center = built.Center;
         batch.Radius = built.Radius;
+        batch.Box = built.Box;
         batch.Dirty = false;
         var levels = built.Levels;
         batch.Levels = DetailLevels.Upload(levels, _gpu);
@@ -436,9 +446,11 @@ public sealed class StaticBatches : IDisposable
             // stands in, each of them would have drawn its far copy.
             block.Center = merged.BoundsCenter;
             block.Radius = 0f;
+            block.Box = Bounds.Empty;
             foreach (var b in block.Members)
             {
                 block.Radius = MathF.Max(block.Radius, Vector3.Distance(b.Center, block.Center) + b.Radius);
+                block.Box = block.Box.Including(b.Box);
             }
         }
         if (empty is not null)
@@ -467,7 +479,7 @@ public sealed class StaticBatches : IDisposable
     }
 
     /// <summary>A small-scenery batch's triangles at every level of detail, with the bounds of all its members, ready to upload.</summary>
-    private readonly record struct SmallBatch(CpuMesh[] Levels, Vector3 Center, float Radius);
+    private readonly record struct SmallBatch(CpuMesh[] Levels, Vector3 Center, float Radius, Bounds Box);
 
     private sealed class State
     {
@@ -515,6 +527,17 @@ public sealed class StaticBatches : IDisposable
         public Vector3 Center { get; set; }
 
         public float Radius { get; set; }
+
+        /// <summary>The box round all members (small scenery only; empty for big meshes, whose cells have boxes of their own).</summary>
+        public Bounds Box { get; set; } = Bounds.Empty;
+
+        /// <summary>
+        /// Nearest distance from <paramref name="eye"/> to the batch, which its level of detail goes by:
+        /// to the box round its members, which lies closer round them than the sphere does. A 64 m
+        /// patch of roadside decor is long and low; by its sphere the eye would stand inside half the
+        /// patches it passes, drawing them whole to their far end.
+        /// </summary>
+        public float DistanceFrom(Vector3 eye) => Box.IsEmpty ? MathF.Max(0f, Vector3.Distance(Center, eye) - Radius) : Box.DistanceTo(eye);
 
         public bool Dirty { get; set; }
     }

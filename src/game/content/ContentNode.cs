@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Game.Content;
 
@@ -52,7 +53,7 @@ public sealed class ContentNode
     {
         try
         {
-            return System.IO.File.ReadAllText(path);
+            return DataFile.ReadAllText(path);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -88,7 +88,7 @@ public static class MainMenuSceneBuilder
         }
         catch (ContentFileException ex)
         {
-            engine.Log.Error(ex.Message);
+            ContentProblems.For(engine).Error(engine, ex.Message);
             return MenuUrls.None;
         }
     }

@@ -48,7 +48,7 @@ public static class AdNetworkSettingsFile
                 }
                 return AdNetworkSettings.Default;
             }
-            text = File.ReadAllText(path);
+            text = DataFile.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +62,12 @@ public static class AdNetworkSettingsFile
     public static AdNetworkSettings Parse(string text, string name, out string? problem)
     {
         problem = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            // An empty file (or a pipe or device in its place) has no line for the parser to point at.
+            problem = $"{name}: is empty; the ad network runs with its defaults.";
+            return AdNetworkSettings.Default;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text, Options);

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Dovemarsh.Platform.Ads;
 using Dovemarsh.Platform.Core;
+using Dovemarsh.Platform.Storage;
 
 namespace Dovemarsh.Platform.Analytics;
 
@@ -22,6 +23,7 @@ internal sealed class JsonLinesFile
     private readonly LocalClock _clock;
     private readonly List<ServiceRecord> _records = [];
     private bool _warned;
+    private bool _cleared;
 
     public JsonLinesFile(string? path, Log log, LocalClock clock)
     {
@@ -48,6 +50,11 @@ internal sealed class JsonLinesFile
         }
         try
         {
+            if (!_cleared)
+            {
+                _cleared = true;
+                DataFile.ClearForAppending(_path);
+            }
             File.AppendAllText(_path, Line(record));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -55,7 +62,9 @@ internal sealed class JsonLinesFile
             if (!_warned)
             {
                 _warned = true;
-                _log.Warning($"Records cannot be written to {_path} ({ex.Message}); this run's records are kept in memory only.");
+                // The system calls a folder in the way "access denied", which sends the player after permissions.
+                var why = Directory.Exists(_path) ? "it is a folder, not a file" : ex.Message;
+                _log.Warning($"Records cannot be written to {_path} ({why}); this run's records are kept in memory only.");
             }
         }
     }

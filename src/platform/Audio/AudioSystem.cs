@@ -37,5 +37,7 @@ public sealed class AudioSystem
             _plays.RemoveRange(0, 1000);
         }
         _plays.Add(new AudioPlay(source.gameObject.name, source.clip, source.Engine.Clock.RealtimeSinceStartup));
+        // In the log too: on a machine without speakers (or a muted game) it is the only way to tell a cue was given.
+        source.Engine.Log.Info($"Sound: {source.clip} on {source.gameObject.name}{(source.loop ? " (loop)" : "")}");
     }
 }

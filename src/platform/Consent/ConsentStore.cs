@@ -58,7 +58,7 @@ public sealed class ConsentStore
         var temp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = DataFile.CreateNew(temp))
             {
                 var bytes = Encoding.UTF8.GetBytes(Serialize(answer));
                 fs.Write(bytes);
@@ -94,7 +94,7 @@ public sealed class ConsentStore
                 }
                 return;
             }
-            text = File.ReadAllText(path);
+            text = DataFile.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -28,11 +28,21 @@ public sealed class FolderLock : IDisposable
     /// <summary>Why the lock could not be taken, when it could not.</summary>
     public string? Problem { get; }
 
+    /// <summary>What was done to the folder to take the lock, for a warning: a folder made by hand at the lock's name set aside; else null.</summary>
+    public string? Notice { get; private init; }
+
     public static FolderLock Take(string folder)
     {
+        var path = Path.Combine(folder, FileName);
+        string? notice = null;
+        if (Directory.Exists(path))
+        {
+            // Left there, no copy could ever take the lock, and two copies would run on one folder unwarned.
+            notice = $"the lock {path} was a folder, not a file; it was moved to {DamagedCopies.SetAside(path)}";
+        }
         try
         {
-            return new FolderLock(FolderLockState.Held, new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null);
+            return new FolderLock(FolderLockState.Held, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null) { Notice = notice };
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
@@ -40,7 +50,7 @@ public sealed class FolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new FolderLock(FolderLockState.Unavailable, null, ex.Message);
+            return new FolderLock(FolderLockState.Unavailable, null, ex.Message) { Notice = notice };
         }
     }
 

@@ -25,6 +25,11 @@ public static class PreferenceFile
         }
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         var dropped = new List<string>();
+        // A file cut to nothing (or a pipe or device where the file belongs) has no line to point at.
+        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            return new PreferenceFileContents(values, dropped, "it is empty");
+        }
         try
         {
             using var doc = JsonDocument.Parse(utf8, Options);

@@ -359,7 +359,7 @@ public sealed class PreferenceStore
         var temp = path + TempSuffix;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = DataFile.CreateNew(temp))
             using (var w = new StreamWriter(fs))
             {
                 w.Write(json);
@@ -426,7 +426,7 @@ public sealed class PreferenceStore
                 }
                 return FileState.Missing;
             }
-            var contents = PreferenceFile.Parse(File.ReadAllBytes(path));
+            var contents = PreferenceFile.Parse(DataFile.ReadAllBytes(path));
             if (!contents.IsReadable)
             {
                 damage = contents.Error;
@@ -498,7 +498,7 @@ public sealed class PreferenceStore
         var probe = Path.Combine(_folder!, ProbeName);
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (DataFile.CreateNew(probe))
             {
             }
             File.Delete(probe);

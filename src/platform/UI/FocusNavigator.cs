@@ -13,7 +13,7 @@ namespace Dovemarsh.Platform.UI;
 /// <remarks>
 /// When the focused control goes (its panel closed), the focus goes to the control last focused on a
 /// panel now up, else to the one marked <see cref="DefaultFocus"/>, else to the first in reading order
-/// that is not a back button. The focus ring shows once a key has moved or pressed and until the
+/// that is not a back button. The focus ring shows once a key has moved, pressed or gone back, and until the
 /// pointer is used again.
 /// </remarks>
 public sealed class FocusNavigator

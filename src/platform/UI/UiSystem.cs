@@ -269,7 +269,7 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>
     /// "Back" from the keyboard: clicks the visible back button of the top-most canvas that has one,
-    /// through hit testing like a real click. Returns false when no back button is on screen.
+    /// through hit testing like a real click, and shows the focus ring. Returns false when no back button is on screen.
     /// </summary>
     public bool Back()
     {
@@ -283,6 +283,9 @@ public sealed class UiSystem : IFrameSystem
                 var p = button.CanvasCenter;
                 var took = PointerDown(p);
                 PointerUp(p);
+                // Esc is a key: the player who opened a panel with it goes on with the keys, and the first
+                // arrow must move the focus, not only show where it is.
+                FocusNavigator.For(_engine).Reveal();
                 return took == button;
             }
         }

@@ -44,11 +44,16 @@ public sealed class LodCellsTests
         Assert.True(beyond < sourceBeyond / 10, $"{beyond} drawn beyond 240 m for {sourceBeyond} there");
     }
 
+    public static TheoryData<string, bool> EyesInClearAirAndFog() => new() { { "corner", false }, { "middle", false }, { "corner", true }, { "middle", true } };
+
+    /// <summary>A thick fog, whole at 220 m, so most of the test ground lies deep in it.</summary>
+    private static readonly DetailDistance ThickFog = new(20f, 220f);
+
     [Theory]
-    [MemberData(nameof(Eyes))]
-    public void The_picked_cells_cover_the_ground_without_holes(string eye)
+    [MemberData(nameof(EyesInClearAirAndFog))]
+    public void The_picked_cells_cover_the_ground_without_holes(string eye, bool fog)
     {
-        var (_, drawn) = Selected(Eye(eye));
+        var (_, drawn) = Selected(Eye(eye), fog ? ThickFog : default);
         var triangles = drawn.SelectMany(d => TestGround.Triangles(d.Mesh)).ToList();
         var holes = new List<string>();
         for (var z = 6f; z < 762f; z += 7.3f)
@@ -66,6 +71,21 @@ public sealed class LodCellsTests
         Assert.True(holes.Count == 0, string.Join(", ", holes.Take(10)));
     }
 
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void In_fog_the_ground_is_coarser_but_short_of_it_the_same(string eye)
+    {
+        var fog = ThickFog;
+        var (_, clear) = Selected(Eye(eye));
+        var (_, fogged) = Selected(Eye(eye), fog);
+        Assert.True(fogged.Sum(d => d.Mesh.TriangleCount) < clear.Sum(d => d.Mesh.TriangleCount) * 0.9f,
+            $"{fogged.Sum(d => d.Mesh.TriangleCount)} drawn in fog against {clear.Sum(d => d.Mesh.TriangleCount)} in clear air");
+        // Cells wholly short of the fog keep the triangles they have in clear air.
+        var clearNear = clear.Where(d => d.Distance < fog.FogStart).Select(d => (d.Distance, d.Mesh.TriangleCount)).Order();
+        var foggedNear = fogged.Where(d => d.Distance < fog.FogStart).Select(d => (d.Distance, d.Mesh.TriangleCount)).Order();
+        Assert.Equal(clearNear, foggedNear);
+    }
+
     [Fact]
     public void Unloading_frees_every_level_it_uploaded()
     {
@@ -77,13 +97,13 @@ public sealed class LodCellsTests
         Assert.Equal(0, gpu.Live);
     }
 
-    private static (RecordingGpu Gpu, List<(float Distance, CpuMesh Mesh)> Drawn) Selected(Vector3 eye)
+    private static (RecordingGpu Gpu, List<(float Distance, CpuMesh Mesh)> Drawn) Selected(Vector3 eye, DetailDistance detail = default)
     {
         var gpu = new RecordingGpu();
         var cells = LodCells.Build(Ground, LodCells.Scenery);
         cells.Upload(gpu);
         var sink = new Recorder(gpu);
-        cells.Select(eye, default, ref sink);
+        cells.Select(eye, default, ref sink, detail);
         return (gpu, sink.Drawn);
     }
 

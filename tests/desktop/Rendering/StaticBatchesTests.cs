@@ -156,6 +156,44 @@ public sealed class StaticBatchesTests
         Assert.Equal(0, _gpu.Live);
     }
 
+    [Fact]
+    public void A_long_low_row_is_as_far_as_its_nearest_member_not_its_sphere()
+    {
+        // A kerb-like row 60 m long inside one cell, seen from 35 m beside its middle: its sphere
+        // reaches within a few metres of the eye, while every member lies at least 34 m away.
+        for (var i = 0; i <= 60; i += 2)
+        {
+            Renderer($"Kerb{i}", new Vector3(i + 1f, 0.5f, 32f), _stone);
+        }
+        Frame();
+        var batch = Assert.Single(_batches.Batches);
+        var eye = new Vector3(31f, 1.5f, -3f);
+        var nearest = _batches.Batches.Single().Members.Min(m => Vector3.Distance(m.transform.position, eye)) - 0.5f;
+        Assert.InRange(batch.DistanceFrom(eye), 34f, nearest);
+        Assert.True(Vector3.Distance(batch.Center, eye) - batch.Radius < 10f, "the sphere, for contrast, nearly holds the eye");
+        Assert.Equal(DetailLevels.For(35f), DetailLevels.For(batch.DistanceFrom(eye)));
+    }
+
+    [Fact]
+    public void A_far_block_is_never_farther_than_any_of_its_members()
+    {
+        var level = _engine.CreateObject("Level3");
+        foreach (var (name, x, z) in (ReadOnlySpan<(string, float, float)>)[("A", 10f, 10f), ("B", 80f, 70f), ("C", 150f, 200f), ("D", 230f, 20f)])
+        {
+            Renderer(name, new Vector3(x, 0f, z), _stone, parent: level);
+        }
+        Frame();
+        var block = Assert.Single(_batches.Blocks);
+        for (var angle = 0f; angle < MathF.Tau; angle += 0.3f)
+        {
+            foreach (var range in (ReadOnlySpan<float>)[5f, 120f, 400f])
+            {
+                var eye = new Vector3(128f + range * MathF.Cos(angle), 2f, 128f + range * MathF.Sin(angle));
+                Assert.All(block.Members, m => Assert.True(block.DistanceFrom(eye) <= m.DistanceFrom(eye) + 1e-3f));
+            }
+        }
+    }
+
     private MeshRenderer Renderer(string name, Vector3 position, Material material, bool isStatic = true, GameObject? parent = null)
     {
         var go = _engine.CreateObject(name, parent?.transform);

@@ -81,4 +81,18 @@ public sealed class MenuLinkTests : IDisposable
         Assert.True(host.Click("PlayButton"));
         Assert.True(host.IsActive("ModeSelectionPanel"));
     }
+
+    [Fact]
+    public void A_missing_link_file_is_said_once_however_often_the_menu_comes_back()
+    {
+        var host = new GameTestHost();
+        host.Engine.Scenes.Add(new SceneDefinition("MenuWithoutContent", e => MainMenuSceneBuilder.Build(e, new ContentFiles(_folder))));
+        for (var load = 0; load < 3; load++)
+        {
+            host.Engine.Scenes.LoadScene("MenuWithoutContent");
+            host.Frames(2);
+        }
+
+        Assert.Single(host.Engine.Log.Errors, l => l.Text.Contains("menu/urls.json", StringComparison.Ordinal));
+    }
 }

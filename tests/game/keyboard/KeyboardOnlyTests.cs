@@ -107,6 +107,22 @@ public sealed class KeyboardOnlyTests
     }
 
     [Fact]
+    public void After_Esc_pauses_a_level_driven_with_keys_the_first_arrow_moves_the_focus()
+    {
+        var host = new GameTestHost().StartLevel(1, 2);
+        host.RunUntil(() => host.Site.Gameplay.ControlBtns.activeSelf, 20, "the hand-over");
+        // Driven with the keys, or with the mouse: either way no panel key has been used yet.
+        Focus(host).PointerUsed();
+
+        Esc(host);
+        Assert.True(host.Site.Gameplay.pausePanel.activeSelf);
+        Assert.True(Focus(host).Visible, "the pause panel came up by Esc with no focus ring");
+        Assert.Equal("Resume", Focused(host));
+        Key(host, FocusDirection.Down);
+        Assert.Equal("PauseRestart", Focused(host));
+    }
+
+    [Fact]
     public void Every_menu_panel_opens_on_its_main_control_and_the_focus_passes_over_locked_tiles()
     {
         var host = new GameTestHost();

@@ -97,4 +97,18 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal(2, rig.Engine.Log.Lines.Count(l => l.Text.StartsWith("Records cannot be written", StringComparison.Ordinal)));
         Assert.Empty(rig.Engine.Log.Errors);
     }
+
+    [Fact]
+    public void A_folder_where_a_record_file_belongs_is_said_to_be_a_folder()
+    {
+        Directory.CreateDirectory(_dir.File(AnalyticsLog.FileName));
+        Directory.CreateDirectory(_dir.File(CloudServices.FileName));
+        var rig = new AdRig(folder: _dir.Path);
+        rig.Network.Analytics.Initialize();
+        rig.Network.Cloud.LogEvent("e");
+
+        var said = rig.Engine.Log.Lines.Where(l => l.Text.StartsWith("Records cannot be written", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
+        Assert.Equal(2, said.Length);
+        Assert.All(said, s => Assert.Contains("(it is a folder, not a file)", s, StringComparison.Ordinal));
+    }
 }

@@ -106,4 +106,19 @@ public class AudioTests
         {
         }
     }
+
+    [Theory]
+    [InlineData(false, true, "Sound: coin on coin-sound")]
+    [InlineData(true, true, "Sound: coin on coin-sound (loop)")]
+    [InlineData(false, false, null)]
+    public void Every_cue_given_is_in_the_log_so_a_silent_machine_can_tell(bool loop, bool active, string? expected)
+    {
+        var (engine, s) = Source(x => x.loop = loop);
+        s.gameObject.SetActive(active);
+
+        s.Play();
+
+        var said = engine.Log.Lines.Where(l => l.Text.StartsWith("Sound:", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
+        Assert.Equal(expected is null ? [] : [expected], said);
+    }
 }

@@ -140,6 +140,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData("{\n  \"Coin\": 5,\n  \"levels\" 3\n}", "was damaged (it is not readable JSON at line 3)")]
+    [InlineData(" \n", "was damaged (it is empty)")]
     [InlineData("[1, 2]", "was damaged (the file holds a list, not an object of whole numbers)")]
     [InlineData("{\"Coin\": 9999999999}", "\"Coin\" held values that are not whole numbers from -2147483648 to 2147483647")]
     public void The_warning_says_what_is_wrong_with_the_file(string damage, string expected)

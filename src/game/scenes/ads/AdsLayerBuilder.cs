@@ -74,7 +74,7 @@ public static class AdsLayerBuilder
         }
         catch (ContentFileException ex)
         {
-            engine.Log.Error(ex.Message);
+            ContentProblems.For(engine).Error(engine, ex.Message);
             return "";
         }
     }
