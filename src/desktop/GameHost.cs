@@ -82,6 +82,7 @@ public static class GameHost
         // first frame only uploads them.
         GroundPreparation.Listen(meshes => PreparedGround.Prepare(meshes));
         var firstScene = FirstScene.Start(engine, startGame);
+        _ = NativeHeap.KeepFramesMapped();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dovemarsh");
         if (!Raylib.IsWindowReady())
@@ -128,7 +129,13 @@ public static class GameHost
         }
 
         using var audio = new AudioBackend(engine);
-        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit) { WindowMultisampled = gpu.IsMultisampled };
+        // A software GPU rasterises only what it is told to start on: starting it part-way through the
+        // frame lets its threads draw the near scenery while the rest is still being sent.
+        using var player = new FramePlayer(engine.Log, patterns.Result, options.Unlit)
+        {
+            WindowMultisampled = gpu.IsMultisampled,
+            FlushTriangles = gpu.IsSoftware ? FramePlayer.SoftwareFlushTriangles : 0,
+        };
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(engine.Log);
         using var pictures = new PictureStudio();

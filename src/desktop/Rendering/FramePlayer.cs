@@ -26,26 +26,26 @@ public sealed unsafe class FramePlayer : IDisposable
     private static readonly Func<MeshDraw, bool> Casts = d => !d.Unlit;
 
     private readonly Log _log;
-    private readonly LitShader? _lit;
+    private readonly LitShaders? _lit;
+    private readonly LitShader?[] _bySurface = new LitShader?[Enum.GetValues<LitSurface>().Length];
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly RlMaterial[] _materials;
     private readonly Texture2D _puff;
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
     private readonly PlanarShadows _flattened = new();
-    private LitShader? _shadowed;
     private ShadowMap? _shadowMap;
     private EdgeFilter? _edgeFilter;
     private bool _shadowsFailed;
     private bool _edgeFilterFailed;
-    private LitShader? _active;
+    private uint _shadowTextureId;
 
     /// <param name="patternPixels">Every pattern's texels with mipmaps, from <see cref="PatternPixels.GenerateAll"/>.</param>
     /// <param name="unlit">Skip the lighting shader, as when the GPU refuses it.</param>
     public FramePlayer(Log log, IReadOnlyDictionary<TexturePattern, byte[]> patternPixels, bool unlit = false)
     {
         _log = log;
-        _lit = unlit ? null : LitShader.TryLoad();
+        _lit = unlit ? null : LitShaders.TryCreate();
         if (_lit is null && !unlit)
         {
             log.Warning("The lighting shader did not compile on this GPU; drawing the 3D view unlit.");
@@ -59,14 +59,13 @@ public sealed unsafe class FramePlayer : IDisposable
             var mat = Raylib.LoadMaterialDefault();
             if (_lit is not null)
             {
-                mat.Shader = _lit.Shader;
+                mat.Shader = _lit.Base.Shader;
             }
             mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
             _materials[(int)pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
         _contactBlob = MakeTexture(PatternPixels.WithMipmaps(ContactBlob(64), 64), 64, 7);
-        _active = _lit;
     }
 
     /// <summary>What the 3D view spends on looks; the host sets it from the graphics setting.</summary>
@@ -74,6 +73,13 @@ public sealed unsafe class FramePlayer : IDisposable
 
     /// <summary>Whether the window's own framebuffer is multisampled, so that no edge filter is needed.</summary>
     public bool WindowMultisampled { get; set; }
+
+    /// <summary>
+    /// Triangles per part of the frame on a software GPU: about half of a driving view's, so the raster
+    /// threads start once, mid-frame. Each start costs the threads a pass over every screen tile, and a
+    /// software GPU holds only a few frame parts in flight before the sender has to wait.
+    /// </summary>
+    public const int SoftwareFlushTriangles = 12000;
 
     /// <summary>
     /// Triangles after which the GPU is told to start on what it has (0: only at the end of the frame).
@@ -89,15 +95,16 @@ public sealed unsafe class FramePlayer : IDisposable
         // Drawn into someone else's texture (a picture taken once), the view goes without the passes
         // that need framebuffers of their own: ending them would leave that texture unbound.
         var toScreen = Rlgl.GetActiveFramebuffer() == 0;
-        var shadowed = toScreen && v.HasCamera && quality.HasShadowMap ? PrepareShadows(quality) : null;
-        if (shadowed is not null)
+        _lit?.BeginFrame(new LitScene(v.LightDirection, v.LightColor, SkyAmbient(v), GroundAmbient(v), v.Eye, v.FogColor, v.FogRange));
+        var shadows = toScreen && v.HasCamera && quality.HasShadowMap ? PrepareShadows(quality) : LitShaderKind.Plain;
+        if (shadows != LitShaderKind.Plain)
         {
             var aspect = screenWidth / (float)Math.Max(1, screenHeight);
             var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
             var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts);
-            shadowed.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
+            _lit!.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
         }
-        UseShader(shadowed ?? _lit);
+        ChooseShaders(quality.Quality, shadows);
         var filter = toScreen && quality.EdgeFilter && !WindowMultisampled && v.HasCamera ? PrepareEdgeFilter() : null;
         filter?.Begin(screenWidth, screenHeight);
         Play3DInto(list, screenWidth, screenHeight);
@@ -113,11 +120,6 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             return;
         }
-        _lit?.SetScene(v.LightDirection, v.LightColor, SkyAmbient(v), GroundAmbient(v), v.Eye, v.FogColor, v.FogRange);
-        if (_active != _lit)
-        {
-            _active?.SetScene(v.LightDirection, v.LightColor, SkyAmbient(v), GroundAmbient(v), v.Eye, v.FogColor, v.FogRange);
-        }
         Rlgl.SetClipPlanes(v.Near, v.Far);
         var rlCam = new Camera3D(v.Eye, v.Eye + v.Forward, v.Up, v.FovDegrees, CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCam);
@@ -126,7 +128,11 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
         var sent = 0;
+        // Opaque surfaces cover what lies behind them: blending would only read back each pixel to
+        // weigh it by nothing, and a software GPU pays that read and sum on every pixel.
+        Rlgl.DisableColorBlend();
         Submit(list.Opaque, ref sent, blended: false);
+        Rlgl.EnableColorBlend();
         DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
         if (Quality.FlattenedShadows)
         {
@@ -164,40 +170,37 @@ public sealed unsafe class FramePlayer : IDisposable
         Raylib.UnloadTexture(_puff);
         Raylib.UnloadTexture(_contactBlob);
         _lit?.Dispose();
-        _shadowed?.Dispose();
         _shadowMap?.Dispose();
         _edgeFilter?.Dispose();
         _flattened.Dispose();
     }
 
     /// <summary>
-    /// The shadow map and its shader for <paramref name="quality"/>, made when first needed; null (and a
-    /// warning, once) where this GPU cannot make them, and the view then goes on with contact shadows.
+    /// The shadow map and its shader builds for <paramref name="quality"/>, made when first needed;
+    /// <see cref="LitShaderKind.Plain"/> (and a warning, once) where this GPU cannot make them, and the
+    /// view then goes on with contact shadows.
     /// </summary>
-    private LitShader? PrepareShadows(QualityProfile quality)
+    private LitShaderKind PrepareShadows(QualityProfile quality)
     {
         if (_lit is null || _shadowsFailed)
         {
-            return null;
+            return LitShaderKind.Plain;
         }
         var kind = quality.FourTapShadows ? LitShaderKind.SoftShadowed : LitShaderKind.Shadowed;
-        if (_shadowed?.Kind != kind)
-        {
-            _shadowed?.Dispose();
-            _shadowed = LitShader.TryLoad(kind);
-        }
         if (_shadowMap?.Size != quality.ShadowMapSize)
         {
             _shadowMap?.Dispose();
             _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
         }
-        if (_shadowed is null || _shadowMap is null)
+        if (_lit.Get(LitVariant.For(quality.Quality, kind, LitSurface.Matte)) is null
+            || _lit.Get(LitVariant.For(quality.Quality, kind, LitSurface.Shiny)) is null
+            || _shadowMap is null)
         {
             _shadowsFailed = true;
             _log.Warning("Sun shadows are not available on this GPU; drawing contact shadows only.");
-            return null;
+            return LitShaderKind.Plain;
         }
-        return _shadowed;
+        return kind;
     }
 
     private EdgeFilter? PrepareEdgeFilter()
@@ -214,23 +217,32 @@ public sealed unsafe class FramePlayer : IDisposable
         return _edgeFilter;
     }
 
-    /// <summary>Points every material at the shader of this frame, and the shadowed one at the shadow map.</summary>
-    private void UseShader(LitShader? shader)
+    /// <summary>
+    /// Picks this frame's build for each kind of surface, and points every material's shadow-map slot at
+    /// the map when the lit builds look it up.
+    /// </summary>
+    private void ChooseShaders(GraphicsQuality quality, LitShaderKind shadows)
     {
-        if (shader == _active || shader is null)
+        if (_lit is null)
         {
             return;
         }
-        _active = shader;
-        var shadowTexture = shader.Kind == LitShaderKind.Plain || _shadowMap is null ? default : _shadowMap.Depth;
+        foreach (var surface in Enum.GetValues<LitSurface>())
+        {
+            _bySurface[(int)surface] = _lit.Get(LitVariant.For(quality, shadows, surface));
+        }
+        var shadowTexture = shadows == LitShaderKind.Plain || _shadowMap is null ? default : _shadowMap.Depth;
+        if (shadowTexture.Id == _shadowTextureId)
+        {
+            return;
+        }
+        _shadowTextureId = shadowTexture.Id;
         for (var i = 0; i < _materials.Length; i++)
         {
-            if (_materials[i].Maps is null)
+            if (_materials[i].Maps is not null)
             {
-                continue;
+                _materials[i].Maps[(int)MaterialMapIndex.Normal].Texture = shadowTexture;
             }
-            _materials[i].Shader = shader.Shader;
-            _materials[i].Maps[(int)MaterialMapIndex.Normal].Texture = shadowTexture;
         }
     }
 
@@ -295,7 +307,12 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             var m = _materials[(int)d.Pattern];
             m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
-            _active?.SetSurface(d.TexSpace, d.Offset, d.Unlit, shine: ShineOf(d, blended));
+            var shine = ShineOf(d, blended);
+            if (_bySurface[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+            {
+                m.Shader = shader.Shader;
+                shader.SetSurface(d.TexSpace, d.Offset, shine);
+            }
             foreach (var mesh in d.Meshes)
             {
                 Raylib.DrawMesh(mesh, m, d.Transform);
@@ -316,11 +333,12 @@ public sealed unsafe class FramePlayer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        if (_lit is not null)
+        var shader = _bySurface[(int)LitSurface.Particle];
+        if (shader is not null)
         {
-            Raylib.BeginShaderMode(_lit.Shader);
-            _lit.ResetModelMatrices();
-            _lit.SetSurface(Matrix4x4.Identity, Vector2.Zero, unlit: true, byVertexUv: true);
+            Raylib.BeginShaderMode(shader.Shader);
+            shader.ResetModelMatrices();
+            shader.SetSurface(Matrix4x4.Identity, Vector2.Zero);
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -342,7 +360,7 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (_lit is not null)
+        if (shader is not null)
         {
             Raylib.EndShaderMode();
         }

@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Dovemarsh.Desktop.Rendering;
 
 /// <summary>
-/// The shader of the 3D view: a directional sun (optionally shadowed by a <see cref="ShadowMap"/>), sky
-/// and ground ambient light, a glint of the sun on shiny surfaces, distance fog, vertex colours and
-/// a procedural texture projected along the surface's main axis (tiled in metres, shifted by the
-/// material's "_MainTex" offset). Alpha below 1 in a texture marks paint (road lines, mortar) that
-/// keeps its own colour instead of taking the material's.
+/// The shader of the 3D view, in the build a <see cref="LitVariant"/> names: a directional sun
+/// (optionally shadowed by a <see cref="ShadowMap"/>), sky and ground ambient light, a glint of the sun
+/// on shiny surfaces, distance fog, vertex colours and a procedural texture projected along the
+/// surface's main axis (tiled in metres, shifted by the material's "_MainTex" offset). Alpha below 1 in
+/// a texture marks paint (road lines, mortar) that keeps its own colour instead of taking the material's.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -21,63 +21,113 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 texSpace;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 texPos;
+        uniform vec4 colDiffuse;
+        out vec4 fragTint;
+        #ifdef PARTICLE
         out vec2 fragUv;
+        #else
+        uniform mat4 texSpace;
+        out vec3 texPos;
+        #endif
+        #ifdef VERTEX_LIGHT
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec4 fragLight; // rgb: the light falling on the surface, a: how much fog covers it
+        #else
+        out vec3 fragPos;
+        #ifndef UNLIT
+        out vec3 fragNormal;
+        #endif
+        #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
         uniform vec4 shadowParams; // x: texel in map uv, y: normal offset (m), z: depth bias, w: reach (m)
+        #ifndef VERTEX_LIGHT
         uniform vec3 lightDir;
+        #endif
         out vec3 shadowPos;
         #endif
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
         #ifdef SHADOWS
             // Pushing the lookup out along the normal, further on faces the sun grazes, keeps a surface
             // from shadowing itself without the large depth bias that would lift shadows off their casters.
             // Per vertex: the map is orthographic, so its coordinates interpolate exactly across a face.
-            float facing = max(dot(fragNormal, -lightDir), 0.0);
-            shadowPos = (lightVP * vec4(fragPos + fragNormal * shadowParams.y * (1.5 - facing), 1.0)).xyz * 0.5 + 0.5;
+            float facing = max(dot(normal, -lightDir), 0.0);
+            shadowPos = (lightVP * vec4(worldPos + normal * shadowParams.y * (1.5 - facing), 1.0)).xyz * 0.5 + 0.5;
         #endif
-            fragColor = vertexColor;
-            texPos = vec3(texSpace * vec4(vertexPosition, 1.0));
+            // The material's colour is the same over a draw: multiplying it in here costs no pixel anything.
+            fragTint = colDiffuse * vertexColor;
+        #ifdef PARTICLE
             fragUv = vertexTexCoord;
+        #else
+            texPos = vec3(texSpace * vec4(vertexPosition, 1.0));
+        #endif
+        #ifdef VERTEX_LIGHT
+            vec3 toEye = viewPos - worldPos;
+            float dist = length(toEye);
+        #ifdef UNLIT
+            fragLight.rgb = vec3(1.0);
+        #else
+            if (dot(normal, toEye) < 0.0) {
+                normal = -normal;
+            }
+            vec3 ambient = mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5);
+            fragLight.rgb = ambient + lightColor * max(dot(normal, -lightDir), 0.0);
+        #endif
+            fragLight.a = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #else
+            fragPos = worldPos;
+        #ifndef UNLIT
+            fragNormal = normal;
+        #endif
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource =
         """
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 texPos;
+        in vec4 fragTint;
+        #ifdef PARTICLE
         in vec2 fragUv;
+        #else
+        in vec3 texPos;
+        #endif
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 texOffset;
+        #ifdef VERTEX_LIGHT
+        in vec4 fragLight;
+        #else
+        in vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        #ifndef UNLIT
+        in vec3 fragNormal;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec2 texOffset;
-        uniform vec3 flags; // x: unlit, y: sample by vertex uv (particles) instead of by position, z: shine
+        #endif
+        #endif
+        #ifdef SHINE
+        uniform float shine; // the sun's glint
+        #endif
         #ifdef SHADOWS
         uniform sampler2DShadow shadowMap;
         uniform vec4 shadowParams; // x: texel in map uv, y: normal offset (m), z: depth bias, w: reach (m)
+        in vec3 shadowPos;
         #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        in vec3 shadowPos;
-
         float sunVisibility(float dist)
         {
             vec3 c = shadowPos;
@@ -102,47 +152,48 @@ public sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec2 uv;
-            if (flags.y > 0.5) {
-                uv = fragUv;
-            } else {
-                // The face's own direction in texture space picks the projection: flat per triangle.
-                vec3 an = abs(cross(dFdx(texPos), dFdy(texPos)));
-                uv = (an.y >= an.x && an.y >= an.z) ? texPos.xz : ((an.x >= an.z) ? texPos.zy : texPos.xy);
-            }
+        #ifdef PARTICLE
+            vec4 tex = texture(texture0, fragUv + texOffset);
+            vec3 base = fragTint.rgb * tex.rgb;
+            float alpha = fragTint.a * tex.a;
+        #else
+            // The face's own direction in texture space picks the projection: flat per triangle.
+            vec3 an = abs(cross(dFdx(texPos), dFdy(texPos)));
+            vec2 uv = (an.y >= an.x && an.y >= an.z) ? texPos.xz : ((an.x >= an.z) ? texPos.zy : texPos.xy);
             vec4 tex = texture(texture0, uv + texOffset);
-            vec3 tinted = colDiffuse.rgb * fragColor.rgb * tex.rgb;
-            vec3 base = mix(tex.rgb, tinted, tex.a);
-            float alpha = colDiffuse.a * fragColor.a;
-            if (flags.y > 0.5) {
-                base = tinted;
-                alpha *= tex.a;
-            }
+            vec3 base = mix(tex.rgb, fragTint.rgb * tex.rgb, tex.a);
+            float alpha = fragTint.a;
+        #endif
+        #ifdef VERTEX_LIGHT
+            finalColor = vec4(mix(base * fragLight.rgb, fogColor, fragLight.a), alpha);
+        #else
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
+            vec3 lit = base;
+        #ifndef UNLIT
             vec3 n = normalize(fragNormal);
             if (dot(n, toEye) < 0.0) {
                 n = -n;
             }
-            vec3 lit = base;
-            if (flags.x < 0.5) {
-                float facing = max(dot(n, -lightDir), 0.0);
-                float sun = facing;
+            float sun = max(dot(n, -lightDir), 0.0);
         #ifdef SHADOWS
-                if (facing > 0.0 && dist < shadowParams.w) {
-                    sun *= sunVisibility(dist);
-                }
-        #endif
-                // Sky light from above, the ground's bounce from below: faces read by which way they turn.
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                lit = base * (ambient + lightColor * sun);
-                if (flags.z > 0.0 && sun > 0.0) {
-                    vec3 h = normalize(toEye / max(dist, 0.001) - lightDir);
-                    lit += lightColor * (flags.z * sun * pow(max(dot(n, h), 0.0), 40.0));
-                }
+            if (sun > 0.0 && dist < shadowParams.w) {
+                sun *= sunVisibility(dist);
             }
+        #endif
+            // Sky light from above, the ground's bounce from below: faces read by which way they turn.
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            lit = base * (ambient + lightColor * sun);
+        #ifdef SHINE
+            if (sun > 0.0) {
+                vec3 h = normalize(toEye / max(dist, 0.001) - lightDir);
+                lit += lightColor * (shine * sun * pow(max(dot(n, h), 0.0), 40.0));
+            }
+        #endif
+        #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), alpha);
+        #endif
         }
         """;
 
@@ -155,17 +206,17 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _fogRange;
     private readonly int _texSpace;
     private readonly int _texOffset;
-    private readonly int _flags;
+    private readonly int _shine;
     private readonly int _lightViewProj;
     private readonly int _shadowParams;
     private Matrix4x4 _lastTexSpace = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     private Vector2 _lastOffset = new(float.NaN);
-    private Vector3 _lastFlags = new(float.NaN);
+    private float _lastShine = float.NaN;
 
-    private LitShader(Shader shader, LitShaderKind kind)
+    private LitShader(Shader shader, LitVariant variant)
     {
         Shader = shader;
-        Kind = kind;
+        Variant = variant;
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
@@ -175,10 +226,10 @@ public sealed unsafe class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         _texSpace = Raylib.GetShaderLocation(shader, "texSpace");
         _texOffset = Raylib.GetShaderLocation(shader, "texOffset");
-        _flags = Raylib.GetShaderLocation(shader, "flags");
+        _shine = Raylib.GetShaderLocation(shader, "shine");
         _lightViewProj = Raylib.GetShaderLocation(shader, "lightVP");
         _shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
-        if (kind != LitShaderKind.Plain)
+        if (variant.Shadows != LitShaderKind.Plain)
         {
             // DrawMesh binds each material map's texture to its own unit and names the unit to the shader's
             // location for that map: the shadow map rides in the normal-map slot, which nothing else uses.
@@ -188,35 +239,33 @@ public sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public LitShaderKind Kind { get; }
+    public LitVariant Variant { get; }
 
-    /// <summary>The compiled shader, or null when this GPU refuses it (the caller then draws unlit, or without sun shadows).</summary>
-    public static LitShader? TryLoad(LitShaderKind kind = LitShaderKind.Plain)
+    /// <summary>The compiled shader, or null when this GPU refuses it.</summary>
+    public static LitShader? TryLoad(LitVariant variant)
     {
-        var defines = kind switch
-        {
-            LitShaderKind.Shadowed => "#define SHADOWS\n",
-            LitShaderKind.SoftShadowed => "#define SHADOWS\n#define FOUR_TAPS\n",
-            _ => "",
-        };
+        var defines = variant.Defines;
         var shader = Raylib.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
         {
             return null;
         }
-        return new LitShader(shader, kind);
+        return new LitShader(shader, variant);
     }
 
     /// <summary>The light of the frame. Ambient comes as the sky's share from above and the ground's bounce from below.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    public void SetScene(in LitScene scene)
     {
-        Set(_lightDir, lightDirection);
-        Set(_lightColor, lightColor);
-        Set(_ambientSky, ambientSky);
-        Set(_ambientGround, ambientGround);
-        Set(_viewPos, viewPos);
-        Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        Set(_lightDir, scene.LightDirection);
+        Set(_lightColor, scene.LightColor);
+        Set(_ambientSky, scene.AmbientSky);
+        Set(_ambientGround, scene.AmbientGround);
+        Set(_viewPos, scene.ViewPos);
+        Set(_fogColor, scene.FogColor);
+        if (_fogRange >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _fogRange, scene.FogRange, ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>Where this frame's shadow map lies: its world-to-map matrix and the sizes the lookup needs.</summary>
@@ -233,9 +282,9 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw surface settings; unchanged values are not sent again. <paramref name="shine"/> is the sun's glint, 0 for none.</summary>
-    public void SetSurface(in Matrix4x4 texSpace, Vector2 offset, bool unlit, bool byVertexUv = false, float shine = 0f)
+    public void SetSurface(in Matrix4x4 texSpace, Vector2 offset, float shine = 0f)
     {
-        if (texSpace != _lastTexSpace)
+        if (_texSpace >= 0 && texSpace != _lastTexSpace)
         {
             _lastTexSpace = texSpace;
             Raylib.SetShaderValueMatrix(Shader, _texSpace, Matrix4x4.Transpose(texSpace));
@@ -245,11 +294,10 @@ public sealed unsafe class LitShader : IDisposable
             _lastOffset = offset;
             Raylib.SetShaderValue(Shader, _texOffset, offset, ShaderUniformDataType.Vec2);
         }
-        var flags = new Vector3(unlit ? 1f : 0f, byVertexUv ? 1f : 0f, shine);
-        if (flags != _lastFlags)
+        if (_shine >= 0 && shine != _lastShine)
         {
-            _lastFlags = flags;
-            Raylib.SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec3);
+            _lastShine = shine;
+            Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float);
         }
     }
 
@@ -265,5 +313,11 @@ public sealed unsafe class LitShader : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        }
+    }
 }
