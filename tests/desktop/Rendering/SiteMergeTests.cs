@@ -11,6 +11,7 @@ namespace Dovemarsh.Desktop.Tests.Rendering;
 /// that stand among the roads join the batches at once, so no batch is rebuilt once the level plays
 /// (a rebuild of a site's batches costs megabytes and a visible hitch).
 /// </summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class SiteMergeTests
 {
     private const int FirstFrames = 3;
