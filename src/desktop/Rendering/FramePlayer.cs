@@ -25,9 +25,12 @@ public sealed unsafe class FramePlayer : IDisposable
 
     private static readonly Func<MeshDraw, bool> Casts = d => !d.Unlit;
 
+    // Asked for once: the enum hands out a new array on every call, which a frame would allocate.
+    private static readonly LitSurface[] Surfaces = Enum.GetValues<LitSurface>();
+
     private readonly Log _log;
     private readonly LitShaders? _lit;
-    private readonly LitShader?[] _bySurface = new LitShader?[Enum.GetValues<LitSurface>().Length];
+    private readonly LitShader?[] _bySurface = new LitShader?[Surfaces.Length];
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly RlMaterial[] _materials;
     private readonly Texture2D _puff;
@@ -227,7 +230,7 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             return;
         }
-        foreach (var surface in Enum.GetValues<LitSurface>())
+        foreach (var surface in Surfaces)
         {
             _bySurface[(int)surface] = _lit.Get(LitVariant.For(quality, shadows, surface));
         }
