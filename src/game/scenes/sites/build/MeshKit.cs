@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Scenes.Shapes;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes.Sites.Build;
@@ -16,6 +17,7 @@ internal sealed class MeshKit
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector4> _colors = [];
     private readonly List<int> _indices = [];
+    private readonly List<SolidRun> _solids = [];
 
     public int VertexCount => _vertices.Count;
 
@@ -36,11 +38,12 @@ internal sealed class MeshKit
             c[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
         }
         int[][] faces = [[0, 2, 6, 4], [1, 5, 7, 3], [0, 4, 5, 1], [2, 3, 7, 6], [0, 1, 3, 2], [4, 6, 7, 5]];
+        var first = TriangleCount;
         foreach (var f in faces)
         {
             Quad(m, c[f[0]], c[f[1]], c[f[2]], c[f[3]], color);
         }
-        return this;
+        return Solid(first, color);
     }
 
     /// <summary>A ramp: full height at −Z, nothing at +Z.</summary>
@@ -52,12 +55,13 @@ internal sealed class MeshKit
         var d = new Vector3(-0.5f, 0.5f, -0.5f);
         var e = new Vector3(-0.5f, -0.5f, 0.5f);
         var f = new Vector3(0.5f, -0.5f, 0.5f);
+        var first = TriangleCount;
         Quad(m, a, b, c, d, color);
         Quad(m, a, e, f, b, color);
         Quad(m, d, c, f, e, color);
         Tri(m, a, d, e, color);
         Tri(m, b, f, c, color);
-        return this;
+        return Solid(first, color);
     }
 
     /// <summary>A gable roof: a triangle across X, peak at the top, run along Z.</summary>
@@ -69,12 +73,13 @@ internal sealed class MeshKit
         var d = new Vector3(-0.5f, -0.5f, 0.5f);
         var e = new Vector3(0.5f, -0.5f, 0.5f);
         var f = new Vector3(0f, 0.5f, 0.5f);
+        var first = TriangleCount;
         Tri(m, a, b, c, color);
         Tri(m, d, f, e, color);
         Quad(m, a, c, f, d, color);
         Quad(m, b, e, f, c, color);
         Quad(m, a, d, e, b, color);
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Cylinder(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
@@ -82,6 +87,7 @@ internal sealed class MeshKit
 
     public MeshKit Cylinder(Matrix4x4 m, Vector4 color, int sides = Sides)
     {
+        var first = TriangleCount;
         for (var i = 0; i < sides; i++)
         {
             var a0 = i * MathF.Tau / sides;
@@ -94,7 +100,7 @@ internal sealed class MeshKit
             Tri(m, lo, p1 + lo, p0 + lo, color);
             Tri(m, hi, p0 + hi, p1 + hi, color);
         }
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Cone(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
@@ -104,6 +110,7 @@ internal sealed class MeshKit
     {
         var tip = new Vector3(0f, 0.5f, 0f);
         var lo = new Vector3(0f, -0.5f, 0f);
+        var first = TriangleCount;
         for (var i = 0; i < sides; i++)
         {
             var a0 = i * MathF.Tau / sides;
@@ -113,7 +120,7 @@ internal sealed class MeshKit
             Tri(m, p0, p1, tip, color);
             Tri(m, lo, p1, p0, color);
         }
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Sphere(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f) => Sphere(At(at, size, yaw), color);
@@ -126,6 +133,7 @@ internal sealed class MeshKit
             var phi = s * MathF.Tau / segments;
             return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f;
         }
+        var first = TriangleCount;
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < segments; s++)
@@ -148,7 +156,7 @@ internal sealed class MeshKit
                 }
             }
         }
-        return this;
+        return Solid(first, color);
     }
 
     /// <summary>
@@ -350,5 +358,52 @@ internal sealed class MeshKit
         }
     }
 
-    public MeshData Build() => MeshData.Build(_vertices.ToArray(), _indices.ToArray(), _colors.ToArray(), _normals.ToArray());
+    public int TriangleCount => _indices.Count / 3;
+
+    public MeshData Build() => Build(null);
+
+    /// <summary>
+    /// The mesh without the faces no one can see: those inside another solid part of it, and, when the
+    /// kit is laid out in the site's own space, those facing down at or under <paramref name="ground"/>.
+    /// </summary>
+    public MeshData Build(TerrainField? ground)
+    {
+        var visible = HiddenFaces.Visible(_vertices, _indices, _solids, ground is null ? null : ground.HeightAt);
+        var vertices = new List<Vector3>(_vertices.Count);
+        var normals = new List<Vector3>(_vertices.Count);
+        var colors = new List<Vector4>(_vertices.Count);
+        var indices = new List<int>(_indices.Count);
+        var map = new int[_vertices.Count];
+        Array.Fill(map, -1);
+        for (var t = 0; t < visible.Length; t++)
+        {
+            if (!visible[t])
+            {
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var i = _indices[t * 3 + k];
+                if (map[i] < 0)
+                {
+                    map[i] = vertices.Count;
+                    vertices.Add(_vertices[i]);
+                    normals.Add(_normals[i]);
+                    colors.Add(_colors[i]);
+                }
+                indices.Add(map[i]);
+            }
+        }
+        return MeshData.Build([.. vertices], [.. indices], [.. colors], [.. normals]);
+    }
+
+    /// <summary>Marks the triangles made since <paramref name="first"/> as one closed convex part, when it hides what is inside it.</summary>
+    private MeshKit Solid(int first, Vector4 color)
+    {
+        if (color.W >= 0.999f && TriangleCount > first)
+        {
+            _solids.Add(new SolidRun(first, TriangleCount - first));
+        }
+        return this;
+    }
 }
