@@ -101,6 +101,28 @@ public sealed class HiddenFacesTests
             null, [] },
     };
 
+    [Fact]
+    public void The_built_mesh_keeps_the_shown_triangles_with_their_own_corners_and_drops_the_rest()
+    {
+        var f = new Fixture().Box("a", Vector3.Zero, Vector3.One);
+        var normals = f.Positions.Select((p, i) => Vector3.Normalize(p - new Vector3(0.5f) + new Vector3(0f, 0f, i * 1e-3f))).ToList();
+        var colors = f.Positions.Select((_, i) => new Vector4(i / 24f, 0.5f, 0.25f, 1f)).ToList();
+
+        var mesh = HiddenFaces.Build(f.Positions, normals, colors, f.Indices, f.Solids, Flat);
+
+        Assert.Equal(10 * 3, mesh.Indices.Length);
+        Assert.Equal(20, mesh.Vertices.Length); // the bottom's four corners are gone with it
+        Assert.DoesNotContain(mesh.Indices.Chunk(3), t =>
+            t.All(i => mesh.Vertices[i].Y == 0f) && Vector3.Cross(mesh.Vertices[t[1]] - mesh.Vertices[t[0]], mesh.Vertices[t[2]] - mesh.Vertices[t[0]]).Y < 0f);
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            // Each corner's colour is its own, so it names the corner it came from.
+            var from = Enumerable.Range(0, f.Positions.Count).Single(k => colors[k] == mesh.Colors![i]);
+            Assert.Equal(f.Positions[from], mesh.Vertices[i]);
+            Assert.Equal(normals[from], mesh.Normals[i]);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Only_faces_no_eye_can_reach_are_left_out(string what, Fixture fixture, Func<float, float, float>? ground, string[] hidden)

@@ -57,6 +57,42 @@ public static class HiddenFaces
         return visible;
     }
 
+    /// <summary>
+    /// The mesh of these vertices and triangles with the ones no eye can see left out (see
+    /// <see cref="Visible"/>), and the vertices only they used.
+    /// </summary>
+    public static MeshData Build(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector4> colors,
+        IReadOnlyList<int> indices, IReadOnlyList<SolidRun> solids, Func<float, float, float>? groundHeight = null)
+    {
+        var visible = Visible(positions, indices, solids, groundHeight);
+        var map = new int[positions.Count];
+        Array.Fill(map, -1);
+        var keptPositions = new List<Vector3>(positions.Count);
+        var keptNormals = new List<Vector3>(positions.Count);
+        var keptColors = new List<Vector4>(positions.Count);
+        var kept = new List<int>(indices.Count);
+        for (var t = 0; t < visible.Length; t++)
+        {
+            if (!visible[t])
+            {
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var i = indices[t * 3 + k];
+                if (map[i] < 0)
+                {
+                    map[i] = keptPositions.Count;
+                    keptPositions.Add(positions[i]);
+                    keptNormals.Add(normals[i]);
+                    keptColors.Add(colors[i]);
+                }
+                kept.Add(map[i]);
+            }
+        }
+        return MeshData.Build([.. keptPositions], [.. kept], [.. keptColors], [.. keptNormals]);
+    }
+
     /// <summary>The corners, the middle and the edges' midpoints all at or under the ground.</summary>
     private static bool UnderGround(Vector3 a, Vector3 b, Vector3 c, Func<float, float, float> ground)
     {
@@ -92,6 +128,7 @@ public static class HiddenFaces
             var planes = new List<(Vector3, float)>();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
+            var sum = Vector3.Zero;
             for (var t = run.FirstTriangle; t < run.FirstTriangle + run.TriangleCount; t++)
             {
                 var a = positions[indices[t * 3]];
@@ -99,6 +136,7 @@ public static class HiddenFaces
                 var c = positions[indices[t * 3 + 2]];
                 min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
                 max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+                sum += a + b + c;
                 var n = Vector3.Cross(b - a, c - a);
                 if (n.LengthSquared() < 1e-16f)
                 {
@@ -109,7 +147,8 @@ public static class HiddenFaces
             }
             // Fewer than four faces close nothing (a flat part); such a run is not a solid. Nor is one whose
             // faces do not all look away from its middle: wound the wrong way, it would take paint for its inside.
-            var middle = (min + max) / 2f;
+            // The mean of the corners lies inside a convex part even where the middle of its box is on a face (a ramp's slope).
+            var middle = sum / (3f * Math.Max(1, run.TriangleCount));
             if (planes.Count < 4 || planes.Exists(p => Vector3.Dot(p.Item1, middle) - p.Item2 > -Tolerance))
             {
                 return null;

@@ -545,35 +545,6 @@ internal sealed class ShapeMesh
         public List<SolidRun> Solids { get; } = [];
 
         /// <summary>The mesh without the faces that lie inside another of its solid shapes.</summary>
-        public MeshData Build()
-        {
-            var visible = HiddenFaces.Visible(Positions, Indices, Solids);
-            var map = new int[Positions.Count];
-            Array.Fill(map, -1);
-            var positions = new List<Vector3>(Positions.Count);
-            var normals = new List<Vector3>(Positions.Count);
-            var colors = new List<Vector4>(Positions.Count);
-            var indices = new List<int>(Indices.Count);
-            for (var t = 0; t < visible.Length; t++)
-            {
-                if (!visible[t])
-                {
-                    continue;
-                }
-                for (var k = 0; k < 3; k++)
-                {
-                    var i = Indices[t * 3 + k];
-                    if (map[i] < 0)
-                    {
-                        map[i] = positions.Count;
-                        positions.Add(Positions[i]);
-                        normals.Add(Normals[i]);
-                        colors.Add(Colors[i]);
-                    }
-                    indices.Add(map[i]);
-                }
-            }
-            return MeshData.Build([.. positions], [.. indices], [.. colors], [.. normals]);
-        }
+        public MeshData Build() => HiddenFaces.Build(Positions, Normals, Colors, Indices, Solids);
     }
 }

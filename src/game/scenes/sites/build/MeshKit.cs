@@ -366,36 +366,8 @@ internal sealed class MeshKit
     /// The mesh without the faces no one can see: those inside another solid part of it, and, when the
     /// kit is laid out in the site's own space, those facing down at or under <paramref name="ground"/>.
     /// </summary>
-    public MeshData Build(TerrainField? ground)
-    {
-        var visible = HiddenFaces.Visible(_vertices, _indices, _solids, ground is null ? null : ground.HeightAt);
-        var vertices = new List<Vector3>(_vertices.Count);
-        var normals = new List<Vector3>(_vertices.Count);
-        var colors = new List<Vector4>(_vertices.Count);
-        var indices = new List<int>(_indices.Count);
-        var map = new int[_vertices.Count];
-        Array.Fill(map, -1);
-        for (var t = 0; t < visible.Length; t++)
-        {
-            if (!visible[t])
-            {
-                continue;
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var i = _indices[t * 3 + k];
-                if (map[i] < 0)
-                {
-                    map[i] = vertices.Count;
-                    vertices.Add(_vertices[i]);
-                    normals.Add(_normals[i]);
-                    colors.Add(_colors[i]);
-                }
-                indices.Add(map[i]);
-            }
-        }
-        return MeshData.Build([.. vertices], [.. indices], [.. colors], [.. normals]);
-    }
+    public MeshData Build(TerrainField? ground) =>
+        HiddenFaces.Build(_vertices, _normals, _colors, _indices, _solids, ground is null ? null : ground.HeightAt);
 
     /// <summary>Marks the triangles made since <paramref name="first"/> as one closed convex part, when it hides what is inside it.</summary>
     private MeshKit Solid(int first, Vector4 color)
