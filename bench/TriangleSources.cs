@@ -135,7 +135,7 @@ public static class TriangleSources
         return top == t ? prefix : $"{top.gameObject.name}/{prefix}";
     }
 
-    /// <summary>Triangles of the unit primitives as the desktop renderer makes them.</summary>
+    /// <summary>Triangles of the unit primitives as the desktop renderer makes them at their fullest (small round ones have fewer segments).</summary>
     private static int Triangles(MeshData mesh) => mesh.Primitive switch
     {
         PrimitiveShape.Cube => 12,
