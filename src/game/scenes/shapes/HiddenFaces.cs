@@ -22,12 +22,27 @@ public static class HiddenFaces
         var count = indices.Count / 3;
         var visible = new bool[count];
         Array.Fill(visible, true);
-        var parts = new List<Convex>(solids.Count);
+        // Parts by the squares of ground they stand over: a face inside a part has every corner in its
+        // box, so only the parts over its first corner's square need asking (a patch of scenery holds hundreds).
+        var parts = new Dictionary<(int X, int Z), List<Convex>>();
         foreach (var s in solids)
         {
             if (Convex.Of(positions, indices, s) is { } c)
             {
-                parts.Add(c);
+                var (x0, z0) = Square(c.Min - new Vector3(Tolerance));
+                var (x1, z1) = Square(c.Max + new Vector3(Tolerance));
+                for (var x = x0; x <= x1; x++)
+                {
+                    for (var z = z0; z <= z1; z++)
+                    {
+                        if (!parts.TryGetValue((x, z), out var here))
+                        {
+                            here = [];
+                            parts[(x, z)] = here;
+                        }
+                        here.Add(c);
+                    }
+                }
             }
         }
         for (var t = 0; t < count; t++)
@@ -45,7 +60,11 @@ public static class HiddenFaces
                 visible[t] = false;
                 continue;
             }
-            foreach (var part in parts)
+            if (!parts.TryGetValue(Square(a), out var near))
+            {
+                continue;
+            }
+            foreach (var part in near)
             {
                 if (!part.Owns(t) && part.Hides(a, b, c, normal))
                 {
@@ -93,6 +112,11 @@ public static class HiddenFaces
         return MeshData.Build([.. keptPositions], [.. kept], [.. keptColors], [.. keptNormals]);
     }
 
+    /// <summary>Side in metres of the squares parts are looked up by.</summary>
+    private const float SquareSize = 4f;
+
+    private static (int X, int Z) Square(Vector3 p) => ((int)MathF.Floor(p.X / SquareSize), (int)MathF.Floor(p.Z / SquareSize));
+
     /// <summary>The corners, the middle and the edges' midpoints all at or under the ground.</summary>
     private static bool UnderGround(Vector3 a, Vector3 b, Vector3 c, Func<float, float, float> ground)
     {
@@ -111,15 +135,13 @@ public static class HiddenFaces
     private sealed class Convex
     {
         private readonly (Vector3 Normal, float Offset)[] _planes;
-        private readonly Vector3 _min;
-        private readonly Vector3 _max;
         private readonly SolidRun _run;
 
         private Convex((Vector3, float)[] planes, Vector3 min, Vector3 max, SolidRun run)
         {
             _planes = planes;
-            _min = min;
-            _max = max;
+            Min = min;
+            Max = max;
             _run = run;
         }
 
@@ -156,6 +178,10 @@ public static class HiddenFaces
             return new Convex([.. planes], min, max, run);
         }
 
+        public Vector3 Min { get; }
+
+        public Vector3 Max { get; }
+
         public bool Owns(int triangle) => triangle >= _run.FirstTriangle && triangle < _run.FirstTriangle + _run.TriangleCount;
 
         public bool Hides(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
@@ -182,7 +208,7 @@ public static class HiddenFaces
         }
 
         private bool Within(Vector3 p) =>
-            p.X >= _min.X - Tolerance && p.Y >= _min.Y - Tolerance && p.Z >= _min.Z - Tolerance &&
-            p.X <= _max.X + Tolerance && p.Y <= _max.Y + Tolerance && p.Z <= _max.Z + Tolerance;
+            p.X >= Min.X - Tolerance && p.Y >= Min.Y - Tolerance && p.Z >= Min.Z - Tolerance &&
+            p.X <= Max.X + Tolerance && p.Y <= Max.Y + Tolerance && p.Z <= Max.Z + Tolerance;
     }
 }
