@@ -56,11 +56,14 @@ internal sealed class MeshKit
         var e = new Vector3(-0.5f, -0.5f, 0.5f);
         var f = new Vector3(0.5f, -0.5f, 0.5f);
         var first = TriangleCount;
-        Quad(m, a, b, c, d, color);
-        Quad(m, a, e, f, b, color);
-        Quad(m, d, c, f, e, color);
-        Tri(m, a, d, e, color);
-        Tri(m, b, f, c, color);
+        // Faces are turned out from a point inside the ramp: the middle of its box lies on the slope,
+        // which would leave the slope's facing to rounding.
+        var inside = new Vector3(0f, -1f / 6f, -1f / 6f);
+        Quad(m, a, b, c, d, color, inside);
+        Quad(m, a, e, f, b, color, inside);
+        Quad(m, d, c, f, e, color, inside);
+        Tri(m, a, d, e, color, inside);
+        Tri(m, b, f, c, color, inside);
         return Solid(first, color);
     }
 
@@ -265,14 +268,19 @@ internal sealed class MeshKit
         return this;
     }
 
-    public void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    public void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color) => Quad(m, a, b, c, d, color, Vector3.Zero);
+
+    private void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, Vector3 inside)
     {
-        Tri(m, a, b, c, color);
-        Tri(m, a, c, d, color);
+        Tri(m, a, b, c, color, inside);
+        Tri(m, a, c, d, color, inside);
     }
 
     /// <summary>Adds a triangle, turned to face away from the part's centre when it was given the other way round.</summary>
-    public void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color)
+    public void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color) => Tri(m, a, b, c, color, Vector3.Zero);
+
+    /// <summary>Adds a triangle, turned to face away from <paramref name="inside"/> (a point inside the part, in its unit space).</summary>
+    private void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color, Vector3 inside)
     {
         var wa = Vector3.Transform(a, m);
         var wb = Vector3.Transform(b, m);
@@ -282,7 +290,7 @@ internal sealed class MeshKit
         {
             return;
         }
-        var centre = Vector3.Transform(Vector3.Zero, m);
+        var centre = Vector3.Transform(inside, m);
         var outward = (wa + wb + wc) / 3f - centre;
         if (Vector3.Dot(n, outward) < 0f)
         {
