@@ -31,6 +31,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Log _log;
     private readonly LitShaders? _lit;
     private readonly LitShader?[] _bySurface = new LitShader?[Surfaces.Length];
+    private readonly LitShader?[] _inWorldBySurface = new LitShader?[Surfaces.Length];
     private readonly Dictionary<TexturePattern, Texture2D> _textures = [];
     private readonly RlMaterial[] _materials;
     private readonly Texture2D _puff;
@@ -232,7 +233,10 @@ public sealed unsafe class FramePlayer : IDisposable
         }
         foreach (var surface in Surfaces)
         {
-            _bySurface[(int)surface] = _lit.Get(LitVariant.For(quality, shadows, surface));
+            var own = _lit.Get(LitVariant.For(quality, shadows, surface));
+            _bySurface[(int)surface] = own;
+            // A build that refuses to compile here leaves the draw to the one that takes its matrices.
+            _inWorldBySurface[(int)surface] = surface == LitSurface.Particle ? own : _lit.Get(LitVariant.For(quality, shadows, surface, worldSpace: true)) ?? own;
         }
         var shadowTexture = shadows == LitShaderKind.Plain || _shadowMap is null ? default : _shadowMap.Depth;
         if (shadowTexture.Id == _shadowTextureId)
@@ -311,7 +315,8 @@ public sealed unsafe class FramePlayer : IDisposable
             var m = _materials[(int)d.Pattern];
             m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
             var shine = ShineOf(d, blended);
-            if (_bySurface[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+            var builds = d.Transform.IsIdentity ? _inWorldBySurface : _bySurface;
+            if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
             {
                 m.Shader = shader.Shader;
                 shader.SetSurface(d.TexSpace, d.Offset, shine);

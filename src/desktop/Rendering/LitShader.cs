@@ -19,8 +19,10 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifndef WORLD_SPACE
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 colDiffuse;
         out vec4 fragTint;
         #ifdef PARTICLE
@@ -53,8 +55,15 @@ public sealed unsafe class LitShader : IDisposable
         #endif
         void main()
         {
+        #ifdef WORLD_SPACE
+            // Merged scenery is built in world space with unit normals (the upload makes them unit), so
+            // its model and normal matrices are the identity: two matrix products a vertex need not pay.
+            vec3 worldPos = vertexPosition;
+            vec3 normal = vertexNormal;
+        #else
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
         #ifdef SHADOWS
             // Pushing the lookup out along the normal, further on faces the sun grazes, keeps a surface
             // from shadowing itself without the large depth bias that would lift shadows off their casters.

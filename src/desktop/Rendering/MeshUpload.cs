@@ -105,7 +105,7 @@ public static unsafe class MeshUpload
         for (var i = 0; i < positions.Count; i++)
         {
             v[i] = positions[i];
-            n[i] = normals[i];
+            n[i] = UnitNormal(normals[i]);
             uv[i] = uvs[i];
         }
         if (colors is not null)
@@ -123,6 +123,16 @@ public static unsafe class MeshUpload
             ix[i] = (ushort)indices[i];
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// Normals go up at unit length, so a shader drawing a mesh as it stands (no normal matrix) can use
+    /// them without normalizing every vertex; a zero normal stays zero.
+    /// </summary>
+    public static Vector3 UnitNormal(Vector3 n)
+    {
+        var lengthSquared = n.LengthSquared();
+        return lengthSquared > 0f && MathF.Abs(lengthSquared - 1f) > 1e-6f ? n / MathF.Sqrt(lengthSquared) : n;
     }
 
     public static Color ToColor(Vector4 c) => new(

@@ -28,6 +28,23 @@ public sealed class LitVariantTests
     }
 
     [Theory]
+    [InlineData(GraphicsQuality.Low, LitShaderKind.Plain, LitSurface.Matte, true, true)]
+    [InlineData(GraphicsQuality.Low, LitShaderKind.Plain, LitSurface.Shiny, true, true)]
+    [InlineData(GraphicsQuality.Low, LitShaderKind.Plain, LitSurface.Matte, false, false)]
+    [InlineData(GraphicsQuality.Low, LitShaderKind.Plain, LitSurface.Particle, true, false)]
+    [InlineData(GraphicsQuality.High, LitShaderKind.SoftShadowed, LitSurface.Matte, true, true)]
+    [InlineData(GraphicsQuality.Medium, LitShaderKind.Plain, LitSurface.Unlit, true, true)]
+    public void Meshes_already_in_the_world_get_the_build_without_matrices(GraphicsQuality quality, LitShaderKind shadows, LitSurface surface, bool worldSpace, bool expected)
+    {
+        var own = LitVariant.For(quality, shadows, surface);
+        var v = LitVariant.For(quality, shadows, surface, worldSpace);
+
+        Assert.Equal(expected, v.WorldSpace);
+        // Light, fog and shadows stay as the quality asks: only where the vertices come from differs.
+        Assert.Equal(own with { WorldSpace = v.WorldSpace }, v);
+    }
+
+    [Theory]
     [InlineData(false, 0f, LitSurface.Matte)]
     [InlineData(false, 0.3f, LitSurface.Shiny)]
     [InlineData(false, 0.9f, LitSurface.Shiny)]
@@ -44,9 +61,11 @@ public sealed class LitVariantTests
     [InlineData(LitShaderKind.Plain, LitSurface.Particle, false, "UNLIT PARTICLE")]
     [InlineData(LitShaderKind.Shadowed, LitSurface.Matte, false, "SHADOWS")]
     [InlineData(LitShaderKind.SoftShadowed, LitSurface.Shiny, false, "SHADOWS FOUR_TAPS SHINE")]
-    public void A_build_defines_only_what_it_uses(LitShaderKind shadows, LitSurface surface, bool perVertex, string expected)
+    [InlineData(LitShaderKind.Plain, LitSurface.Matte, true, "VERTEX_LIGHT WORLD_SPACE", true)]
+    [InlineData(LitShaderKind.Shadowed, LitSurface.Shiny, false, "SHADOWS SHINE WORLD_SPACE", true)]
+    public void A_build_defines_only_what_it_uses(LitShaderKind shadows, LitSurface surface, bool perVertex, string expected, bool worldSpace = false)
     {
-        var names = new LitVariant(shadows, surface, perVertex).Defines
+        var names = new LitVariant(shadows, surface, perVertex, worldSpace).Defines
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Replace("#define ", "", StringComparison.Ordinal));
 

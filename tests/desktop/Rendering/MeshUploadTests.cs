@@ -77,4 +77,32 @@ public sealed unsafe class MeshUploadTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f, 0f, 1f, 0f)]
+    [InlineData(3f, 0f, 4f, 0.6f, 0f, 0.8f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 0.8f, 0.6f, 0f, 0.8f)]
+    public void Normals_arrive_at_unit_length_and_a_zero_one_stays_zero(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var normal = new Vector3(x, y, z);
+        var source = new CpuMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [normal, normal, normal], new Vector2[3], null, [0, 1, 2]);
+        var part = Assert.Single(MeshUpload.Pack(source));
+        try
+        {
+            foreach (var n in part.NormalsAs<Vector3>())
+            {
+                Assert.Equal(ex, n.X, 1e-6f);
+                Assert.Equal(ey, n.Y, 1e-6f);
+                Assert.Equal(ez, n.Z, 1e-6f);
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(part.Vertices);
+            Raylib.MemFree(part.Normals);
+            Raylib.MemFree(part.TexCoords);
+            Raylib.MemFree(part.Indices);
+        }
+    }
 }
