@@ -37,6 +37,9 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Texture2D _puff;
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
+    private readonly ParticleBatch _particles = new();
+    private RlMaterial _particleMaterial;
+    private readonly Shader _defaultShader;
     private readonly PlanarShadows _flattened = new();
     private ShadowMap? _shadowMap;
     private EdgeFilter? _edgeFilter;
@@ -69,6 +72,10 @@ public sealed unsafe class FramePlayer : IDisposable
             _materials[(int)pattern] = mat;
         }
         _puff = MakeTexture(PatternPixels.WithMipmaps(ParticlePuff(64), 64), 64, 7);
+        _particleMaterial = Raylib.LoadMaterialDefault();
+        _defaultShader = _particleMaterial.Shader;
+        _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _puff;
+        _particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         _contactBlob = MakeTexture(PatternPixels.WithMipmaps(ContactBlob(64), 64), 64, 7);
     }
 
@@ -171,6 +178,8 @@ public sealed unsafe class FramePlayer : IDisposable
             Raylib.UnloadTexture(tex);
         }
         _textures.Clear();
+        Raylib.MemFree(_particleMaterial.Maps);
+        _particles.Dispose();
         Raylib.UnloadTexture(_puff);
         Raylib.UnloadTexture(_contactBlob);
         _lit?.Dispose();
@@ -342,36 +351,13 @@ public sealed unsafe class FramePlayer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         var shader = _bySurface[(int)LitSurface.Particle];
-        if (shader is not null)
-        {
-            Raylib.BeginShaderMode(shader.Shader);
-            shader.ResetModelMatrices();
-            shader.SetSurface(Matrix4x4.Identity, Vector2.Zero);
-        }
+        _particleMaterial.Shader = shader?.Shader ?? _defaultShader;
+        shader?.SetSurface(Matrix4x4.Identity, Vector2.Zero);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_puff.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var p in particles)
-        {
-            var rx = camRight * p.HalfSize;
-            var uy = camUp * p.HalfSize;
-            Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-            Rlgl.Normal3f(0f, 1f, 0f);
-            Vertex(p.Centre - rx - uy, 0f, 1f);
-            Vertex(p.Centre + rx - uy, 1f, 1f);
-            Vertex(p.Centre + rx + uy, 1f, 0f);
-            Vertex(p.Centre - rx + uy, 0f, 0f);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        _particles.Draw(particles, camRight, camUp, _particleMaterial);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (shader is not null)
-        {
-            Raylib.EndShaderMode();
-        }
     }
 
     private static void PlayUi(in UiCommand c)

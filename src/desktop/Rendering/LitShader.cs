@@ -310,16 +310,6 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>
-    /// Immediate-mode batches (particles) send only the MVP matrix; the model and normal matrices keep
-    /// whatever the last mesh left, so they are reset to identity first.
-    /// </summary>
-    public void ResetModelMatrices()
-    {
-        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
-        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
-    }
-
     public void Dispose() => Raylib.UnloadShader(Shader);
 
     private void Set(int loc, Vector3 v)
