@@ -150,7 +150,7 @@ public sealed unsafe class FramePlayer : IDisposable
             _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v));
         }
         Submit(list.Blended, ref sent, blended: true);
-        DrawParticles(list.Particles, v.Right, v.Up);
+        DrawParticles(list.Particles, ViewOf(v, screenWidth, screenHeight), v.Right, v.Up);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
@@ -275,6 +275,15 @@ public sealed unsafe class FramePlayer : IDisposable
         return d.Transform.IsIdentity ? 0f : 0.3f;
     }
 
+    /// <summary>The view's frustum out to its far clip plane, as the camera above was set up.</summary>
+    private static Frustum ViewOf(in ViewSetup v, int screenWidth, int screenHeight)
+    {
+        var aspect = screenWidth / (float)Math.Max(1, screenHeight);
+        var view = Matrix4x4.CreateLookAt(v.Eye, v.Eye + v.Forward, v.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(v.FovDegrees * MathF.PI / 180f, aspect, v.Near, v.Far);
+        return Frustum.From(view * proj);
+    }
+
     /// <summary>As dark as the sun's share of the light: a shadow takes away the sun and leaves the ambient.</summary>
     private static float FlattenedShadowOpacity(in ViewSetup v)
     {
@@ -343,7 +352,7 @@ public sealed unsafe class FramePlayer : IDisposable
         }
     }
 
-    private void DrawParticles(List<ParticleQuad> particles, Vector3 camRight, Vector3 camUp)
+    private void DrawParticles(List<ParticleQuad> particles, in Frustum view, Vector3 camRight, Vector3 camUp)
     {
         if (particles.Count == 0)
         {
@@ -355,7 +364,7 @@ public sealed unsafe class FramePlayer : IDisposable
         shader?.SetSurface(Matrix4x4.Identity, Vector2.Zero);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _particles.Draw(particles, camRight, camUp, _particleMaterial);
+        _particles.Draw(particles, view, camRight, camUp, _particleMaterial);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

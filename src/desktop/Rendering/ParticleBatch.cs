@@ -19,6 +19,7 @@ public sealed unsafe class ParticleBatch : IDisposable
     private readonly Vector3[] _positions = new Vector3[QuadsPerMesh * 4];
     private readonly Vector2[] _uvs = new Vector2[QuadsPerMesh * 4];
     private readonly Color[] _colors = new Color[QuadsPerMesh * 4];
+    private readonly ParticleQuad[] _shown = new ParticleQuad[QuadsPerMesh];
 
     /// <summary>
     /// Writes each quad's four corners, facing the camera along <paramref name="right"/> and
@@ -63,30 +64,57 @@ public sealed unsafe class ParticleBatch : IDisposable
         return ix;
     }
 
-    /// <summary>Draws the particles with <paramref name="material"/> (its shader, the puff texture, white).</summary>
-    public void Draw(List<ParticleQuad> particles, Vector3 right, Vector3 up, RlMaterial material)
+    /// <summary>
+    /// Whether a quad can change a pixel: some of it inside the view, and not wholly faded (blended
+    /// with no alpha and writing no depth, it would leave every pixel as it was).
+    /// </summary>
+    public static bool Shows(in ParticleQuad quad, in Frustum view) =>
+        quad.Color.A > 0 && view.Intersects(quad.Centre, quad.HalfSize * 1.41422f);
+
+    /// <summary>
+    /// Draws the particles that <see cref="Shows"/> lets through with <paramref name="material"/> (its
+    /// shader, the puff texture, white); the rest would cost the GPU their corners for no pixel.
+    /// </summary>
+    public void Draw(List<ParticleQuad> particles, in Frustum view, Vector3 right, Vector3 up, RlMaterial material)
     {
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles);
-        for (var chunk = 0; chunk * QuadsPerMesh < all.Length; chunk++)
+        var n = 0;
+        var chunk = 0;
+        foreach (ref readonly var q in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
         {
-            var start = chunk * QuadsPerMesh;
-            var quads = all.Slice(start, Math.Min(QuadsPerMesh, all.Length - start));
-            Corners(quads, right, up, _positions, _uvs, _colors);
-            var mesh = MeshFor(chunk);
-            var corners = quads.Length * 4;
-            fixed (Vector3* p = _positions)
-            fixed (Vector2* t = _uvs)
-            fixed (Color* c = _colors)
+            if (!Shows(q, view))
             {
-                Raylib.UpdateMeshBuffer(mesh, 0, p, corners * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(mesh, 1, t, corners * sizeof(Vector2), 0);
-                Raylib.UpdateMeshBuffer(mesh, 3, c, corners * sizeof(Color), 0);
+                continue;
             }
-            // Only the filled quads are drawn: the index count comes from the triangle count.
-            mesh.VertexCount = corners;
-            mesh.TriangleCount = quads.Length * 2;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            _shown[n++] = q;
+            if (n == QuadsPerMesh)
+            {
+                Send(chunk++, n, right, up, material);
+                n = 0;
+            }
         }
+        if (n > 0)
+        {
+            Send(chunk, n, right, up, material);
+        }
+    }
+
+    private void Send(int chunk, int count, Vector3 right, Vector3 up, RlMaterial material)
+    {
+        Corners(_shown.AsSpan(0, count), right, up, _positions, _uvs, _colors);
+        var mesh = MeshFor(chunk);
+        var corners = count * 4;
+        fixed (Vector3* p = _positions)
+        fixed (Vector2* t = _uvs)
+        fixed (Color* c = _colors)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 0, p, corners * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, t, corners * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(mesh, 3, c, corners * sizeof(Color), 0);
+        }
+        // Only the filled quads are drawn: the index count comes from the triangle count.
+        mesh.VertexCount = corners;
+        mesh.TriangleCount = count * 2;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
     public void Dispose()

@@ -71,4 +71,21 @@ public sealed class ParticleBatchTests
             Assert.Equal(side * side, area, 1e-4f);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.1f, 255, true)]
+    [InlineData(0f, 0f, 10f, 0.1f, 0, false)]
+    [InlineData(0f, 0f, -10f, 0.1f, 255, false)]
+    [InlineData(30f, 0f, 10f, 0.1f, 255, false)]
+    [InlineData(10.5f, 0f, 10f, 1f, 1, true)]
+    [InlineData(0f, 0f, 500f, 0.1f, 255, false)]
+    public void A_quad_is_sent_only_where_it_can_change_a_pixel(float x, float y, float z, float halfSize, int alpha, bool expected)
+    {
+        // Looking down +z from the origin, 90 degrees across, out to 200 m.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2f, 1f, 0.1f, 200f);
+        var quad = new ParticleQuad(new Vector3(x, y, z), halfSize, new Color(255, 255, 255, alpha));
+
+        Assert.Equal(expected, ParticleBatch.Shows(quad, Frustum.From(view * proj)));
+    }
 }
