@@ -11,8 +11,9 @@ public sealed class MeshData
     private static readonly Dictionary<PrimitiveShape, MeshData> Primitives = [];
     private static int _nextId;
 
-    private MeshData(PrimitiveShape? primitive, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, int[] indices)
+    private MeshData(PrimitiveShape? primitive, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, int[] indices, Matrix4x4[]? solids = null)
     {
+        Solids = solids ?? [];
         Id = Interlocked.Increment(ref _nextId);
         Primitive = primitive;
         Vertices = vertices;
@@ -35,6 +36,12 @@ public sealed class MeshData
 
     public int[] Indices { get; }
 
+    /// <summary>
+    /// Closed boxes of the mesh (each the unit cube placed by a matrix in the mesh's space) whose
+    /// faces the mesh draws, opaque: a renderer may count what lies behind them as hidden.
+    /// </summary>
+    public IReadOnlyList<Matrix4x4> Solids { get; }
+
     public static MeshData Of(PrimitiveShape shape)
     {
         lock (Primitives)
@@ -49,13 +56,14 @@ public sealed class MeshData
     }
 
     /// <summary>A built mesh; normals are computed per face when none are given.</summary>
-    public static MeshData Build(Vector3[] vertices, int[] indices, Vector4[]? colors = null, Vector3[]? normals = null)
+    /// <param name="solids">Closed opaque boxes among the triangles (see <see cref="Solids"/>).</param>
+    public static MeshData Build(Vector3[] vertices, int[] indices, Vector4[]? colors = null, Vector3[]? normals = null, Matrix4x4[]? solids = null)
     {
         if (indices.Length % 3 != 0)
         {
             throw new ArgumentException("A triangle list needs a multiple of three indices.", nameof(indices));
         }
-        return new MeshData(null, vertices, normals ?? SmoothNormals(vertices, indices), colors, indices);
+        return new MeshData(null, vertices, normals ?? SmoothNormals(vertices, indices), colors, indices, solids);
     }
 
     private static Vector3[] SmoothNormals(Vector3[] v, int[] idx)

@@ -141,5 +141,11 @@ public sealed class LodCellsTests
                 Drawn.Add((distance, _gpu.Cpu(m)));
             }
         }
+
+        public readonly bool Hides(in Bounds box, float distance) => false;
+
+        public readonly void Hidden(List<Mesh> meshes)
+        {
+        }
     }
 }

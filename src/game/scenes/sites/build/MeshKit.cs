@@ -16,6 +16,13 @@ internal sealed class MeshKit
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector4> _colors = [];
     private readonly List<int> _indices = [];
+    private readonly List<Matrix4x4> _solids = [];
+
+    /// <summary>
+    /// Boxes at least this long on every side are handed to the renderer as solids (a building's walls,
+    /// a container): big enough to hide what stands behind them.
+    /// </summary>
+    public const float SolidSide = 1.5f;
 
     public int VertexCount => _vertices.Count;
 
@@ -39,6 +46,11 @@ internal sealed class MeshKit
         foreach (var f in faces)
         {
             Quad(m, c[f[0]], c[f[1]], c[f[2]], c[f[3]], color);
+        }
+        var side = MathF.Min(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Min(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        if (side >= SolidSide && color.W >= 1f)
+        {
+            _solids.Add(m);
         }
         return this;
     }
@@ -350,5 +362,5 @@ internal sealed class MeshKit
         }
     }
 
-    public MeshData Build() => MeshData.Build(_vertices.ToArray(), _indices.ToArray(), _colors.ToArray(), _normals.ToArray());
+    public MeshData Build() => MeshData.Build(_vertices.ToArray(), _indices.ToArray(), _colors.ToArray(), _normals.ToArray(), _solids.Count > 0 ? _solids.ToArray() : null);
 }
