@@ -51,6 +51,8 @@ public sealed class DepthRaster
     private float _tanX;
     private float _tanY;
     private bool _drawn;
+    private int _rowLo = Height;
+    private int _rowHi = -1;
 
     /// <summary>Whether any solid covered a texel this frame (until then nothing is hidden).</summary>
     public bool Any => _drawn;
@@ -63,8 +65,11 @@ public sealed class DepthRaster
     {
         if (_drawn)
         {
-            Array.Clear(_depth);
+            // Only the rows solids wrote to: a frame with one small solid in view clears a strip.
+            Array.Clear(_depth, _rowLo * Width, (_rowHi - _rowLo + 1) * Width);
         }
+        _rowLo = Height;
+        _rowHi = -1;
         _eye = eye;
         _forward = forward;
         _up = up;
@@ -78,11 +83,12 @@ public sealed class DepthRaster
     /// <summary>Builds the coarse copy; call once every solid is drawn.</summary>
     public void End()
     {
+        Array.Clear(_tiles);
         if (!_drawn)
         {
             return;
         }
-        for (var ty = 0; ty < TilesY; ty++)
+        for (var ty = _rowLo / Tile; ty <= _rowHi / Tile; ty++)
         {
             for (var tx = 0; tx < TilesX; tx++)
             {
@@ -287,6 +293,8 @@ public sealed class DepthRaster
             {
                 continue;
             }
+            _rowLo = Math.Min(_rowLo, y);
+            _rowHi = Math.Max(_rowHi, y);
             var row = y * Width;
             var x = (int)lo;
             var last = (int)hi;

@@ -68,6 +68,26 @@ public sealed class DepthRasterTests
     }
 
     [Fact]
+    public void A_frame_keeps_nothing_of_the_one_before()
+    {
+        var raster = View();
+        raster.Solid(Corners(Wall));
+        raster.End();
+        var behind = Box(new Vector3(0f, 0f, -40f), new Vector3(2f, 2f, 2f));
+        Assert.True(raster.Hides(behind));
+        raster.Begin(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, TanX, TanY);
+        raster.End();
+        Assert.False(raster.Hides(behind));
+        // The next wall low on the screen: what stood behind the first is seen again.
+        raster.Begin(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, TanX, TanY);
+        raster.Solid(Corners(Box(new Vector3(0f, -9f, -20f), new Vector3(20f, 4f, 1f))));
+        raster.End();
+        Assert.True(raster.Any);
+        Assert.False(raster.Hides(behind));
+        Assert.True(raster.Hides(Box(new Vector3(0f, -18f, -40f), new Vector3(2f, 2f, 2f))));
+    }
+
+    [Fact]
     public void Nothing_is_hidden_when_the_eye_stands_inside_a_solid()
     {
         var raster = View();
