@@ -194,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
         var texSpace = Matrix4x4.CreateScale(scale * mat.tiling);
         var offset = mat.mainTextureOffset;
         var transposed = Matrix4x4.Transpose(world);
-        var drawable = _geometry.Parts(r.mesh);
+        var drawable = _geometry.Parts(r.mesh, maxScale);
         if (drawable.Cells is { } cells)
         {
             var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit), this);

@@ -56,15 +56,17 @@ public sealed class MeshData
     }
 
     /// <summary>A built mesh; normals are computed per face when none are given.</summary>
-    /// <param name="solids">Closed opaque boxes among the triangles (see <see cref="Solids"/>).</param>
-    public static MeshData Build(Vector3[] vertices, int[] indices, Vector4[]? colors = null, Vector3[]? normals = null, Matrix4x4[]? solids = null)
+    public static MeshData Build(Vector3[] vertices, int[] indices, Vector4[]? colors = null, Vector3[]? normals = null)
     {
         if (indices.Length % 3 != 0)
         {
             throw new ArgumentException("A triangle list needs a multiple of three indices.", nameof(indices));
         }
-        return new MeshData(null, vertices, normals ?? SmoothNormals(vertices, indices), colors, indices, solids);
+        return new MeshData(null, vertices, normals ?? SmoothNormals(vertices, indices), colors, indices);
     }
+
+    /// <summary>The same triangles with the given closed opaque boxes among them (see <see cref="Solids"/>).</summary>
+    public MeshData WithSolids(Matrix4x4[] solids) => new(Primitive, Vertices, Normals, Colors, Indices, solids);
 
     private static Vector3[] SmoothNormals(Vector3[] v, int[] idx)
     {

@@ -70,7 +70,7 @@ public sealed class OccluderSetTests
         go.transform.position = new Vector3(0f, 0f, -40f);
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterial = new Material(Vector4.One);
-        r.mesh = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2], solids: [Matrix4x4.CreateScale(30f, 30f, 2f)]);
+        r.mesh = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]).WithSolids([Matrix4x4.CreateScale(30f, 30f, 2f)]);
         var set = new OccluderSet();
         set.AddSolidsOf(r);
         if (change == "switched off")
@@ -91,7 +91,7 @@ public sealed class OccluderSetTests
         var engine = new Engine();
         var r = engine.CreateObject("Glass house").AddComponent<MeshRenderer>();
         r.sharedMaterial = new Material(new Vector4(1f, 1f, 1f, 0.5f));
-        r.mesh = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2], solids: [Matrix4x4.CreateScale(30f, 30f, 2f)]);
+        r.mesh = MeshData.Build([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]).WithSolids([Matrix4x4.CreateScale(30f, 30f, 2f)]);
         var set = new OccluderSet();
         set.AddSolidsOf(r);
         Assert.Equal(0, set.BoxCount);

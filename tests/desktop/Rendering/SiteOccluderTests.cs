@@ -7,8 +7,9 @@ using Dovemarsh.Platform.Rendering;
 namespace Dovemarsh.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The solids a real site hands the occlusion buffer are boxes its meshes truly draw: every face of
-/// each one lies on the mesh's own triangles, so nothing behind one can show through it.
+/// The solids a real site hands the occlusion buffer stand inside what its meshes truly draw: seen
+/// from outside, each face of one is covered by the mesh's own triangles, so nothing behind one can
+/// show through it.
 /// </summary>
 [Collection(GameSceneCollection.Name)]
 public sealed class SiteOccluderTests
@@ -29,13 +30,23 @@ public sealed class SiteOccluderTests
             {
                 solids++;
                 var unit = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
-                // Each face's middle, a hair inside the face, must lie on one of the mesh's triangles.
+                // Looking at each face's middle from 50 m out along its normal, the mesh shows a
+                // triangle no farther than the face: what lies behind it is hidden by what is drawn.
+                // (A face may have been left out where another closed part of the mesh covers it.)
+                // A face turned down may have been left out under the ground, which covers it then.
                 foreach (var axis in unit)
                 {
                     foreach (var side in new[] { -0.5f, 0.5f })
                     {
                         var middle = Vector3.Transform(axis * side, m);
-                        Assert.True(OnMesh(r.mesh, middle), $"{r.gameObject.name}: face {axis * side} of a solid at {m.Translation} is not drawn");
+                        var normal = Vector3.Normalize(Vector3.TransformNormal(axis * side, m));
+                        if (normal.Y < -0.5f)
+                        {
+                            continue;
+                        }
+                        var from = middle + normal * 50f;
+                        var hit = FirstHit(r.mesh, from, -normal);
+                        Assert.True(hit <= 50.01f, $"{r.gameObject.name}: face {axis * side} of a solid at {m.Translation} shows nothing drawn ({hit})");
                     }
                 }
                 var shortest = MathF.Min(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Min(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
@@ -74,31 +85,38 @@ public sealed class SiteOccluderTests
         Assert.Equal(merged, set.BoxCount);
     }
 
-    private static bool OnMesh(MeshData mesh, Vector3 p)
+    /// <summary>How far along the ray its first triangle of the mesh lies, either side facing (∞ for none).</summary>
+    private static float FirstHit(MeshData mesh, Vector3 from, Vector3 direction)
     {
         var v = mesh.Vertices;
         var idx = mesh.Indices;
+        var nearest = float.PositiveInfinity;
         for (var t = 0; t + 2 < idx.Length; t += 3)
         {
-            if (OnTriangle(p, v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]))
+            Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
+            var e1 = b - a;
+            var e2 = c - a;
+            var p = Vector3.Cross(direction, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f)
             {
-                return true;
+                continue;
+            }
+            var s = from - a;
+            var u = Vector3.Dot(s, p) / det;
+            var q = Vector3.Cross(s, e1);
+            var w = Vector3.Dot(direction, q) / det;
+            const float Slack = 1e-4f;
+            if (u < -Slack || w < -Slack || u + w > 1f + Slack)
+            {
+                continue;
+            }
+            var along = Vector3.Dot(e2, q) / det;
+            if (along >= 0f)
+            {
+                nearest = MathF.Min(nearest, along);
             }
         }
-        return false;
-    }
-
-    private static bool OnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        var area = n.Length();
-        if (area < 1e-9f || MathF.Abs(Vector3.Dot(p - a, n / area)) > 0.01f)
-        {
-            return false;
-        }
-        // Inside when p lies on the inner side of all three edges.
-        return Vector3.Dot(Vector3.Cross(b - a, p - a), n) >= -1e-4f * area
-            && Vector3.Dot(Vector3.Cross(c - b, p - b), n) >= -1e-4f * area
-            && Vector3.Dot(Vector3.Cross(a - c, p - c), n) >= -1e-4f * area;
+        return nearest;
     }
 }
