@@ -18,6 +18,13 @@ internal sealed class MeshKit
     private readonly List<Vector4> _colors = [];
     private readonly List<int> _indices = [];
     private readonly List<SolidRun> _solids = [];
+    private readonly List<Matrix4x4> _occluders = [];
+
+    /// <summary>
+    /// Boxes at least this long on every side are handed to the renderer as solids that hide what
+    /// stands behind them (a building's walls, a container).
+    /// </summary>
+    public const float OccluderSide = 1.5f;
 
     public int VertexCount => _vertices.Count;
 
@@ -42,6 +49,11 @@ internal sealed class MeshKit
         foreach (var f in faces)
         {
             Quad(m, c[f[0]], c[f[1]], c[f[2]], c[f[3]], color);
+        }
+        var side = MathF.Min(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Min(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        if (side >= OccluderSide && color.W >= 1f)
+        {
+            _occluders.Add(m);
         }
         return Solid(first, color);
     }
@@ -374,8 +386,13 @@ internal sealed class MeshKit
     /// The mesh without the faces no one can see: those inside another solid part of it, and, when the
     /// kit is laid out in the site's own space, those facing down at or under <paramref name="ground"/>.
     /// </summary>
-    public MeshData Build(TerrainField? ground) =>
-        HiddenFaces.Build(_vertices, _normals, _colors, _indices, _solids, ground is null ? null : ground.HeightAt);
+    public MeshData Build(TerrainField? ground)
+    {
+        var mesh = HiddenFaces.Build(_vertices, _normals, _colors, _indices, _solids, ground is null ? null : ground.HeightAt);
+        // A face left out lies inside another closed part or under the ground, so each box still
+        // stands inside what is drawn.
+        return _occluders.Count > 0 ? mesh.WithSolids([.. _occluders]) : mesh;
+    }
 
     /// <summary>Marks the triangles made since <paramref name="first"/> as one closed convex part, when it hides what is inside it.</summary>
     private MeshKit Solid(int first, Vector4 color)
