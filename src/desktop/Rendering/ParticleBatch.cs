@@ -21,6 +21,12 @@ public sealed unsafe class ParticleBatch : IDisposable
     private readonly Color[] _colors = new Color[QuadsPerMesh * 4];
     private readonly ParticleQuad[] _shown = new ParticleQuad[QuadsPerMesh];
 
+    /// <summary>Needs the window's GL context: the first buffer is made now, not in the frame the first dust rises.</summary>
+    public ParticleBatch()
+    {
+        MeshFor(0);
+    }
+
     /// <summary>
     /// Writes each quad's four corners, facing the camera along <paramref name="right"/> and
     /// <paramref name="up"/>, with the texture's corners and the particle's colour. Corners go round
@@ -46,11 +52,10 @@ public sealed unsafe class ParticleBatch : IDisposable
         }
     }
 
-    /// <summary>Two triangles per quad, both turning the same way round as the quad's corners.</summary>
-    public static ushort[] QuadIndices(int quads)
+    /// <summary>Two triangles per quad, both turning the same way round as the quad's corners: six indices a quad.</summary>
+    public static void QuadIndices(Span<ushort> ix)
     {
-        var ix = new ushort[quads * 6];
-        for (var q = 0; q < quads; q++)
+        for (var q = 0; q < ix.Length / 6; q++)
         {
             var v = q * 4;
             var k = q * 6;
@@ -61,7 +66,6 @@ public sealed unsafe class ParticleBatch : IDisposable
             ix[k + 4] = (ushort)(v + 2);
             ix[k + 5] = (ushort)(v + 3);
         }
-        return ix;
     }
 
     /// <summary>
@@ -135,7 +139,7 @@ public sealed unsafe class ParticleBatch : IDisposable
             mesh.AllocTexCoords();
             mesh.AllocColors();
             mesh.AllocIndices();
-            QuadIndices(QuadsPerMesh).CopyTo(mesh.IndicesAs<ushort>());
+            QuadIndices(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, true);
             // The buffers are refilled every frame from managed arrays; the index array stays, since
             // DrawMesh looks at that pointer to choose indexed drawing.

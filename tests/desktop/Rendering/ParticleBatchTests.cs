@@ -51,7 +51,8 @@ public sealed class ParticleBatchTests
         var up = Vector3.UnitY;
         var pos = new Vector3[8];
         ParticleBatch.Corners(Quads, right, up, pos, new Vector2[8], new Color[8]);
-        var ix = ParticleBatch.QuadIndices(Quads.Length);
+        var ix = new ushort[Quads.Length * 6];
+        ParticleBatch.QuadIndices(ix);
 
         Assert.Equal(Quads.Length * 6, ix.Length);
         for (var q = 0; q < Quads.Length; q++)
