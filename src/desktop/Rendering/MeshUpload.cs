@@ -145,7 +145,7 @@ public static unsafe class MeshUpload
     /// The GPU holds the data now; the CPU arrays would only double the memory. The index array stays:
     /// raylib's DrawMesh looks at that pointer to choose indexed drawing.
     /// </summary>
-    private static void FreeCpuCopy(ref Mesh mesh)
+    internal static void FreeCpuCopy(ref Mesh mesh)
     {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);

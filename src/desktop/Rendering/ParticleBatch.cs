@@ -141,14 +141,8 @@ public sealed unsafe class ParticleBatch : IDisposable
             mesh.AllocIndices();
             QuadIndices(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, true);
-            // The buffers are refilled every frame from managed arrays; the index array stays, since
-            // DrawMesh looks at that pointer to choose indexed drawing.
-            Raylib.MemFree(mesh.Vertices);
-            Raylib.MemFree(mesh.TexCoords);
-            Raylib.MemFree(mesh.Colors);
-            mesh.Vertices = null;
-            mesh.TexCoords = null;
-            mesh.Colors = null;
+            // The buffers are refilled every frame from managed arrays.
+            MeshUpload.FreeCpuCopy(ref mesh);
             _meshes.Add(mesh);
         }
         return _meshes[chunk];
