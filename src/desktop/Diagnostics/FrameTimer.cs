@@ -20,10 +20,10 @@ public sealed class FrameTimer
     private long _windowStart = Stopwatch.GetTimestamp();
 
     /// <param name="frameMs">Whole frame, swap and wait included.</param>
-    /// <param name="workMs">Input, engine tick, audio and issuing the draw calls, before the swap.</param>
+    /// <param name="workMs">Input, engine tick, audio, making the draw list and issuing it, before the swap (made ahead: the next frame's tick and list).</param>
     /// <param name="tickMs">Engine tick and audio.</param>
-    /// <param name="sceneMs">Issuing the 3D view.</param>
-    /// <param name="uiMs">Issuing the interface.</param>
+    /// <param name="sceneMs">Making and issuing the 3D view's list.</param>
+    /// <param name="uiMs">Making and issuing the interface's list.</param>
     /// <param name="loopBytes">Managed bytes the frame allocated outside the engine tick: input, drawing, the loop itself.</param>
     /// <param name="tickBytes">Managed bytes the engine tick allocated.</param>
     /// <param name="presentMs">The swap: waiting for the GPU to finish the frame, showing it, and any wait for the frame cap.</param>
