@@ -23,7 +23,10 @@ namespace Dovemarsh.Desktop;
 /// </summary>
 public static class GameHost
 {
-    /// <summary>Set to 0 to have every frame made in turn, never while the GPU draws the one before (for comparing the two).</summary>
+    /// <summary>
+    /// Set to 0 to have every frame made in turn, never while the GPU draws the one before; to
+    /// <see cref="FrameOrderComparison.Alternate"/> (with --stats) to alternate the two and log what each costs.
+    /// </summary>
     public const string MakeAheadVariable = "DOVEMARSH_MAKE_AHEAD";
 
     private static volatile bool _signalledQuit;
@@ -147,7 +150,9 @@ public static class GameHost
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
         var frame = new WindowFrame(options, dataDir, engine, gpu, player, scene, ui, pictures, ads, audio, bare);
         var schedule = new FrameSchedule(frame);
-        var makeAhead = new MakeAheadRule(MakeAheadWanted());
+        var makeAheadSetting = Environment.GetEnvironmentVariable(MakeAheadVariable);
+        var makeAhead = new MakeAheadRule(makeAheadSetting != "0");
+        var order = FrameOrderComparison.Wanted(options.Stats, makeAheadSetting) ? new FrameOrderComparison() : null;
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
             if (bare is { BareFrameDue: true })
@@ -160,14 +165,21 @@ public static class GameHost
                 frame.RestartFrameClock();
                 continue;
             }
-            schedule.MakeAhead = frame.MadeAhead = makeAhead.Next(frame.TargetFps, frame.LastFrameSeconds, engine.Scenes.LoadCount);
+            var ahead = makeAhead.Next(frame.TargetFps, frame.LastFrameSeconds, engine.Scenes.LoadCount);
+            schedule.MakeAhead = frame.MadeAhead = order?.MakeAhead ?? ahead;
             schedule.RunFrame();
+            if (order is not null)
+            {
+                order.FrameDone(engine.Scenes.LoadCount, frame.LastFrameSeconds * 1000.0);
+                if (order.TakeReport() is { } orderReport)
+                {
+                    engine.Log.Info(orderReport);
+                }
+            }
         }
         engine.Log.Info(engine.Application.QuitRequested ? "Closing: the game asked to quit" : "Closing: the window was closed");
         return Program.ExitOk;
     }
-
-    private static bool MakeAheadWanted() => Environment.GetEnvironmentVariable(MakeAheadVariable) != "0";
 
     private static PreferenceStore OpenPreferences(string dataDir, List<string> warnings)
     {
