@@ -14,6 +14,11 @@ public sealed partial record FrameReport(
     /// <summary>How far the run drove, when it was a driven run.</summary>
     public double? DrivenMetres { get; init; }
 
+    /// <summary>Draws and triangles left out as hidden behind nearer solids (builds before the occlusion buffer: null).</summary>
+    public int? OccludedDraws { get; init; }
+
+    public int? OccludedTriangles { get; init; }
+
     public static FrameReport? Parse(string line)
     {
         var m = Head().Match(line);
@@ -23,7 +28,11 @@ public sealed partial record FrameReport(
         }
         return new FrameReport(D(m.Groups[1].Value), D(m.Groups[2].Value), D(m.Groups[3].Value), D(m.Groups[4].Value),
             int.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture),
-            Number(Allocated(), line), (int?)Number(TriangleCount(), line), (int?)Number(Far(), line), (int?)Number(Calls(), line));
+            Number(Allocated(), line), (int?)Number(TriangleCount(), line), (int?)Number(Far(), line), (int?)Number(Calls(), line))
+        {
+            OccludedDraws = Occluded().Match(line) is { Success: true } o ? int.Parse(o.Groups[1].Value, CultureInfo.InvariantCulture) : null,
+            OccludedTriangles = Occluded().Match(line) is { Success: true } h ? int.Parse(h.Groups[2].Value, CultureInfo.InvariantCulture) : null,
+        };
     }
 
     /// <summary>Frame-weighted means of several reports (a run's steady part).</summary>
@@ -33,7 +42,11 @@ public sealed partial record FrameReport(
         double W(Func<FrameReport, double> f) => reports.Sum(r => f(r) * r.Frames) / frames;
         long? Lw(Func<FrameReport, long?> f) => reports.All(r => f(r) is not null) ? (long)Math.Round(reports.Sum(r => f(r)!.Value * (double)r.Frames) / frames) : null;
         return new FrameReport(W(r => r.AvgMs), W(r => r.P95Ms), W(r => r.WorkMs), W(r => r.TickMs), (int)frames,
-            Lw(r => r.LoopBytes), (int?)Lw(r => r.Triangles), (int?)Lw(r => r.FarTriangles), (int?)Lw(r => r.DrawCalls));
+            Lw(r => r.LoopBytes), (int?)Lw(r => r.Triangles), (int?)Lw(r => r.FarTriangles), (int?)Lw(r => r.DrawCalls))
+        {
+            OccludedDraws = (int?)Lw(r => r.OccludedDraws),
+            OccludedTriangles = (int?)Lw(r => r.OccludedTriangles),
+        };
     }
 
     private static double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -55,6 +68,9 @@ public sealed partial record FrameReport(
 
     [GeneratedRegex(@"triangles \d+ \((\d+) beyond")]
     private static partial Regex Far();
+
+    [GeneratedRegex(@"occluded (\d+) draws \((\d+) triangles\)")]
+    private static partial Regex Occluded();
 
     [GeneratedRegex(@"draw calls (\d+)")]
     private static partial Regex Calls();

@@ -125,7 +125,7 @@ public static class HeadlessBench
     }
 
     /// <summary>A fresh engine with the game's build list, running the menu or a level; returns the build time of that scene.</summary>
-    private static (Engine Engine, double BuildMs) Boot((int Mode, int Level)? level)
+    internal static (Engine Engine, double BuildMs) Boot((int Mode, int Level)? level)
     {
         var engine = ReturningPlayer.NewEngine();
         GameScenes.Install(engine);
@@ -148,7 +148,7 @@ public static class HeadlessBench
     }
 
     /// <summary>Runs the opening until a player could drive: a live vehicle that is not held, the countdown running, pedals keys reach.</summary>
-    private static bool WaitForControl(Engine engine)
+    internal static bool WaitForControl(Engine engine)
     {
         var frames = (int)Math.Ceiling(OpeningLimitSeconds / Frame);
         for (var i = 0; i < frames; i++)

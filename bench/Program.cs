@@ -37,6 +37,8 @@ public static class Program
           vehicles [--runs N]                    renderers, triangles and build time of each machine model
           ads     [--frames N] [--seconds S]     what the ads layer costs a frame: the menu and level 1:2 with their
                                                  banners, headless against no ad layer, in a window against no banner
+          sources [--level M:L] [--frames N]     headless, after N frames of driving (default 180, level 2:6): the
+                                                 full-detail triangles in view by source and distance band
           stars                                  every level played by the autopilot, carefully and at the
                                                  machine's limits: time left and the star thresholds
           all                                    engine (menu), levels, startup, window (menu and level 1:2)
@@ -83,6 +85,8 @@ public static class Program
             case "vehicles":
                 VehicleBench.Models(options.Runs ?? 50);
                 return 0;
+            case "sources":
+                return TriangleSources.Run(options.Level ?? (2, 6), options.Frames ?? 180);
             case "bare":
                 return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
             case "order":

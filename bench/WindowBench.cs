@@ -98,10 +98,11 @@ public static class WindowBench
         var mean = FrameReport.Mean(runs);
         var triangles = mean.Triangles is { } t ? $", {t / 1000.0:0.0}k triangles" + (mean.FarTriangles is { } f ? $" ({f / 1000.0:0.0}k beyond 240 m)" : "") : "";
         var calls = mean.DrawCalls is { } c ? $", {c} draw calls" : "";
+        var occluded = mean.OccludedTriangles is { } o ? $" ({mean.OccludedDraws} draws, {o / 1000.0:0.0}k triangles hidden behind solids left out)" : "";
         var bytes = mean.LoopBytes is { } b ? $", window loop allocated {b} bytes per frame" : "";
         var driven = runs.All(r => r.DrivenMetres is not null) ? $", drove {runs.Average(r => r.DrivenMetres!.Value):0} m" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Median(avg),6:0.00} ms/frame (median of runs; {avg.Min():0.00} to {avg.Max():0.00}), p95 {mean.P95Ms:0.00}, engine and draw calls {mean.WorkMs:0.00} (tick {mean.TickMs:0.00}){triangles}{calls}{bytes}{driven}");
+            $"{Median(avg),6:0.00} ms/frame (median of runs; {avg.Min():0.00} to {avg.Max():0.00}), p95 {mean.P95Ms:0.00}, engine and draw calls {mean.WorkMs:0.00} (tick {mean.TickMs:0.00}){triangles}{calls}{occluded}{bytes}{driven}");
     }
 
     public static double Median(List<double> v)

@@ -306,7 +306,7 @@ public sealed class WindowFrame : IFrameStages
         }
         var s = _listStats[_shown];
         _engine.Log.Info(_timer.Report(
-            $"{mark.Width}x{mark.Height}, scene {_engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {_ui.ElementsDrawn}, {(MadeAhead ? "next frame made while the GPU draws" : "frames made in turn")}"));
+            $"{mark.Width}x{mark.Height}, scene {_engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), occluded {s.OccludedDraws} draws ({s.OccludedTriangles} triangles) behind {s.Occluders} solids, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {_ui.ElementsDrawn}, {(MadeAhead ? "next frame made while the GPU draws" : "frames made in turn")}"));
     }
 
     private static double SinceProcessStart()

@@ -15,7 +15,7 @@ public sealed class GeometryCache : IDisposable
     public const int IdleFrames = 600;
 
     private readonly IGpuMeshes _gpu;
-    private readonly Dictionary<PrimitiveShape, Entry> _primitives = [];
+    private readonly Dictionary<(PrimitiveShape Shape, int Segments), Entry> _primitives = [];
     private readonly Dictionary<int, Entry> _built = [];
     private readonly List<int> _idle = [];
     private readonly List<Entry> _pending = [];
@@ -43,9 +43,19 @@ public sealed class GeometryCache : IDisposable
     /// part with coarser copies, a big one (over <see cref="StaticBatches.MaxMergedMeshVertices"/>
     /// vertices) as cells.
     /// </summary>
-    public Drawable Parts(MeshData data)
+    public Drawable Parts(MeshData data) => Parts(Lookup(data));
+
+    /// <summary>
+    /// As <see cref="Parts(MeshData)"/>, for a mesh drawn at <paramref name="size"/> times its own: a
+    /// round primitive gets as many segments as a part of that size shows (a 10 cm knob is not made of 24).
+    /// </summary>
+    public Drawable Parts(MeshData data, float size) =>
+        data.Primitive is PrimitiveShape shape && PrimitiveGeometry.IsRound(shape)
+            ? Parts(Primitive(shape, PrimitiveGeometry.SegmentsFor(size / 2f)))
+            : Parts(data);
+
+    private Drawable Parts(Entry e)
     {
-        var e = Lookup(data);
         if (e.Drawable is null)
         {
             UploadCount++;
@@ -65,10 +75,15 @@ public sealed class GeometryCache : IDisposable
         foreach (var m in meshes)
         {
             var e = Lookup(m);
-            if (e.Drawable is null && !_pending.Contains(e))
+            if (e.Drawable is null && m.Primitive is PrimitiveShape shape && PrimitiveGeometry.IsRound(shape))
             {
-                _pending.Add(e);
+                // Whatever size it is drawn at, its copy is ready: there are only a few.
+                for (var n = PrimitiveGeometry.MinSegments; n < PrimitiveGeometry.Segments; n += 2)
+                {
+                    Pend(Primitive(shape, n));
+                }
             }
+            Pend(e);
         }
         if (_pending.Count == 0)
         {
@@ -81,6 +96,14 @@ public sealed class GeometryCache : IDisposable
             _pending[i].Drawable = Upload(levels[i]);
         }
         _pending.Clear();
+    }
+
+    private void Pend(Entry e)
+    {
+        if (e.Drawable is null && !_pending.Contains(e))
+        {
+            _pending.Add(e);
+        }
     }
 
     /// <summary>Counts a frame; every so often frees the built meshes left unused.</summary>
@@ -131,16 +154,27 @@ public sealed class GeometryCache : IDisposable
         Entry? e;
         if (data.Primitive is PrimitiveShape shape)
         {
-            if (!_primitives.TryGetValue(shape, out e))
-            {
-                e = new Entry(PrimitiveGeometry.Build(shape));
-                _primitives[shape] = e;
-            }
+            e = Primitive(shape, PrimitiveGeometry.Segments);
         }
         else if (!_built.TryGetValue(data.Id, out e))
         {
             e = new Entry(CpuMesh.FromMeshData(data));
             _built[data.Id] = e;
+        }
+        e.LastUsed = _frame;
+        return e;
+    }
+
+    private Entry Primitive(PrimitiveShape shape, int segments)
+    {
+        if (!PrimitiveGeometry.IsRound(shape))
+        {
+            segments = PrimitiveGeometry.Segments;
+        }
+        if (!_primitives.TryGetValue((shape, segments), out var e))
+        {
+            e = new Entry(PrimitiveGeometry.Build(shape, segments));
+            _primitives[(shape, segments)] = e;
         }
         e.LastUsed = _frame;
         return e;

@@ -153,25 +153,34 @@ public sealed class LodCells
         }
     }
 
-    private static void Select<TSink>(Node node, Vector3 eye, in Frustum frustum, in DetailDistance detail, ref TSink draw) where TSink : struct, ICellSink
+    private static void Select<TSink>(Node node, Vector3 eye, in Frustum frustum, in DetailDistance detail, ref TSink draw, bool hidden = false) where TSink : struct, ICellSink
     {
         if (!frustum.Intersects(node.Bounds))
         {
             return;
         }
         var distance = node.Bounds.DistanceTo(eye);
+        // A cell lying wholly behind nearer solids hides all of its own cells too: they are only counted.
+        hidden = hidden || draw.Hides(node.Bounds, distance);
         if (node.LevelFor(detail.For(distance)) is { } level)
         {
-            draw.Draw(level.Gpu, distance);
+            if (hidden)
+            {
+                draw.Hidden(level.Gpu);
+            }
+            else
+            {
+                draw.Draw(level.Gpu, distance);
+            }
             return;
         }
         foreach (var child in node.Children)
         {
-            Select(child, eye, frustum, detail, ref draw);
+            Select(child, eye, frustum, detail, ref draw, hidden);
         }
     }
 
-    private static void SelectPlaced<TSink>(Node node, Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, in DetailDistance detail, ref TSink draw) where TSink : struct, ICellSink
+    private static void SelectPlaced<TSink>(Node node, Vector3 eye, in Frustum frustum, in Matrix4x4 world, float maxScale, in DetailDistance detail, ref TSink draw, bool hidden = false) where TSink : struct, ICellSink
     {
         var centre = Vector3.Transform(node.Bounds.Centre, world);
         var radius = node.Bounds.Radius * maxScale;
@@ -180,14 +189,22 @@ public sealed class LodCells
             return;
         }
         var distance = MathF.Max(0f, Vector3.Distance(centre, eye) - radius);
+        hidden = hidden || draw.Hides(new Bounds(centre - new Vector3(radius), centre + new Vector3(radius)), distance);
         if (node.LevelFor(detail.For(distance)) is { } level)
         {
-            draw.Draw(level.Gpu, distance);
+            if (hidden)
+            {
+                draw.Hidden(level.Gpu);
+            }
+            else
+            {
+                draw.Draw(level.Gpu, distance);
+            }
             return;
         }
         foreach (var child in node.Children)
         {
-            SelectPlaced(child, eye, frustum, world, maxScale, detail, ref draw);
+            SelectPlaced(child, eye, frustum, world, maxScale, detail, ref draw, hidden);
         }
     }
 
@@ -319,6 +336,12 @@ public sealed class LodCells
     public interface ICellSink
     {
         void Draw(List<Mesh> meshes, float distance);
+
+        /// <summary>Whether a cell whose box lies <paramref name="distance"/> metres away cannot be seen (then neither can its own cells).</summary>
+        bool Hides(in Bounds box, float distance);
+
+        /// <summary>A cell that would have been drawn with <paramref name="meshes"/> but lies wholly hidden.</summary>
+        void Hidden(List<Mesh> meshes);
     }
 
     /// <summary>One cell: its bounds, its own levels of detail (finest first), and the cells it is made of.</summary>

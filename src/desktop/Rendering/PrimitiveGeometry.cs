@@ -10,20 +10,50 @@ namespace Dovemarsh.Desktop.Rendering;
 public static class PrimitiveGeometry
 {
     // Round enough up close, and cheap in bulk (a site has hundreds of rocks and bushes).
-    private const int Segments = 24;
+    public const int Segments = 24;
     private const int SphereSegments = 20;
-    private const int Rings = 10;
 
-    public static CpuMesh Build(PrimitiveShape shape) => shape switch
+    /// <summary>The fewest segments round a part, however small: a 10 cm knob is still round.</summary>
+    public const int MinSegments = 6;
+
+    /// <summary>
+    /// How far (metres) a straight segment may fall inside the true circle of a round part: under a
+    /// pixel at 1280×720 from a camera 3 m away, so a coarser circle never shows.
+    /// </summary>
+    public const float RoundTolerance = 0.005f;
+
+    public static CpuMesh Build(PrimitiveShape shape) => Build(shape, Segments);
+
+    /// <summary>A primitive whose round sides have <paramref name="segments"/> segments (a sphere at most 20, with half as many rings).</summary>
+    public static CpuMesh Build(PrimitiveShape shape, int segments) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Sphere => Sphere(Math.Min(segments, SphereSegments)),
+        PrimitiveShape.Cylinder => Cylinder(segments),
+        PrimitiveShape.Cone => Cone(segments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Wedge => Wedge(),
         _ => Cube(),
     };
+
+    /// <summary>Whether the shape has round sides, whose segments follow its size.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+
+    /// <summary>
+    /// Segments round a part of <paramref name="radius"/> metres: as few as keep every segment within
+    /// <see cref="RoundTolerance"/> of the circle, an even number from <see cref="MinSegments"/> to <see cref="Segments"/>.
+    /// </summary>
+    public static int SegmentsFor(float radius)
+    {
+        if (!(radius > RoundTolerance * 2f))
+        {
+            return MinSegments;
+        }
+        var step = 2f * MathF.Acos(1f - RoundTolerance / radius);
+        var n = (int)MathF.Ceiling(2f * MathF.PI / step);
+        n += n % 2;
+        return Math.Clamp(n, MinSegments, Segments);
+    }
 
     private static CpuMesh Cube()
     {
@@ -59,23 +89,24 @@ public static class PrimitiveGeometry
         return b.ToMesh();
     }
 
-    private static CpuMesh Sphere()
+    private static CpuMesh Sphere(int segments)
     {
         var b = new Builder();
-        var grid = new int[Rings + 1, SphereSegments + 1];
-        for (var r = 0; r <= Rings; r++)
+        var rings = Math.Max(3, segments / 2);
+        var grid = new int[rings + 1, segments + 1];
+        for (var r = 0; r <= rings; r++)
         {
-            var phi = MathF.PI * r / Rings;
-            for (var s = 0; s <= SphereSegments; s++)
+            var phi = MathF.PI * r / rings;
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = 2f * MathF.PI * s / SphereSegments;
+                var theta = 2f * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                grid[r, s] = b.Vertex(n * 0.5f, n, new Vector2(s / (float)SphereSegments, r / (float)Rings));
+                grid[r, s] = b.Vertex(n * 0.5f, n, new Vector2(s / (float)segments, r / (float)rings));
             }
         }
-        for (var r = 0; r < Rings; r++)
+        for (var r = 0; r < rings; r++)
         {
-            for (var s = 0; s < SphereSegments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 b.FacingTriangle(grid[r, s], grid[r + 1, s], grid[r + 1, s + 1]);
                 b.FacingTriangle(grid[r, s], grid[r + 1, s + 1], grid[r, s + 1]);
@@ -84,37 +115,37 @@ public static class PrimitiveGeometry
         return b.ToMesh();
     }
 
-    private static CpuMesh Cylinder()
+    private static CpuMesh Cylinder(int segments)
     {
         var b = new Builder();
-        Side(b, 0.5f, 0.5f);
-        Cap(b, 0.5f, Vector3.UnitY);
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Side(b, 0.5f, 0.5f, segments);
+        Cap(b, 0.5f, Vector3.UnitY, segments);
+        Cap(b, -0.5f, -Vector3.UnitY, segments);
         return b.ToMesh();
     }
 
-    private static CpuMesh Cone()
+    private static CpuMesh Cone(int segments)
     {
         var b = new Builder();
-        Side(b, 0.5f, 0f);
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Side(b, 0.5f, 0f, segments);
+        Cap(b, -0.5f, -Vector3.UnitY, segments);
         return b.ToMesh();
     }
 
     /// <summary>The round side from radius <paramref name="bottom"/> at y = −0.5 to <paramref name="top"/> at y = 0.5.</summary>
-    private static void Side(Builder b, float bottom, float top)
+    private static void Side(Builder b, float bottom, float top, int segments)
     {
         var slope = bottom - top; // outward lean of the normal per unit height
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = 2f * MathF.PI * s / Segments;
-            var a1 = 2f * MathF.PI * (s + 1) / Segments;
+            var a0 = 2f * MathF.PI * s / segments;
+            var a1 = 2f * MathF.PI * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
-            var u0 = s / (float)Segments;
-            var u1 = (s + 1) / (float)Segments;
+            var u0 = s / (float)segments;
+            var u1 = (s + 1) / (float)segments;
             var i0 = b.Vertex(d0 * bottom + new Vector3(0, -0.5f, 0), n0, new Vector2(u0, 1));
             var i1 = b.Vertex(d1 * bottom + new Vector3(0, -0.5f, 0), n1, new Vector2(u1, 1));
             var i2 = b.Vertex(d1 * top + new Vector3(0, 0.5f, 0), n1, new Vector2(u1, 0));
@@ -127,13 +158,13 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static void Cap(Builder b, float y, Vector3 normal)
+    private static void Cap(Builder b, float y, Vector3 normal, int segments)
     {
         var centre = b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = 2f * MathF.PI * s / Segments;
-            var a1 = 2f * MathF.PI * (s + 1) / Segments;
+            var a0 = 2f * MathF.PI * s / segments;
+            var a1 = 2f * MathF.PI * (s + 1) / segments;
             var p0 = new Vector3(MathF.Cos(a0) * 0.5f, y, MathF.Sin(a0) * 0.5f);
             var p1 = new Vector3(MathF.Cos(a1) * 0.5f, y, MathF.Sin(a1) * 0.5f);
             var i0 = b.Vertex(p0, normal, new Vector2(p0.X + 0.5f, p0.Z + 0.5f));

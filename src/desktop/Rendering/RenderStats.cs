@@ -12,6 +12,11 @@ public struct RenderStats
     public int Triangles;
     /// <summary>Triangles of draws lying wholly beyond the last level-of-detail distance.</summary>
     public int FarTriangles;
+    /// <summary>Draws left out because nearer solids hide them wholly, and the triangles they held.</summary>
+    public int OccludedDraws;
+    public int OccludedTriangles;
+    /// <summary>Solids drawn into the occlusion buffer.</summary>
+    public int Occluders;
     public int Particles;
     /// <summary>Meshes uploaded since start; it stops growing once a scene is on screen.</summary>
     public int Uploads;
@@ -28,11 +33,23 @@ public struct RenderStats
         }
     }
 
+    /// <summary>Counts a draw left out as hidden.</summary>
+    public void CountOccluded(List<Raylib_cs.Mesh> meshes)
+    {
+        OccludedDraws += meshes.Count;
+        foreach (var m in meshes)
+        {
+            OccludedTriangles += m.TriangleCount;
+        }
+    }
+
     /// <summary>Adds the draw counts of another part of the frame.</summary>
     public void Add(in RenderStats other)
     {
         DrawCalls += other.DrawCalls;
         Triangles += other.Triangles;
         FarTriangles += other.FarTriangles;
+        OccludedDraws += other.OccludedDraws;
+        OccludedTriangles += other.OccludedTriangles;
     }
 }

@@ -3,6 +3,7 @@ using Dovemarsh.Platform.Core;
 using Dovemarsh.Platform.Physics;
 using Dovemarsh.Platform.Rendering;
 using Dovemarsh.Platform.Scenes;
+using Dovemarsh.Platform.Vehicles;
 using Raylib_cs;
 using EngineCamera = Dovemarsh.Platform.Rendering.Camera;
 using EngineMaterial = Dovemarsh.Platform.Rendering.Material;
@@ -19,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     private const float ContactShadowFadeFrom = 60f;
     private const float ContactShadowFadeTo = 110f;
 
+    /// <summary>Nothing nearer the eye than this is tested for being hidden: up close a miss would show most.</summary>
+    public const float OcclusionFrom = 15f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -27,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GeometryCache _geometry = new();
     private readonly StaticBatches _static;
     private readonly ContactShadowCollector _contacts;
+    private readonly OccluderSet _occluders = new();
+    private readonly DepthRaster _raster = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private readonly List<MeshRenderer> _alone = [];
     private readonly List<MeshData> _aloneMeshes = [];
@@ -34,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private Frustum _frustum;
     private Vector3 _eye;
     private DetailDistance _detail;
+    private Dovemarsh.Platform.Core.Transform? _driven;
 
     public SceneRenderer()
     {
@@ -87,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
             light.Direction, light.Color, settings.Ambient, settings.FogColor, settings.FogRange);
 
         var stats = new RenderStats();
+        stats.Occluders = DrawOccluders(engine, forward, up, fov, aspect);
         _static.BeginFrame();
         _transparent.Clear();
         foreach (var r in engine.FindComponents<MeshRenderer>())
@@ -128,14 +136,20 @@ public sealed class SceneRenderer : IDisposable
             var surface = new MeshDraw(0f, EmptyMeshes, key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit);
             if (batch.Cells is { } cells)
             {
-                var sink = new CellDraws(list.Opaque, surface);
+                var sink = new CellDraws(list.Opaque, surface, this);
                 cells.Select(eye, _frustum, ref sink, _detail);
                 stats.Add(sink.Stats);
                 stats.Batches++;
                 continue;
             }
             var distance = batch.DistanceFrom(eye);
-            Add(list.Opaque, surface with { Distance = distance, Meshes = batch.For(_detail.For(distance)) }, ref stats);
+            var meshes = batch.For(_detail.For(distance));
+            if (Occluded(batch.Box, distance))
+            {
+                stats.CountOccluded(meshes);
+                continue;
+            }
+            Add(list.Opaque, surface with { Distance = distance, Meshes = meshes }, ref stats);
             stats.Batches++;
         }
         stats.MergedRenderers = _static.MemberCount;
@@ -168,19 +182,22 @@ public sealed class SceneRenderer : IDisposable
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
         var maxScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        if (!_frustum.Intersects(Vector3.Transform(cpu.BoundsCenter, world), cpu.BoundsRadius * maxScale))
+        var middle = Vector3.Transform(cpu.BoundsCenter, world);
+        var radius = cpu.BoundsRadius * maxScale;
+        if (!_frustum.Intersects(middle, radius))
         {
             stats.Culled++;
             return;
         }
+        var round = new Bounds(middle - new Vector3(radius), middle + new Vector3(radius));
         var color = ToColor(mat.color);
         var texSpace = Matrix4x4.CreateScale(scale * mat.tiling);
         var offset = mat.mainTextureOffset;
         var transposed = Matrix4x4.Transpose(world);
-        var drawable = _geometry.Parts(r.mesh);
+        var drawable = _geometry.Parts(r.mesh, maxScale);
         if (drawable.Cells is { } cells)
         {
-            var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit));
+            var sink = new CellDraws(queue, new MeshDraw(0f, EmptyMeshes, mat.pattern, color, transposed, texSpace, offset, mat.unlit), this);
             cells.Select(_eye, _frustum, world, maxScale, ref sink, _detail);
             stats.Add(sink.Stats);
         }
@@ -188,6 +205,11 @@ public sealed class SceneRenderer : IDisposable
         {
             var centre = Vector3.Transform(part.Centre, world);
             var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - part.Radius * maxScale);
+            if (!IsDriven(r) && Occluded(round, distance))
+            {
+                stats.CountOccluded(part.LevelFor(_detail.For(distance)));
+                return;
+            }
             Add(queue, new MeshDraw(distance, part.LevelFor(_detail.For(distance)), mat.pattern, color, transposed, texSpace, offset, mat.unlit), ref stats);
         }
         stats.DynamicRenderers++;
@@ -210,9 +232,65 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var key = block.Key;
+            if (Occluded(block.Box, distance))
+            {
+                stats.CountOccluded(block.For(detail));
+                continue;
+            }
             Add(queue, new MeshDraw(distance, block.For(detail), key.Pattern, Color.White, Matrix4x4.Identity, Matrix4x4.CreateScale(key.Tiling), key.Offset, key.Unlit), ref stats);
             stats.Batches++;
         }
+    }
+
+    /// <summary>
+    /// Draws this frame's solids into the occlusion buffer, for the same view as the frame's; the
+    /// number drawn. Last frame's batches stand in for this frame's: a solid switched off or moved
+    /// since is skipped, and one added only counts from the next frame, both of which hide less.
+    /// </summary>
+    private int DrawOccluders(Engine engine, Vector3 forward, Vector3 up, float fov, float aspect)
+    {
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Cross(f, up);
+        if (right.LengthSquared() < 1e-8f)
+        {
+            _raster.Begin(_eye, f, up, Vector3.UnitX, 1f, 1f);
+            return 0;
+        }
+        right = Vector3.Normalize(right);
+        var tanY = MathF.Tan(fov * MathF.PI / 360f);
+        _raster.Begin(_eye, f, Vector3.Cross(right, f), right, tanY * aspect, tanY);
+        _occluders.Refresh(_static);
+        var drawn = _occluders.Draw(_raster, _eye, _frustum, _detail);
+        _raster.End();
+        _driven = null;
+        foreach (var chase in engine.FindComponents<ChaseCamera>())
+        {
+            if (chase.isActiveAndEnabled && chase.Following is { } followed)
+            {
+                _driven = followed;
+            }
+        }
+        return drawn;
+    }
+
+    /// <summary>Whether a candidate draw, <paramref name="distance"/> metres away at its nearest, lies wholly behind the frame's solids.</summary>
+    private bool Occluded(in Bounds box, float distance) => distance >= OcclusionFrom && _raster.Hides(box);
+
+    /// <summary>The machine the player drives is always drawn, whatever stands between it and the camera.</summary>
+    private bool IsDriven(MeshRenderer r)
+    {
+        if (_driven is null)
+        {
+            return false;
+        }
+        for (var t = r.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, _driven))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Add(List<MeshDraw> queue, in MeshDraw draw, ref RenderStats stats)
@@ -226,11 +304,13 @@ public sealed class SceneRenderer : IDisposable
     {
         private readonly List<MeshDraw> _queue;
         private readonly MeshDraw _surface;
+        private readonly SceneRenderer _renderer;
 
-        public CellDraws(List<MeshDraw> queue, in MeshDraw surface)
+        public CellDraws(List<MeshDraw> queue, in MeshDraw surface, SceneRenderer renderer)
         {
             _queue = queue;
             _surface = surface;
+            _renderer = renderer;
         }
 
         public RenderStats Stats;
@@ -241,6 +321,10 @@ public sealed class SceneRenderer : IDisposable
             _queue.Add(draw);
             Stats.Count(draw);
         }
+
+        public readonly bool Hides(in Bounds box, float distance) => _renderer.Occluded(box, distance);
+
+        public void Hidden(List<Mesh> meshes) => Stats.CountOccluded(meshes);
     }
 
     private static int CollectParticles(Engine engine, List<ParticleQuad> into)

@@ -11,8 +11,9 @@ public sealed class MeshData
     private static readonly Dictionary<PrimitiveShape, MeshData> Primitives = [];
     private static int _nextId;
 
-    private MeshData(PrimitiveShape? primitive, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, int[] indices)
+    private MeshData(PrimitiveShape? primitive, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, int[] indices, Matrix4x4[]? solids = null)
     {
+        Solids = solids ?? [];
         Id = Interlocked.Increment(ref _nextId);
         Primitive = primitive;
         Vertices = vertices;
@@ -34,6 +35,12 @@ public sealed class MeshData
     public Vector4[]? Colors { get; }
 
     public int[] Indices { get; }
+
+    /// <summary>
+    /// Closed boxes of the mesh (each the unit cube placed by a matrix in the mesh's space) whose
+    /// faces the mesh draws, opaque: a renderer may count what lies behind them as hidden.
+    /// </summary>
+    public IReadOnlyList<Matrix4x4> Solids { get; }
 
     public static MeshData Of(PrimitiveShape shape)
     {
@@ -57,6 +64,9 @@ public sealed class MeshData
         }
         return new MeshData(null, vertices, normals ?? SmoothNormals(vertices, indices), colors, indices);
     }
+
+    /// <summary>The same triangles with the given closed opaque boxes among them (see <see cref="Solids"/>).</summary>
+    public MeshData WithSolids(Matrix4x4[] solids) => new(Primitive, Vertices, Normals, Colors, Indices, solids);
 
     private static Vector3[] SmoothNormals(Vector3[] v, int[] idx)
     {

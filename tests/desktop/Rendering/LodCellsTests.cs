@@ -86,6 +86,28 @@ public sealed class LodCellsTests
         Assert.Equal(clearNear, foggedNear);
     }
 
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void A_hidden_cell_is_counted_not_drawn_and_its_own_cells_are_not_asked_again(string eye)
+    {
+        var gpu = new RecordingGpu();
+        var cells = LodCells.Build(Ground, LodCells.Scenery);
+        cells.Upload(gpu);
+        var all = new Recorder(gpu);
+        cells.Select(Eye(eye), default, ref all);
+        // Everything wholly past x = 400 m stands behind something.
+        var sink = new HidingRecorder(gpu, box => box.Min.X >= 400f);
+        cells.Select(Eye(eye), default, ref sink);
+        Assert.NotEmpty(sink.Hidden);
+        Assert.All(sink.Asked, box => Assert.False(sink.HiddenBoxes.Any(h => h != box && Inside(box, h)), $"{box} asked inside a hidden cell"));
+        Assert.All(sink.Drawn, d => Assert.True(Bounds.Of(d.Mesh.Positions).Min.X < 400f));
+        // What is drawn and what is hidden make up what a view with nothing hidden draws.
+        Assert.Equal(all.Drawn.Sum(d => d.Mesh.TriangleCount), sink.Drawn.Sum(d => d.Mesh.TriangleCount) + sink.Hidden.Sum(m => m.TriangleCount));
+    }
+
+    private static bool Inside(in Bounds inner, in Bounds outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Z >= outer.Min.Z && inner.Max.X <= outer.Max.X && inner.Max.Z <= outer.Max.Z;
+
     [Fact]
     public void Unloading_frees_every_level_it_uploaded()
     {
@@ -139,6 +161,60 @@ public sealed class LodCellsTests
             foreach (var m in meshes)
             {
                 Drawn.Add((distance, _gpu.Cpu(m)));
+            }
+        }
+
+        public readonly bool Hides(in Bounds box, float distance) => false;
+
+        public readonly void Hidden(List<Mesh> meshes)
+        {
+        }
+    }
+
+    /// <summary>Hides the cells a rule picks, and records what it was asked, drew and hid.</summary>
+    private struct HidingRecorder : LodCells.ICellSink
+    {
+        private readonly RecordingGpu _gpu;
+        private readonly Func<Bounds, bool> _hides;
+
+        public HidingRecorder(RecordingGpu gpu, Func<Bounds, bool> hides)
+        {
+            _gpu = gpu;
+            _hides = hides;
+        }
+
+        public List<(float Distance, CpuMesh Mesh)> Drawn { get; } = [];
+
+        public List<Bounds> Asked { get; } = [];
+
+        public List<Bounds> HiddenBoxes { get; } = [];
+
+        public List<CpuMesh> Hidden { get; } = [];
+
+        public readonly void Draw(List<Mesh> meshes, float distance)
+        {
+            foreach (var m in meshes)
+            {
+                Drawn.Add((distance, _gpu.Cpu(m)));
+            }
+        }
+
+        public readonly bool Hides(in Bounds box, float distance)
+        {
+            Asked.Add(box);
+            var hidden = _hides(box);
+            if (hidden)
+            {
+                HiddenBoxes.Add(box);
+            }
+            return hidden;
+        }
+
+        void LodCells.ICellSink.Hidden(List<Mesh> meshes)
+        {
+            foreach (var m in meshes)
+            {
+                Hidden.Add(_gpu.Cpu(m));
             }
         }
     }

@@ -34,6 +34,23 @@ internal static class Polygons
         return pts;
     }
 
+    /// <summary>Whether a counter-clockwise outline never turns right, so the solid it makes is convex.</summary>
+    public static bool IsConvex(ReadOnlySpan<Vector2> pts)
+    {
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % pts.Length];
+            var c = pts[(i + 2) % pts.Length];
+            var turn = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (turn < -1e-7f)
+            {
+                return false;
+            }
+        }
+        return pts.Length >= 3;
+    }
+
     public static float SignedArea(ReadOnlySpan<Vector2> pts)
     {
         var a = 0f;

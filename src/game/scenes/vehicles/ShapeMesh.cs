@@ -1,3 +1,5 @@
+using Dovemarsh.Game.Scenes.Shapes;
+
 namespace Dovemarsh.Game.Scenes.Vehicles;
 
 /// <summary>
@@ -59,7 +61,7 @@ internal sealed class ShapeMesh
         {
             Face(c[0], c[1], c[5], c[4], -Vector3.UnitY, h.Y);
         }
-        End(center, rotation, color, top);
+        End(center, rotation, color, top, solid: bottom);
     }
 
     /// <summary>A flat quad of <paramref name="size"/> facing along <paramref name="facing"/> (one of the axes): a lamp's lens, a mirror's glass.</summary>
@@ -165,7 +167,7 @@ internal sealed class ShapeMesh
             var b = pts[(e + 1) % count];
             Strip(a, b, x0, x1, Smooth(normals[e], normals[(e - 1 + count) % count]), Smooth(normals[e], normals[(e + 1) % count]), minY, height);
         }
-        End(offset, EulerMath.FromEuler(euler), color, top);
+        End(offset, EulerMath.FromEuler(euler), color, top, solid: Polygons.IsConvex(pts));
     }
 
     /// <summary>A plan outline (points as X right, Z forward) standing from <paramref name="y0"/> up to <paramref name="y1"/>: a rounded counterweight, a deck.</summary>
@@ -242,7 +244,12 @@ internal sealed class ShapeMesh
         Lathe(profile, segments, color, center, EulerMath.FromEuler(euler), startDegrees, shadeBySegment);
 
     public void Lathe(ReadOnlySpan<Vector2> profile, int segments, Vector4 color, Vector3 center, Quaternion rotation,
-        float startDegrees = 0f, Func<int, float>? shadeBySegment = null)
+        float startDegrees = 0f, Func<int, float>? shadeBySegment = null) =>
+        Lathe(profile, segments, color, center, rotation, startDegrees, shadeBySegment, solid: false);
+
+    /// <param name="solid">The profile closes a convex solid (a cylinder), which hides what lies inside it.</param>
+    private void Lathe(ReadOnlySpan<Vector2> profile, int segments, Vector4 color, Vector3 center, Quaternion rotation,
+        float startDegrees, Func<int, float>? shadeBySegment, bool solid)
     {
         var n = profile.Length;
         var edgeNormals = new Vector2[n - 1];
@@ -296,14 +303,14 @@ internal sealed class ShapeMesh
                 QuadIndices(start);
             }
         }
-        End(center, rotation, color, null);
+        End(center, rotation, color, null, solid);
     }
 
     /// <summary>A cylinder about the X axis (turn it with <paramref name="euler"/>: (0, 0, 90) stands it up, (0, 90, 0) lays it along Z).</summary>
     public void Cylinder(Vector3 center, float radius, float length, Vector4 color, Vector3 euler = default, int segments = 12, float startDegrees = 0f)
     {
         var h = length / 2f;
-        Lathe([new(-h, 0f), new(-h, radius), new(h, radius), new(h, 0f)], segments, color, center, euler, startDegrees);
+        Lathe([new(-h, 0f), new(-h, radius), new(h, radius), new(h, 0f)], segments, color, center, EulerMath.FromEuler(euler), startDegrees, null, solid: true);
     }
 
     /// <summary>A cylinder between two points, as a pipe, a pin or a ram.</summary>
@@ -312,7 +319,7 @@ internal sealed class ShapeMesh
         var h = Vector3.Distance(from, to) / 2f;
         // The lathe runs along X; turn X onto the rod's direction.
         Lathe([new(-h, 0f), new(-h, radius), new(h, radius), new(h, 0f)], segments, color, (from + to) / 2f,
-            Quaternion.Concatenate(EulerMath.FromEuler(0f, 90f, 0f), Aim(to - from)));
+            Quaternion.Concatenate(EulerMath.FromEuler(0f, 90f, 0f), Aim(to - from)), 0f, null, solid: true);
     }
 
     /// <summary>Mirrors everything made so far left for right (a left wheel from a right one, keeping its tread's direction).</summary>
@@ -349,10 +356,12 @@ internal sealed class ShapeMesh
                 _chunks.Add(chunk);
             }
             var baseIndex = chunk.Positions.Count;
+            var baseTriangle = chunk.Indices.Count / 3;
             chunk.Positions.AddRange(c.Positions);
             chunk.Normals.AddRange(c.Normals);
             chunk.Colors.AddRange(c.Colors);
             chunk.Indices.AddRange(c.Indices.Select(i => baseIndex + i));
+            chunk.Solids.AddRange(c.Solids.Select(r => r with { FirstTriangle = baseTriangle + r.FirstTriangle }));
         }
     }
 
@@ -376,7 +385,7 @@ internal sealed class ShapeMesh
         {
             if (c.Indices.Count > 0)
             {
-                meshes.Add(MeshData.Build([.. c.Positions], [.. c.Indices], [.. c.Colors], [.. c.Normals]));
+                meshes.Add(c.Build());
             }
         }
         return meshes;
@@ -465,7 +474,8 @@ internal sealed class ShapeMesh
         Vertex(pos, normal, maxR > 1e-6f ? (pos.Y / maxR + 1f) / 2f : 0.5f, shade);
     }
 
-    private void End(Vector3 offset, Quaternion rotation, Vector4 color, Vector4? top)
+    /// <param name="solid">The shape closes a convex part, which hides what lies inside it when it is opaque.</param>
+    private void End(Vector3 offset, Quaternion rotation, Vector4 color, Vector4? top, bool solid = false)
     {
         var shapeShade = _vary ? 1f + 0.07f * (Hash(_shapeCount, 0) - 0.5f) : 1f;
         _shapeCount++;
@@ -487,9 +497,14 @@ internal sealed class ShapeMesh
             var k = info.X * shapeShade * faceShade;
             chunk.Colors.Add(new Vector4(MathF.Min(1f, col.X * k), MathF.Min(1f, col.Y * k), MathF.Min(1f, col.Z * k), col.W * info.Z));
         }
+        var firstTriangle = chunk.Indices.Count / 3;
         foreach (var i in _i)
         {
             chunk.Indices.Add(baseIndex + i);
+        }
+        if (solid && color.W >= 0.999f && (top?.W ?? 1f) >= 0.999f && _c.TrueForAll(v => v.Z >= 0.999f))
+        {
+            chunk.Solids.Add(new SolidRun(firstTriangle, _i.Count / 3));
         }
     }
 
@@ -525,5 +540,11 @@ internal sealed class ShapeMesh
         public List<Vector4> Colors { get; } = [];
 
         public List<int> Indices { get; } = [];
+
+        /// <summary>Runs of triangles that close a convex opaque shape.</summary>
+        public List<SolidRun> Solids { get; } = [];
+
+        /// <summary>The mesh without the faces that lie inside another of its solid shapes.</summary>
+        public MeshData Build() => HiddenFaces.Build(Positions, Normals, Colors, Indices, Solids);
     }
 }

@@ -34,7 +34,7 @@ internal static class DecorBuilder
             var go = engine.CreateObject(name, parent);
             go.isStatic = true;
             var renderer = go.AddComponent<MeshRenderer>();
-            renderer.mesh = kit.Build();
+            renderer.mesh = kit.Build(layout.Ground);
             renderer.sharedMaterial = materials.For(surface);
         }
         Solids(engine, parent, decor);

@@ -1,3 +1,4 @@
+using Dovemarsh.Game.Scenes.Shapes;
 using Dovemarsh.Game.Scenes.Sites.Layout;
 
 namespace Dovemarsh.Game.Scenes.Sites.Build;
@@ -16,6 +17,14 @@ internal sealed class MeshKit
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector4> _colors = [];
     private readonly List<int> _indices = [];
+    private readonly List<SolidRun> _solids = [];
+    private readonly List<Matrix4x4> _occluders = [];
+
+    /// <summary>
+    /// Boxes at least this long on every side are handed to the renderer as solids that hide what
+    /// stands behind them (a building's walls, a container).
+    /// </summary>
+    public const float OccluderSide = 1.5f;
 
     public int VertexCount => _vertices.Count;
 
@@ -36,11 +45,17 @@ internal sealed class MeshKit
             c[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
         }
         int[][] faces = [[0, 2, 6, 4], [1, 5, 7, 3], [0, 4, 5, 1], [2, 3, 7, 6], [0, 1, 3, 2], [4, 6, 7, 5]];
+        var first = TriangleCount;
         foreach (var f in faces)
         {
             Quad(m, c[f[0]], c[f[1]], c[f[2]], c[f[3]], color);
         }
-        return this;
+        var side = MathF.Min(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Min(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        if (side >= OccluderSide && color.W >= 1f)
+        {
+            _occluders.Add(m);
+        }
+        return Solid(first, color);
     }
 
     /// <summary>A ramp: full height at −Z, nothing at +Z.</summary>
@@ -52,12 +67,16 @@ internal sealed class MeshKit
         var d = new Vector3(-0.5f, 0.5f, -0.5f);
         var e = new Vector3(-0.5f, -0.5f, 0.5f);
         var f = new Vector3(0.5f, -0.5f, 0.5f);
-        Quad(m, a, b, c, d, color);
-        Quad(m, a, e, f, b, color);
-        Quad(m, d, c, f, e, color);
-        Tri(m, a, d, e, color);
-        Tri(m, b, f, c, color);
-        return this;
+        var first = TriangleCount;
+        // Faces are turned out from a point inside the ramp: the middle of its box lies on the slope,
+        // which would leave the slope's facing to rounding.
+        var inside = new Vector3(0f, -1f / 6f, -1f / 6f);
+        Quad(m, a, b, c, d, color, inside);
+        Quad(m, a, e, f, b, color, inside);
+        Quad(m, d, c, f, e, color, inside);
+        Tri(m, a, d, e, color, inside);
+        Tri(m, b, f, c, color, inside);
+        return Solid(first, color);
     }
 
     /// <summary>A gable roof: a triangle across X, peak at the top, run along Z.</summary>
@@ -69,12 +88,13 @@ internal sealed class MeshKit
         var d = new Vector3(-0.5f, -0.5f, 0.5f);
         var e = new Vector3(0.5f, -0.5f, 0.5f);
         var f = new Vector3(0f, 0.5f, 0.5f);
+        var first = TriangleCount;
         Tri(m, a, b, c, color);
         Tri(m, d, f, e, color);
         Quad(m, a, c, f, d, color);
         Quad(m, b, e, f, c, color);
         Quad(m, a, d, e, b, color);
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Cylinder(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
@@ -82,6 +102,7 @@ internal sealed class MeshKit
 
     public MeshKit Cylinder(Matrix4x4 m, Vector4 color, int sides = Sides)
     {
+        var first = TriangleCount;
         for (var i = 0; i < sides; i++)
         {
             var a0 = i * MathF.Tau / sides;
@@ -94,7 +115,7 @@ internal sealed class MeshKit
             Tri(m, lo, p1 + lo, p0 + lo, color);
             Tri(m, hi, p0 + hi, p1 + hi, color);
         }
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Cone(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float pitch = 0f, float roll = 0f) =>
@@ -104,6 +125,7 @@ internal sealed class MeshKit
     {
         var tip = new Vector3(0f, 0.5f, 0f);
         var lo = new Vector3(0f, -0.5f, 0f);
+        var first = TriangleCount;
         for (var i = 0; i < sides; i++)
         {
             var a0 = i * MathF.Tau / sides;
@@ -113,7 +135,7 @@ internal sealed class MeshKit
             Tri(m, p0, p1, tip, color);
             Tri(m, lo, p1, p0, color);
         }
-        return this;
+        return Solid(first, color);
     }
 
     public MeshKit Sphere(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f) => Sphere(At(at, size, yaw), color);
@@ -126,6 +148,7 @@ internal sealed class MeshKit
             var phi = s * MathF.Tau / segments;
             return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f;
         }
+        var first = TriangleCount;
         for (var r = 0; r < rings; r++)
         {
             for (var s = 0; s < segments; s++)
@@ -148,7 +171,7 @@ internal sealed class MeshKit
                 }
             }
         }
-        return this;
+        return Solid(first, color);
     }
 
     /// <summary>
@@ -257,14 +280,19 @@ internal sealed class MeshKit
         return this;
     }
 
-    public void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    public void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color) => Quad(m, a, b, c, d, color, Vector3.Zero);
+
+    private void Quad(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color, Vector3 inside)
     {
-        Tri(m, a, b, c, color);
-        Tri(m, a, c, d, color);
+        Tri(m, a, b, c, color, inside);
+        Tri(m, a, c, d, color, inside);
     }
 
     /// <summary>Adds a triangle, turned to face away from the part's centre when it was given the other way round.</summary>
-    public void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color)
+    public void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color) => Tri(m, a, b, c, color, Vector3.Zero);
+
+    /// <summary>Adds a triangle, turned to face away from <paramref name="inside"/> (a point inside the part, in its unit space).</summary>
+    private void Tri(Matrix4x4 m, Vector3 a, Vector3 b, Vector3 c, Vector4 color, Vector3 inside)
     {
         var wa = Vector3.Transform(a, m);
         var wb = Vector3.Transform(b, m);
@@ -274,7 +302,7 @@ internal sealed class MeshKit
         {
             return;
         }
-        var centre = Vector3.Transform(Vector3.Zero, m);
+        var centre = Vector3.Transform(inside, m);
         var outward = (wa + wb + wc) / 3f - centre;
         if (Vector3.Dot(n, outward) < 0f)
         {
@@ -350,5 +378,29 @@ internal sealed class MeshKit
         }
     }
 
-    public MeshData Build() => MeshData.Build(_vertices.ToArray(), _indices.ToArray(), _colors.ToArray(), _normals.ToArray());
+    public int TriangleCount => _indices.Count / 3;
+
+    public MeshData Build() => Build(null);
+
+    /// <summary>
+    /// The mesh without the faces no one can see: those inside another solid part of it, and, when the
+    /// kit is laid out in the site's own space, those facing down at or under <paramref name="ground"/>.
+    /// </summary>
+    public MeshData Build(TerrainField? ground)
+    {
+        var mesh = HiddenFaces.Build(_vertices, _normals, _colors, _indices, _solids, ground is null ? null : ground.HeightAt);
+        // A face left out lies inside another closed part or under the ground, so each box still
+        // stands inside what is drawn.
+        return _occluders.Count > 0 ? mesh.WithSolids([.. _occluders]) : mesh;
+    }
+
+    /// <summary>Marks the triangles made since <paramref name="first"/> as one closed convex part, when it hides what is inside it.</summary>
+    private MeshKit Solid(int first, Vector4 color)
+    {
+        if (color.W >= 0.999f && TriangleCount > first)
+        {
+            _solids.Add(new SolidRun(first, TriangleCount - first));
+        }
+        return this;
+    }
 }
