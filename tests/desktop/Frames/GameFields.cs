@@ -3,13 +3,21 @@ using System.Reflection;
 namespace Dovemarsh.Desktop.Tests.Frames;
 
 /// <summary>
-/// Puts the game's class-level fields (every `Instance`, the selection) back to their start-of-process
-/// values, so that two engines played one after the other in a test start alike.
+/// The game's class-level fields (every `Instance`, the selection) as they stood when saved, put back
+/// on <see cref="Restore"/>: two engines played one after the other start alike, and the tests that
+/// run after them (the window tests' headless layouts among them) find the fields as they were.
 /// </summary>
-public static class GameFields
+public sealed class GameFields : IDisposable
 {
-    public static void Reset()
+    private readonly List<(FieldInfo Field, object? Value)> _saved = [];
+
+    private GameFields()
     {
+    }
+
+    public static GameFields Save()
+    {
+        var fields = new GameFields();
         foreach (var type in typeof(Dovemarsh.Game.Scenes.GameScenes).Assembly.GetTypes())
         {
             if (type.IsGenericTypeDefinition)
@@ -20,9 +28,20 @@ public static class GameFields
             {
                 if (!f.IsLiteral && !f.IsInitOnly && !f.Name.Contains('<', StringComparison.Ordinal))
                 {
-                    f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                    fields._saved.Add((f, f.GetValue(null)));
                 }
             }
         }
+        return fields;
     }
+
+    public void Restore()
+    {
+        foreach (var (field, value) in _saved)
+        {
+            field.SetValue(null, value);
+        }
+    }
+
+    public void Dispose() => Restore();
 }

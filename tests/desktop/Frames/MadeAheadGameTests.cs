@@ -26,7 +26,9 @@ public sealed class MadeAheadGameTests
     [InlineData(4, 3)]
     public void A_level_shows_the_same_frames_in_turn_and_made_ahead(int mode, int level)
     {
+        using var fields = GameFields.Save();
         var inTurn = Play(mode, level, makeAhead: false);
+        fields.Restore();
         var ahead = Play(mode, level, makeAhead: true);
 
         Assert.Equal(inTurn.Count, ahead.Count);
@@ -43,7 +45,6 @@ public sealed class MadeAheadGameTests
 
     private static List<Shown> Play(int mode, int level, bool makeAhead)
     {
-        GameFields.Reset();
         var engine = new Engine();
         // Outside any consent region: no consent question waits for an answer the script never gives.
         AdNetwork.Install(engine, AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside }, null);
