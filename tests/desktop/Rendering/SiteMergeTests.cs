@@ -33,6 +33,7 @@ public sealed class SiteMergeTests
     [MemberData(nameof(EveryLevel))]
     public void No_batch_is_rebuilt_after_the_first_frame(int mode, int level)
     {
+        Dovemarsh.Game.Tests.TestSupport.GameStatics.Reset();
         var engine = new Engine();
         GameScenes.Install(engine);
         GameScenes.StartAt(engine, mode, level);

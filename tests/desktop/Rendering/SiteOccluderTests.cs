@@ -19,6 +19,7 @@ public sealed class SiteOccluderTests
     [InlineData(1, 2)]
     public void Every_solid_of_a_site_is_a_box_its_mesh_draws(int mode, int level)
     {
+        Dovemarsh.Game.Tests.TestSupport.GameStatics.Reset();
         var engine = new Engine();
         GameScenes.Install(engine);
         GameScenes.StartAt(engine, mode, level);
@@ -63,6 +64,7 @@ public sealed class SiteOccluderTests
     [Fact]
     public void The_town_hands_its_still_buildings_to_the_buffer_once_they_are_merged()
     {
+        Dovemarsh.Game.Tests.TestSupport.GameStatics.Reset();
         var engine = new Engine();
         GameScenes.Install(engine);
         GameScenes.StartAt(engine, 2, 6);

@@ -19,6 +19,10 @@ public sealed class SceneLayout
 
     private SceneLayout(Action<Engine> start, Func<Engine, bool> ready, int minFrames)
     {
+        // A scene built earlier in this process (a level read for its sites, another layout) leaves
+        // the game's facades set, and the ad layer built here would then take itself for a second
+        // copy and remove itself with the countdown card a test looks for.
+        Dovemarsh.Game.Tests.TestSupport.GameStatics.Reset();
         GameScenes.Install(_engine);
         start(_engine);
         for (var frame = 0; frame < minFrames || !ready(_engine); frame++)
