@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemarsh.Desktop.Frames;
 using Dovemarsh.Desktop.Tests.Rendering;
+using Dovemarsh.Game.Tests.TestSupport;
 using Dovemarsh.Game.Scenes;
 using Dovemarsh.Platform.Ads;
 using Dovemarsh.Platform.App;
@@ -26,9 +27,7 @@ public sealed class MadeAheadGameTests
     [InlineData(4, 3)]
     public void A_level_shows_the_same_frames_in_turn_and_made_ahead(int mode, int level)
     {
-        using var fields = GameFields.Save();
         var inTurn = Play(mode, level, makeAhead: false);
-        fields.Restore();
         var ahead = Play(mode, level, makeAhead: true);
 
         Assert.Equal(inTurn.Count, ahead.Count);
@@ -45,6 +44,8 @@ public sealed class MadeAheadGameTests
 
     private static List<Shown> Play(int mode, int level, bool makeAhead)
     {
+        // Both start from the game's class-level fields as a new process has them.
+        GameStatics.Reset();
         var engine = new Engine();
         // Outside any consent region: no consent question waits for an answer the script never gives.
         AdNetwork.Install(engine, AdNetworkSettings.Default with { ConsentRegion = ConsentRegion.Outside }, null);
