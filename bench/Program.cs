@@ -25,6 +25,9 @@ public static class Program
           bare    [--level M:L] [--seconds S] [--runs N]
                                                  the game's frame against a bare raylib loop replaying its
                                                  draw lists, in one process, driving (default 1:2)
+          order   [--level M:L] [--seconds S] [--runs N]
+                                                 the next frame made while the GPU draws against each frame
+                                                 made in turn, alternating in one process, driving (default 1:2)
           quality [--level M:L] [--seconds S] [--runs N] [--game OLD]
                                                  frame time in the window at each graphics quality, for the menu
                                                  and levels 1:1, 1:2, 2:1, 3:2, 4:4 (or the one given); with --game,
@@ -86,6 +89,8 @@ public static class Program
                 return TriangleSources.Run(options.Level ?? (2, 6), options.Frames ?? 180);
             case "bare":
                 return BareBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
+            case "order":
+                return OrderBench.Run(options, options.Level ?? (1, 2), options.Runs ?? 1, options.Seconds ?? 24);
             case "stars":
                 return StarsBench.Run();
             case "all":

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Dovemarsh.Desktop.Ads;
 using Dovemarsh.Desktop.Audio;
 using Dovemarsh.Desktop.Diagnostics;
+using Dovemarsh.Desktop.Frames;
 using Dovemarsh.Desktop.Input;
 using Dovemarsh.Desktop.Rendering;
 using Dovemarsh.Desktop.Ui;
@@ -22,9 +23,11 @@ namespace Dovemarsh.Desktop;
 /// </summary>
 public static class GameHost
 {
-    private const int DefaultFps = 60;
-    private const double StatsIntervalSeconds = 2.0;
-    private const double MinimisedFrameSeconds = 0.05;
+    /// <summary>
+    /// Set to 0 to have every frame made in turn, never while the GPU draws the one before; to
+    /// <see cref="FrameOrderComparison.Alternate"/> (with --stats) to alternate the two and log what each costs.
+    /// </summary>
+    public const string MakeAheadVariable = "DOVEMARSH_MAKE_AHEAD";
 
     private static volatile bool _signalledQuit;
 
@@ -121,8 +124,6 @@ public static class GameHost
     {
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var targetFps = options.Stats ? 0 : DefaultFps;
-        Raylib.SetTargetFPS(targetFps);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -146,20 +147,12 @@ public static class GameHost
         graphics.MachineDefault = GpuInfo.DefaultQualityFor(gpu.Renderer);
         engine.Log.Info($"Graphics: {(gpu.Renderer.Length > 0 ? gpu.Renderer : "renderer not known")}, {gpu.Samples} samples per pixel; quality {graphics.Current} ({(options.Quality is not null ? "command line" : graphics.Chosen is not null ? "chosen in Settings" : "picked for this GPU")})");
         using var ads = new DesktopAds(engine, ui.Fonts);
-        var drawList = new FrameDrawList();
-        var input = new InputFeeder();
-        var menu = new MenuInput();
-        var views = new ViewInput();
-        var fastForward = FastForward.For(engine);
-        var vehicle = new VehicleReporter();
-        var timer = new FrameTimer();
         var bare = BareLoopComparison.Wanted(options.Stats) ? new BareLoopComparison() : null;
-        var demoTimer = new DemoStepTimer();
-
-        var frame = 0L;
-        var drawnLoad = -1;
-        int lastWidth = 0, lastHeight = 0;
-        var lastFrameStamp = Stopwatch.GetTimestamp();
+        var frame = new WindowFrame(options, dataDir, engine, gpu, player, scene, ui, pictures, ads, audio, bare);
+        var schedule = new FrameSchedule(frame);
+        var makeAheadSetting = Environment.GetEnvironmentVariable(MakeAheadVariable);
+        var makeAhead = new MakeAheadRule(makeAheadSetting != "0");
+        var order = FrameOrderComparison.Wanted(options.Stats, makeAheadSetting) ? new FrameOrderComparison() : null;
         while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !_signalledQuit)
         {
             if (bare is { BareFrameDue: true })
@@ -169,160 +162,23 @@ public static class GameHost
                 {
                     engine.Log.Info(bareReport);
                 }
-                lastFrameStamp = Stopwatch.GetTimestamp();
+                frame.RestartFrameClock();
                 continue;
             }
-            var frameStart = Stopwatch.GetTimestamp();
-            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            var rawDt = Raylib.GetFrameTime();
-            var dt = Math.Clamp(rawDt, 0f, 0.1f);
-            var minimised = Raylib.IsWindowMinimized();
-            var focused = Raylib.IsWindowFocused() && !minimised;
-            if (focused != engine.Application.isFocused)
+            var ahead = makeAhead.Next(frame.TargetFps, frame.LastFrameSeconds, engine.Scenes.LoadCount);
+            schedule.MakeAhead = frame.MadeAhead = order?.MakeAhead ?? ahead;
+            schedule.RunFrame();
+            if (order is not null)
             {
-                engine.Log.Info(focused ? "Window focus gained" : "Window focus lost");
-            }
-            engine.Application.SetFocused(focused);
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            if (width != lastWidth || height != lastHeight)
-            {
-                (lastWidth, lastHeight) = (width, height);
-                engine.Log.Info($"Window size: {width}x{height}");
-            }
-            engine.Ui.SetWindowSize(width, height);
-            var mapping = CanvasMapping.For(width, height);
-            // While the demo plays it is the game's only input; the player's first key or click ends it,
-            // and then does what it would have done, so the click that takes over also presses its button.
-            // The consent question waits for the player, whose answer is no take-over.
-            var demo = DemoPlayer.Of(engine);
-            var demoPlays = demo is { Active: true, WaitsForPlayer: false };
-            if (demoPlays && focused && DemoTakeover.Pressed())
-            {
-                demo!.HandBack();
-                demoPlays = false;
-            }
-            // While a full-screen ad covers the window it has the pointer and Esc, and the game no input at all.
-            var adCovers = ads.Covering;
-            if (demoPlays)
-            {
-                demoTimer.Step(demo!);
-            }
-            else
-            {
-                if (!ads.TakeInput(width, height, mapping.Scale))
+                order.FrameDone(engine.Scenes.LoadCount, frame.LastFrameSeconds * 1000.0);
+                if (order.TakeReport() is { } orderReport)
                 {
-                    input.FeedPointer(engine, mapping);
-                }
-                menu.Feed(engine, focused && !adCovers);
-                input.FeedControls(engine, focused && !adCovers, menu.PanelUp);
-                views.Feed(engine, mapping, focused && !adCovers, menu.PanelUp);
-            }
-            ads.AddStalledTime(rawDt, dt);
-            var tickStart = Stopwatch.GetTimestamp();
-            var bytesBeforeTick = GC.GetAllocatedBytesForCurrentThread();
-            // Several engine ticks while an opening is fast-forwarded, one otherwise.
-            fastForward.RunFrame(dt);
-            var tickBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeTick;
-            audio.Update(options.Mute);
-            var tickEnd = Stopwatch.GetTimestamp();
-
-            var wanted = options.Stats ? 0 : engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
-            if (wanted != targetFps)
-            {
-                targetFps = wanted;
-                Raylib.SetTargetFPS(targetFps);
-            }
-
-            if (minimised)
-            {
-                Raylib.WaitTime(MinimisedFrameSeconds);
-            }
-            if (!minimised)
-            {
-                pictures.TakeDue(engine, scene, player);
-            }
-            drawList.Clear();
-            if (player.Quality.Quality != graphics.Current)
-            {
-                player.Quality = QualityProfile.For(graphics.Current, gpu.IsSoftware);
-                engine.Log.Info($"Graphics quality: {graphics.Current}");
-            }
-            Raylib.BeginDrawing();
-            var covered = ads.Covering;
-            if (!minimised && covered)
-            {
-                ads.DrawFullScreen(player, width, height);
-            }
-            else if (!minimised)
-            {
-                scene.Collect(engine, width, height, drawList);
-                player.Play3D(drawList, width, height);
-            }
-            var sceneEnd = Stopwatch.GetTimestamp();
-            if (!minimised && !covered)
-            {
-                ui.Draw(engine, mapping, drawList.Ui);
-                ads.DrawBanners(mapping.Scale, width, height, drawList.Ui);
-                FramePlayer.PlayUi(drawList);
-            }
-            var uiEnd = Stopwatch.GetTimestamp();
-            if (screenshot)
-            {
-                SaveScreenshot(engine.Log, dataDir);
-            }
-            var workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-            Raylib.EndDrawing();
-            frame++;
-            bare?.GameFrameDone(drawList, engine.Scenes.LoadCount, Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds, !minimised);
-
-            if (frame == 1)
-            {
-                engine.Log.Info($"First frame drawn {SinceProcessStart():0} ms after start");
-            }
-            if (engine.Scenes.LoadCount != drawnLoad && engine.Scenes.ActiveIndex >= 0)
-            {
-                drawnLoad = engine.Scenes.LoadCount;
-                engine.Log.Info($"Scene first drawn: {engine.Scenes.ActiveName} {SinceProcessStart():0} ms after start");
-            }
-            vehicle.Update(engine, Raylib.GetTime());
-            if (options.Stats)
-            {
-                var now = Stopwatch.GetTimestamp();
-                var loopBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart - tickBytes;
-                timer.Add(Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds, workMs,
-                    Stopwatch.GetElapsedTime(tickStart, tickEnd).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(tickEnd, sceneEnd).TotalMilliseconds,
-                    Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds,
-                    loopBytes, tickBytes);
-                lastFrameStamp = now;
-                if (timer.Due(StatsIntervalSeconds))
-                {
-                    if (demoTimer.Report() is { } demoReport)
-                    {
-                        engine.Log.Info(demoReport);
-                    }
-                    var s = scene.Stats;
-                    engine.Log.Info(timer.Report(
-                        $"{width}x{height}, scene {engine.Scenes.ActiveName}, renderers {s.Renderers} ({s.MergedRenderers} merged in {s.Batches} batches, {s.DynamicRenderers} single, {s.Culled} culled), draw calls {s.DrawCalls}, triangles {s.Triangles} ({s.FarTriangles} beyond {GpuPart.LevelDistances[^1]:0} m), occluded {s.OccludedDraws} draws ({s.OccludedTriangles} triangles) behind {s.Occluders} solids, meshes uploaded {s.Uploads}, particles {s.Particles}, ui elements {ui.ElementsDrawn}"));
+                    engine.Log.Info(orderReport);
                 }
             }
         }
         engine.Log.Info(engine.Application.QuitRequested ? "Closing: the game asked to quit" : "Closing: the window was closed");
         return Program.ExitOk;
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static PreferenceStore OpenPreferences(string dataDir, List<string> warnings)
@@ -393,28 +249,6 @@ public static class GameHost
         {
             log.Warning($"Could not open {url}: {ex.Message}");
             application.ReportUrlOpenFailed(url);
-        }
-    }
-
-    private static void SaveScreenshot(Log log, string dataDir)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var path = Path.Combine(dataDir, $"screenshot-{stamp}.png");
-        for (var n = 2; File.Exists(path); n++)
-        {
-            path = Path.Combine(dataDir, $"screenshot-{stamp}-{n}.png");
-        }
-        var img = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (ok)
-        {
-            log.Info($"Screenshot saved: {path}");
-        }
-        else
-        {
-            log.Warning($"Screenshot could not be written to {path}");
         }
     }
 }

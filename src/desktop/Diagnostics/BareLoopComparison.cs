@@ -10,7 +10,9 @@ namespace Dovemarsh.Desktop.Diagnostics;
 /// the same draw lists: blocks of game frames alternate with blocks of frames that only play the
 /// last game frame's list (3D and interface) and swap. The ratio is what the game adds to raylib's
 /// own work; both sides run in one process on one machine load. Game frames are timed without the
-/// engine tick, which is not drawing; the report gives the whole-frame ratio beside it.
+/// engine tick, which is not drawing; the report gives the whole-frame ratio beside it. Where the
+/// next frame's tick is made while the GPU draws, the tick is part of the frame's own time and is
+/// left in: taking it out would credit the game with a wait it did not have.
 /// </summary>
 public sealed class BareLoopComparison
 {
@@ -40,6 +42,7 @@ public sealed class BareLoopComparison
     private long _bareTriangles;
     private long _gameUiCalls;
     private long _bareUiCalls;
+    private int _aheadFrames;
 
     public static bool Wanted(bool stats) => stats && Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
@@ -48,7 +51,8 @@ public sealed class BareLoopComparison
 
     /// <summary>After a game frame is shown: counts it, and at a block's end keeps its list for replaying.</summary>
     /// <param name="tickMs">The engine tick's part of the frame, left out of the game's drawing time.</param>
-    public void GameFrameDone(FrameDrawList list, int loadCount, double tickMs, bool drawn)
+    /// <param name="madeAhead">The frame made the next one's tick and list while the GPU drew (pass 0 for <paramref name="tickMs"/>).</param>
+    public void GameFrameDone(FrameDrawList list, int loadCount, double tickMs, bool drawn, bool madeAhead = false)
     {
         var ms = Lap();
         if (loadCount != _loadCount || !drawn)
@@ -66,6 +70,10 @@ public sealed class BareLoopComparison
         _gameMs += ms - tickMs;
         _gameWholeMs += ms;
         _gameFrames++;
+        if (madeAhead)
+        {
+            _aheadFrames++;
+        }
         _gameTriangles += list.Triangles;
         _gameUiCalls += list.Ui.Count;
         if (++_inBlock == BlockFrames)
@@ -106,10 +114,10 @@ public sealed class BareLoopComparison
         var whole = _gameWholeMs / _gameFrames;
         var bare = _bareMs / _bareFrames;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Bare loop: game {game:0.000} ms/frame without the engine tick ({whole:0.000} with it), bare replay {bare:0.000} ms/frame, ratio {game / bare:0.000} ({whole / bare:0.000} with the tick) over {_gameFrames} + {_bareFrames} frames; triangles {_gameTriangles / _gameFrames} / {_bareTriangles / _bareFrames}, interface calls {_gameUiCalls / _gameFrames} / {_bareUiCalls / _bareFrames}");
+            $"Bare loop: game {game:0.000} ms/frame without the engine tick ({whole:0.000} with it; {_aheadFrames * 100 / _gameFrames}% of frames made the next while the GPU drew, their tick left in), bare replay {bare:0.000} ms/frame, ratio {game / bare:0.000} ({whole / bare:0.000} with the tick) over {_gameFrames} + {_bareFrames} frames; triangles {_gameTriangles / _gameFrames} / {_bareTriangles / _bareFrames}, interface calls {_gameUiCalls / _gameFrames} / {_bareUiCalls / _bareFrames}");
         _blocks = 0;
         _gameMs = _gameWholeMs = _bareMs = 0;
-        _gameFrames = _bareFrames = 0;
+        _gameFrames = _bareFrames = _aheadFrames = 0;
         _gameTriangles = _bareTriangles = _gameUiCalls = _bareUiCalls = 0;
         return line;
     }

@@ -14,19 +14,22 @@ public sealed class FrameTimer
     private double _tick;
     private double _scene;
     private double _ui;
+    private double _present;
     private long _loopBytes;
     private long _tickBytes;
     private long _windowStart = Stopwatch.GetTimestamp();
 
     /// <param name="frameMs">Whole frame, swap and wait included.</param>
-    /// <param name="workMs">Input, engine tick, audio and issuing the draw calls, before the swap.</param>
+    /// <param name="workMs">Input, engine tick, audio, making the draw list and issuing it, before the swap (made ahead: the next frame's tick and list).</param>
     /// <param name="tickMs">Engine tick and audio.</param>
-    /// <param name="sceneMs">Issuing the 3D view.</param>
-    /// <param name="uiMs">Issuing the interface.</param>
+    /// <param name="sceneMs">Making and issuing the 3D view's list.</param>
+    /// <param name="uiMs">Making and issuing the interface's list.</param>
     /// <param name="loopBytes">Managed bytes the frame allocated outside the engine tick: input, drawing, the loop itself.</param>
     /// <param name="tickBytes">Managed bytes the engine tick allocated.</param>
-    public void Add(double frameMs, double workMs, double tickMs, double sceneMs, double uiMs, long loopBytes = 0, long tickBytes = 0)
+    /// <param name="presentMs">The swap: waiting for the GPU to finish the frame, showing it, and any wait for the frame cap.</param>
+    public void Add(double frameMs, double workMs, double tickMs, double sceneMs, double uiMs, long loopBytes = 0, long tickBytes = 0, double presentMs = 0)
     {
+        _present += presentMs;
         _frames.Add(frameMs);
         _work.Add(workMs);
         _tick += tickMs;
@@ -45,10 +48,10 @@ public sealed class FrameTimer
         _windowStart = Stopwatch.GetTimestamp();
         var n = _frames.Count;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Frame time: {Average(_frames):0.00} ms avg, {Percentile(_frames, 0.95):0.00} ms p95, {_frames.Max():0.00} ms max, work {Average(_work):0.00} ms avg (tick {_tick / n:0.00}, 3D {_scene / n:0.00}, UI {_ui / n:0.00}) over {n} frames, window loop allocated {_loopBytes / n} bytes per frame (engine tick {_tickBytes / n}); {extra}");
+            $"Frame time: {Average(_frames):0.00} ms avg, {Percentile(_frames, 0.95):0.00} ms p95, {_frames.Max():0.00} ms max, work {Average(_work):0.00} ms avg (tick {_tick / n:0.00}, 3D {_scene / n:0.00}, UI {_ui / n:0.00}) over {n} frames, swap {_present / n:0.00} ms avg, window loop allocated {_loopBytes / n} bytes per frame (engine tick {_tickBytes / n}); {extra}");
         _frames.Clear();
         _work.Clear();
-        _tick = _scene = _ui = 0;
+        _tick = _scene = _ui = _present = 0;
         _loopBytes = _tickBytes = 0;
         return line;
     }

@@ -39,6 +39,7 @@ public sealed class StaticBatches : IDisposable
     private readonly List<Batch> _rebuilding = [];
     private CpuMesh? _floorSource;
     private long _frame;
+    private int _membersSeen;
 
     /// <param name="geometry">The CPU triangles of a mesh (cached by the caller).</param>
     public StaticBatches(Func<MeshData, CpuMesh> geometry, IGpuMeshes gpu)
@@ -57,7 +58,11 @@ public sealed class StaticBatches : IDisposable
 
     public int RebuildCount { get; private set; }
 
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        _membersSeen = 0;
+    }
 
     /// <summary>Offers a live renderer; true when a batch draws it, false when it must be drawn on its own.</summary>
     public bool Offer(MeshRenderer r)
@@ -73,6 +78,7 @@ public sealed class StaticBatches : IDisposable
             };
             _states[r] = st;
         }
+        var firstOfferThisFrame = st.LastSeen != _frame;
         st.LastSeen = _frame;
         if (st.Excluded)
         {
@@ -86,6 +92,10 @@ public sealed class StaticBatches : IDisposable
                 st.Excluded = true;
                 Leave(r, st);
                 return false;
+            }
+            if (firstOfferThisFrame)
+            {
+                _membersSeen++;
             }
             return true;
         }
@@ -133,11 +143,13 @@ public sealed class StaticBatches : IDisposable
     /// </summary>
     public void EndFrame()
     {
+        // Every member offered again: none was switched off or destroyed, so no batch needs walking for one.
+        var someUnseen = _membersSeen != MemberCount;
         List<SurfaceKey>? empty = null;
         var bigChanged = false;
         foreach (var (key, batch) in _batches)
         {
-            if (batch.Key.Group is null || !DropUnseen(batch) && !batch.Dirty)
+            if (batch.Key.Group is null || !(someUnseen && DropUnseen(batch)) && !batch.Dirty)
             {
                 continue;
             }
@@ -159,7 +171,10 @@ public sealed class StaticBatches : IDisposable
             {
                 continue;
             }
-            DropUnseen(batch);
+            if (someUnseen)
+            {
+                DropUnseen(batch);
+            }
             if (groundChanged)
             {
                 batch.Dirty = true;
@@ -283,6 +298,7 @@ public sealed class StaticBatches : IDisposable
         batch.Dirty = true;
         st.Batch = batch;
         MemberCount++;
+        _membersSeen++;
     }
 
     private void Unload(Batch b)

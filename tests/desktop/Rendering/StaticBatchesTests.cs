@@ -221,6 +221,59 @@ public sealed class StaticBatchesTests
         Assert.Equal(!merged, Frame().Contains(part));
     }
 
+    [Theory]
+    [InlineData("moved", true)]
+    [InlineData("recoloured", true)]
+    [InlineData("switched off", false)]
+    [InlineData("its holder switched off", false)]
+    [InlineData("renderer disabled", false)]
+    [InlineData("destroyed", false)]
+    public void A_member_changed_after_many_quiet_frames_still_leaves_its_batch(string change, bool drawnAlone)
+    {
+        var holder = _engine.CreateObject("Holder");
+        Renderer("Still", Vector3.Zero, _stone);
+        var gate = Renderer("Gate", new Vector3(2f, 0f, 0f), _stone, parent: holder);
+        gate.sharedMaterial = Material.Of(0.5f, 0.5f, 0.5f, TexturePattern.Gravel);
+        Frame();
+        // Quiet frames: every member offered again, nothing to drop.
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+        var uploads = _gpu.Uploads;
+        Assert.Equal(2, _batches.MemberCount);
+
+        switch (change)
+        {
+            case "moved":
+                gate.transform.position += Vector3.UnitY;
+                break;
+            case "recoloured":
+                gate.sharedMaterial.color = new Vector4(1f, 0f, 0f, 1f);
+                break;
+            case "switched off":
+                gate.gameObject.SetActive(false);
+                break;
+            case "its holder switched off":
+                holder.SetActive(false);
+                break;
+            case "renderer disabled":
+                gate.enabled = false;
+                break;
+            case "destroyed":
+                _engine.Destroy(gate.gameObject);
+                _engine.Tick(1f / 60f);
+                break;
+        }
+        var alone = Frame();
+
+        Assert.Equal(1, _batches.MemberCount);
+        Assert.Equal(drawnAlone, alone.Contains(gate));
+        Assert.True(_gpu.Uploads > uploads, "the batch was not rebuilt without the member");
+        Frame();
+        Assert.Equal(1, _batches.MemberCount);
+    }
+
     private MeshRenderer Renderer(string name, Vector3 position, Material material, bool isStatic = true, GameObject? parent = null)
     {
         var go = _engine.CreateObject(name, parent?.transform);
