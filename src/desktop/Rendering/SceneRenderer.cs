@@ -205,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var centre = Vector3.Transform(part.Centre, world);
             var distance = MathF.Max(0f, Vector3.Distance(centre, _eye) - part.Radius * maxScale);
-            if (!IsDriven(r) && Occluded(round, distance))
+            if (Occluded(round, distance) && !IsDriven(r))
             {
                 stats.CountOccluded(part.LevelFor(_detail.For(distance)));
                 return;
