@@ -19,41 +19,23 @@ public static partial class BareBench
             return 1;
         }
         var env = new Dictionary<string, string> { ["DOVEMARSH_BARE_LOOP"] = "1" };
+        if (DrivingRun.Reports(game, level, env, Marker, runs, seconds) is not { } lines)
+        {
+            return 1;
+        }
         var ratios = new List<double>();
         var whole = new List<double>();
-        string? last = null;
-        for (var i = 0; i < runs; i++)
+        foreach (var line in lines)
         {
-            using var run = DrivingRun.Start(game, level, env);
-            // A report covers 400 frames, about 4 to 8 s; the first starts after the level's opening.
-            var want = Math.Max(1, (int)Math.Round(seconds / 6));
-            var lines = run.Collect(Marker, 0, want, seconds + 40);
-            if (lines.Count == 0)
-            {
-                Console.Error.WriteLine($"{game} wrote no \"{Marker}\" line: is it a build that has the comparison?");
-                return 1;
-            }
-            foreach (var line in lines)
-            {
-                var m = Ratio().Match(line);
-                ratios.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-                whole.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-                last = line;
-            }
+            var m = Ratio().Match(line);
+            ratios.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            whole.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         }
+        var last = lines[^1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare level {level.Mode}:{level.Level}, driving: game frame / bare replay {Median(ratios):0.000} (median of {ratios.Count} reports; {ratios.Min():0.000} to {ratios.Max():0.000}), {Median(whole):0.000} with the engine tick"));
-        if (last is not null)
-        {
-            Console.WriteLine($"  last report: {last[(last.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..]}");
-        }
+            $"bare level {level.Mode}:{level.Level}, driving: game frame / bare replay {WindowBench.Median(ratios):0.000} (median of {ratios.Count} reports; {ratios.Min():0.000} to {ratios.Max():0.000}), {WindowBench.Median(whole):0.000} with the engine tick"));
+        Console.WriteLine($"  last report: {last[(last.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..]}");
         return 0;
-    }
-
-    private static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     [GeneratedRegex(@"ratio ([\d.]+) \(([\d.]+) with the tick\)")]

@@ -66,6 +66,31 @@ public sealed class DrivingRun : IDisposable
     public bool Driving => _holding;
 
     /// <summary>
+    /// The report lines carrying <paramref name="marker"/> from <paramref name="runs"/> fresh drives of
+    /// the level, one report for about every 6 s asked for; null, said on the error stream, when a run
+    /// wrote none (a build that does not have the figure).
+    /// </summary>
+    public static List<string>? Reports(string game, (int Mode, int Level) level, IReadOnlyDictionary<string, string> environment,
+        string marker, int runs, double seconds)
+    {
+        var all = new List<string>();
+        for (var i = 0; i < runs; i++)
+        {
+            using var run = Start(game, level, environment);
+            // A report covers a few hundred frames, about 4 to 8 s; the first starts after the level's opening.
+            var want = Math.Max(1, (int)Math.Round(seconds / 6));
+            var lines = run.Collect(marker, 0, want, seconds + 40);
+            if (lines.Count == 0)
+            {
+                Console.Error.WriteLine($"{game} wrote no \"{marker}\" line: is it a build that has the comparison?");
+                return null;
+            }
+            all.AddRange(lines);
+        }
+        return all;
+    }
+
+    /// <summary>
     /// Log lines containing <paramref name="marker"/> written since the gas was held, after the first
     /// <paramref name="skip"/> of them, once <paramref name="count"/> more have been written (or the time
     /// is up: fewer are returned).
