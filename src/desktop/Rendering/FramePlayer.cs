@@ -37,6 +37,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Texture2D _puff;
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
+    private readonly MeshSubmitter _submitter = new();
     private readonly ParticleBatch _particles = new();
     private RlMaterial _particleMaterial;
     private readonly Shader _defaultShader;
@@ -112,7 +113,7 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             var aspect = screenWidth / (float)Math.Max(1, screenHeight);
             var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
-            var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts);
+            var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts, _submitter);
             _lit!.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
         }
         ChooseShaders(quality.Quality, shadows);
@@ -147,7 +148,7 @@ public sealed unsafe class FramePlayer : IDisposable
         DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
         if (Quality.FlattenedShadows)
         {
-            _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v));
+            _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v), _submitter);
         }
         Submit(list.Blended, ref sent, blended: true);
         DrawParticles(list.Particles, ViewOf(v, screenWidth, screenHeight), v.Right, v.Up);
@@ -328,6 +329,11 @@ public sealed unsafe class FramePlayer : IDisposable
 
     private void Submit(List<MeshDraw> queue, ref int sent, bool blended)
     {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+        _submitter.Begin();
         foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue))
         {
             var m = _materials[(int)d.Pattern];
@@ -337,11 +343,11 @@ public sealed unsafe class FramePlayer : IDisposable
             if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
             {
                 m.Shader = shader.Shader;
-                shader.SetSurface(d.TexSpace, d.Offset, shine);
+                shader.SetSurface(_submitter, d.TexSpace, d.Offset, shine);
             }
             foreach (var mesh in d.Meshes)
             {
-                Raylib.DrawMesh(mesh, m, d.Transform);
+                _submitter.Draw(mesh, m, d.Transform);
                 sent += mesh.TriangleCount;
             }
             if (FlushTriangles > 0 && sent >= FlushTriangles)
@@ -350,6 +356,7 @@ public sealed unsafe class FramePlayer : IDisposable
                 sent = 0;
             }
         }
+        _submitter.End();
     }
 
     private void DrawParticles(List<ParticleQuad> particles, in Frustum view, Vector3 camRight, Vector3 camUp)
@@ -361,10 +368,12 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var shader = _bySurface[(int)LitSurface.Particle];
         _particleMaterial.Shader = shader?.Shader ?? _defaultShader;
-        shader?.SetSurface(Matrix4x4.Identity, Vector2.Zero);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _particles.Draw(particles, view, camRight, camUp, _particleMaterial);
+        _submitter.Begin();
+        shader?.SetSurface(_submitter, Matrix4x4.Identity, Vector2.Zero);
+        _particles.Draw(particles, view, camRight, camUp, _particleMaterial, _submitter);
+        _submitter.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
