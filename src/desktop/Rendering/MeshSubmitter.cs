@@ -224,7 +224,7 @@ public sealed unsafe class MeshSubmitter
 
     private void SendColor(int loc, Color color, ref Sent<Color> sent)
     {
-        if (loc == -1 || (sent.Run == _run && sent.Value.Equals(color)))
+        if (loc == -1 || (sent.Run == _run && Same(sent.Value, color)))
         {
             return;
         }
@@ -292,6 +292,9 @@ public sealed unsafe class MeshSubmitter
             throw new InvalidOperationException("Mesh draws go between Begin and End.");
         }
     }
+
+    // Raylib's Color has only object.Equals, which would box both sides on every draw.
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
