@@ -38,6 +38,7 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
     private readonly MeshSubmitter _submitter = new();
+    private readonly OpaqueOrder _opaqueOrder = new();
     private readonly ParticleBatch _particles = new();
     private RlMaterial _particleMaterial;
     private readonly Shader _defaultShader;
@@ -327,37 +328,63 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Blended draws in their own order (farthest first); opaque ones grouped by program and texture.</summary>
     private void Submit(List<MeshDraw> queue, ref int sent, bool blended)
     {
         if (queue.Count == 0)
         {
             return;
         }
+        var draws = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue);
         _submitter.Begin();
-        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue))
+        if (blended)
         {
-            var m = _materials[(int)d.Pattern];
-            m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
-            var shine = ShineOf(d, blended);
-            var builds = d.Transform.IsIdentity ? _inWorldBySurface : _bySurface;
-            if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+            foreach (ref readonly var d in draws)
             {
-                m.Shader = shader.Shader;
-                shader.SetSurface(_submitter, d.TexSpace, d.Offset, shine);
+                Submit(d, ref sent, blended);
             }
-            foreach (var mesh in d.Meshes)
+        }
+        else
+        {
+            _opaqueOrder.Begin(draws.Length);
+            foreach (ref readonly var d in draws)
             {
-                _submitter.Draw(mesh, m, d.Transform);
-                sent += mesh.TriangleCount;
+                _opaqueOrder.Add(ProgramGroupOf(d, blended), (int)d.Pattern);
             }
-            if (FlushTriangles > 0 && sent >= FlushTriangles)
+            foreach (var key in _opaqueOrder.Sorted())
             {
-                _flush.Now();
-                sent = 0;
+                Submit(draws[OpaqueOrder.IndexOf(key)], ref sent, blended);
             }
         }
         _submitter.End();
     }
+
+    private void Submit(in MeshDraw d, ref int sent, bool blended)
+    {
+        var m = _materials[(int)d.Pattern];
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+        var shine = ShineOf(d, blended);
+        var builds = d.Transform.IsIdentity ? _inWorldBySurface : _bySurface;
+        if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+        {
+            m.Shader = shader.Shader;
+            shader.SetSurface(_submitter, d.TexSpace, d.Offset, shine);
+        }
+        foreach (var mesh in d.Meshes)
+        {
+            _submitter.Draw(mesh, m, d.Transform);
+            sent += mesh.TriangleCount;
+        }
+        if (FlushTriangles > 0 && sent >= FlushTriangles)
+        {
+            _flush.Now();
+            sent = 0;
+        }
+    }
+
+    /// <summary>Which of this frame's shader builds draws <paramref name="d"/>: its surface, and whether it stands in world space.</summary>
+    private static int ProgramGroupOf(in MeshDraw d, bool blended) =>
+        (int)LitVariant.SurfaceOf(d.Unlit, ShineOf(d, blended)) + (d.Transform.IsIdentity ? Surfaces.Length : 0);
 
     private void DrawParticles(List<ParticleQuad> particles, in Frustum view, Vector3 camRight, Vector3 camUp)
     {
