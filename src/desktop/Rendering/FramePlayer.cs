@@ -328,7 +328,7 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Blended draws in their own order (farthest first); opaque ones grouped by program and texture.</summary>
+    /// <summary>Blended draws in their own order (farthest first); opaque ones by distance band, program and texture.</summary>
     private void Submit(List<MeshDraw> queue, ref int sent, bool blended)
     {
         if (queue.Count == 0)
@@ -349,7 +349,7 @@ public sealed unsafe class FramePlayer : IDisposable
             _opaqueOrder.Begin(draws.Length);
             foreach (ref readonly var d in draws)
             {
-                _opaqueOrder.Add(ProgramGroupOf(d, blended), (int)d.Pattern);
+                _opaqueOrder.Add(d.Distance, ProgramGroupOf(d, blended), (int)d.Pattern);
             }
             foreach (var key in _opaqueOrder.Sorted())
             {

@@ -8,8 +8,9 @@ namespace Dovemarsh.Desktop.Rendering;
 /// <summary>
 /// Issues mesh draws as raylib's <c>DrawMesh</c> does, sending the same uniforms with the same values,
 /// but without its per-call resets: <c>DrawMesh</c> switches the program off and on, sends every matrix,
-/// binds and unbinds each material texture and the vertex array on every call, and each of those flips
-/// makes a software GPU validate its state again. Between <see cref="Begin"/> and <see cref="End"/> (a run)
+/// binds and unbinds each material texture and the vertex array on every call, and a software GPU
+/// validates its state again after each flip (a texture bound anew costs llvmpipe's sender several
+/// times what a small draw does). Between <see cref="Begin"/> and <see cref="End"/> (a run)
 /// the program, textures and vertex array stay bound while they do not change, and a uniform is sent
 /// only when its value for that program does.
 /// </summary>
