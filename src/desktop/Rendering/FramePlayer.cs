@@ -37,6 +37,8 @@ public sealed unsafe class FramePlayer : IDisposable
     private readonly Texture2D _puff;
     private readonly Texture2D _contactBlob;
     private readonly GpuFlush _flush = new();
+    private readonly MeshSubmitter _submitter = new();
+    private readonly OpaqueOrder _opaqueOrder = new();
     private readonly ParticleBatch _particles = new();
     private RlMaterial _particleMaterial;
     private readonly Shader _defaultShader;
@@ -112,7 +114,7 @@ public sealed unsafe class FramePlayer : IDisposable
         {
             var aspect = screenWidth / (float)Math.Max(1, screenHeight);
             var fit = ShadowView.Fit(v, aspect, quality.ShadowReachMetres, v.LightDirection, _shadowMap!.Size);
-            var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts);
+            var lightViewProj = _shadowMap.Render(fit, list.Opaque, Casts, _submitter);
             _lit!.SetShadow(lightViewProj, fit, _shadowMap.Size, quality.ShadowReachMetres);
         }
         ChooseShaders(quality.Quality, shadows);
@@ -147,7 +149,7 @@ public sealed unsafe class FramePlayer : IDisposable
         DrawContactShadows(list.ContactShadows, Quality.ContactShadowOpacity);
         if (Quality.FlattenedShadows)
         {
-            _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v));
+            _flattened.Draw(list.Opaque, list.ContactShadows, v.LightDirection, v.Eye, FlattenedShadowOpacity(v), _submitter);
         }
         Submit(list.Blended, ref sent, blended: true);
         DrawParticles(list.Particles, ViewOf(v, screenWidth, screenHeight), v.Right, v.Up);
@@ -326,31 +328,63 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Blended draws in their own order (farthest first); opaque ones by distance band, program and texture.</summary>
     private void Submit(List<MeshDraw> queue, ref int sent, bool blended)
     {
-        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue))
+        if (queue.Count == 0)
         {
-            var m = _materials[(int)d.Pattern];
-            m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
-            var shine = ShineOf(d, blended);
-            var builds = d.Transform.IsIdentity ? _inWorldBySurface : _bySurface;
-            if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+            return;
+        }
+        var draws = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(queue);
+        _submitter.Begin();
+        if (blended)
+        {
+            foreach (ref readonly var d in draws)
             {
-                m.Shader = shader.Shader;
-                shader.SetSurface(d.TexSpace, d.Offset, shine);
-            }
-            foreach (var mesh in d.Meshes)
-            {
-                Raylib.DrawMesh(mesh, m, d.Transform);
-                sent += mesh.TriangleCount;
-            }
-            if (FlushTriangles > 0 && sent >= FlushTriangles)
-            {
-                _flush.Now();
-                sent = 0;
+                Submit(d, ref sent, blended);
             }
         }
+        else
+        {
+            _opaqueOrder.Begin(draws.Length);
+            foreach (ref readonly var d in draws)
+            {
+                _opaqueOrder.Add(d.Distance, ProgramGroupOf(d, blended), (int)d.Pattern);
+            }
+            foreach (var key in _opaqueOrder.Sorted())
+            {
+                Submit(draws[OpaqueOrder.IndexOf(key)], ref sent, blended);
+            }
+        }
+        _submitter.End();
     }
+
+    private void Submit(in MeshDraw d, ref int sent, bool blended)
+    {
+        var m = _materials[(int)d.Pattern];
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+        var shine = ShineOf(d, blended);
+        var builds = d.Transform.IsIdentity ? _inWorldBySurface : _bySurface;
+        if (builds[(int)LitVariant.SurfaceOf(d.Unlit, shine)] is { } shader)
+        {
+            m.Shader = shader.Shader;
+            shader.SetSurface(_submitter, d.TexSpace, d.Offset, shine);
+        }
+        foreach (var mesh in d.Meshes)
+        {
+            _submitter.Draw(mesh, m, d.Transform);
+            sent += mesh.TriangleCount;
+        }
+        if (FlushTriangles > 0 && sent >= FlushTriangles)
+        {
+            _flush.Now();
+            sent = 0;
+        }
+    }
+
+    /// <summary>Which of this frame's shader builds draws <paramref name="d"/>: its surface, and whether it stands in world space.</summary>
+    private static int ProgramGroupOf(in MeshDraw d, bool blended) =>
+        (int)LitVariant.SurfaceOf(d.Unlit, ShineOf(d, blended)) + (d.Transform.IsIdentity ? Surfaces.Length : 0);
 
     private void DrawParticles(List<ParticleQuad> particles, in Frustum view, Vector3 camRight, Vector3 camUp)
     {
@@ -361,10 +395,12 @@ public sealed unsafe class FramePlayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var shader = _bySurface[(int)LitSurface.Particle];
         _particleMaterial.Shader = shader?.Shader ?? _defaultShader;
-        shader?.SetSurface(Matrix4x4.Identity, Vector2.Zero);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _particles.Draw(particles, view, camRight, camUp, _particleMaterial);
+        _submitter.Begin();
+        shader?.SetSurface(_submitter, Matrix4x4.Identity, Vector2.Zero);
+        _particles.Draw(particles, view, camRight, camUp, _particleMaterial, _submitter);
+        _submitter.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

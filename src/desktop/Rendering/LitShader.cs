@@ -290,23 +290,35 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(1f / mapSize, view.TexelMetres, bias, reach), ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Per-draw surface settings; unchanged values are not sent again. <paramref name="shine"/> is the sun's glint, 0 for none.</summary>
-    public void SetSurface(in Matrix4x4 texSpace, Vector2 offset, float shine = 0f)
+    /// <summary>
+    /// Per-draw surface settings, sent inside a run of <paramref name="submitter"/> with this build's
+    /// program made current there; unchanged values are not sent again (only this method sends them).
+    /// <paramref name="shine"/> is the sun's glint, 0 for none.
+    /// </summary>
+    public void SetSurface(MeshSubmitter submitter, in Matrix4x4 texSpace, Vector2 offset, float shine = 0f)
     {
-        if (_texSpace >= 0 && texSpace != _lastTexSpace)
+        var texSpaceChanged = _texSpace >= 0 && texSpace != _lastTexSpace;
+        var offsetChanged = _texOffset >= 0 && offset != _lastOffset;
+        var shineChanged = _shine >= 0 && shine != _lastShine;
+        if (!texSpaceChanged && !offsetChanged && !shineChanged)
+        {
+            return;
+        }
+        submitter.Use(Shader);
+        if (texSpaceChanged)
         {
             _lastTexSpace = texSpace;
-            Raylib.SetShaderValueMatrix(Shader, _texSpace, Matrix4x4.Transpose(texSpace));
+            Rlgl.SetUniformMatrix(_texSpace, Matrix4x4.Transpose(texSpace));
         }
-        if (offset != _lastOffset)
+        if (offsetChanged)
         {
             _lastOffset = offset;
-            Raylib.SetShaderValue(Shader, _texOffset, offset, ShaderUniformDataType.Vec2);
+            Rlgl.SetUniform(_texOffset, &offset, (int)ShaderUniformDataType.Vec2, 1);
         }
-        if (_shine >= 0 && shine != _lastShine)
+        if (shineChanged)
         {
             _lastShine = shine;
-            Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float);
+            Rlgl.SetUniform(_shine, &shine, (int)ShaderUniformDataType.Float, 1);
         }
     }
 

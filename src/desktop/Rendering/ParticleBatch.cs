@@ -78,8 +78,9 @@ public sealed unsafe class ParticleBatch : IDisposable
     /// <summary>
     /// Draws the particles that <see cref="Shows"/> lets through with <paramref name="material"/> (its
     /// shader, the puff texture, white); the rest would cost the GPU their corners for no pixel.
+    /// Goes inside a run of <paramref name="submitter"/>.
     /// </summary>
-    public void Draw(List<ParticleQuad> particles, in Frustum view, Vector3 right, Vector3 up, RlMaterial material)
+    public void Draw(List<ParticleQuad> particles, in Frustum view, Vector3 right, Vector3 up, RlMaterial material, MeshSubmitter submitter)
     {
         var n = 0;
         var chunk = 0;
@@ -92,17 +93,17 @@ public sealed unsafe class ParticleBatch : IDisposable
             _shown[n++] = q;
             if (n == QuadsPerMesh)
             {
-                Send(chunk++, n, right, up, material);
+                Send(chunk++, n, right, up, material, submitter);
                 n = 0;
             }
         }
         if (n > 0)
         {
-            Send(chunk, n, right, up, material);
+            Send(chunk, n, right, up, material, submitter);
         }
     }
 
-    private void Send(int chunk, int count, Vector3 right, Vector3 up, RlMaterial material)
+    private void Send(int chunk, int count, Vector3 right, Vector3 up, RlMaterial material, MeshSubmitter submitter)
     {
         Corners(_shown.AsSpan(0, count), right, up, _positions, _uvs, _colors);
         var mesh = MeshFor(chunk);
@@ -118,7 +119,7 @@ public sealed unsafe class ParticleBatch : IDisposable
         // Only the filled quads are drawn: the index count comes from the triangle count.
         mesh.VertexCount = corners;
         mesh.TriangleCount = count * 2;
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        submitter.Draw(mesh, material, Matrix4x4.Identity);
     }
 
     public void Dispose()

@@ -40,7 +40,7 @@ public sealed unsafe class PlanarShadows : IDisposable
     /// Draws the flattened shadows of the moving parts in <paramref name="draws"/>, each onto the ground
     /// of the nearest contact shadow that covers it; parts near no contact shadow cast none.
     /// </summary>
-    public void Draw(List<MeshDraw> draws, List<ContactShadow> grounds, Vector3 lightDirection, Vector3 eye, float opacity)
+    public void Draw(List<MeshDraw> draws, List<ContactShadow> grounds, Vector3 lightDirection, Vector3 eye, float opacity, MeshSubmitter submitter)
     {
         if (grounds.Count == 0 || lightDirection.Y > -0.05f)
         {
@@ -54,23 +54,24 @@ public sealed unsafe class PlanarShadows : IDisposable
         Rlgl.ColorMask(false, false, false, true);
         Rlgl.DisableColorBlend();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)0, (byte)0, (byte)0, left);
-        DrawFlattened(draws, grounds, lightDirection, eye);
+        DrawFlattened(draws, grounds, lightDirection, eye, submitter);
 
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.Black;
-        DrawFlattened(draws, grounds, lightDirection, eye);
+        DrawFlattened(draws, grounds, lightDirection, eye, submitter);
         Raylib.EndBlendMode();
 
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawFlattened(List<MeshDraw> draws, List<ContactShadow> grounds, Vector3 lightDirection, Vector3 eye)
+    private void DrawFlattened(List<MeshDraw> draws, List<ContactShadow> grounds, Vector3 lightDirection, Vector3 eye, MeshSubmitter submitter)
     {
         var toLight = -Vector3.Normalize(lightDirection);
+        submitter.Begin();
         foreach (ref readonly var d in CollectionsMarshal.AsSpan(draws))
         {
             if (d.Unlit || d.Transform.IsIdentity)
@@ -90,9 +91,10 @@ public sealed unsafe class PlanarShadows : IDisposable
             var transform = Matrix4x4.Transpose(world * Flatten(ground, toLight));
             foreach (var mesh in d.Meshes)
             {
-                Raylib.DrawMesh(mesh, _material, transform);
+                submitter.Draw(mesh, _material, transform);
             }
         }
+        submitter.End();
     }
 
     /// <summary>

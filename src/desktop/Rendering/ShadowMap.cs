@@ -97,7 +97,7 @@ public sealed unsafe class ShadowMap : IDisposable
     /// matrix (raylib's order, as the shader multiplies it). Both faces are drawn: thin and open meshes cast too,
     /// and the receiving side's offset along its normal keeps surfaces from shadowing themselves.
     /// </summary>
-    public Matrix4x4 Render(in ShadowView view, List<MeshDraw> casters, Func<MeshDraw, bool> casts)
+    public Matrix4x4 Render(in ShadowView view, List<MeshDraw> casters, Func<MeshDraw, bool> casts, MeshSubmitter submitter)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
@@ -108,6 +108,7 @@ public sealed unsafe class ShadowMap : IDisposable
         var lightViewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
+        submitter.Begin();
         foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(casters))
         {
             if (!casts(d))
@@ -116,9 +117,10 @@ public sealed unsafe class ShadowMap : IDisposable
             }
             foreach (var mesh in d.Meshes)
             {
-                Raylib.DrawMesh(mesh, _depthMaterial, d.Transform);
+                submitter.Draw(mesh, _depthMaterial, d.Transform);
             }
         }
+        submitter.End();
         Rlgl.ColorMask(true, true, true, true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
