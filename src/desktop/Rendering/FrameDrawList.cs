@@ -12,7 +12,13 @@ public sealed class FrameDrawList
 {
     public ViewSetup View { get; set; }
 
-    public List<MeshDraw> Opaque { get; } = [];
+    /// <summary>
+    /// Room for a busy site's opaque draws from the start: grown in play, the list would cost a frame
+    /// tens of kilobytes of garbage the first time a level's draws pass a power of two.
+    /// </summary>
+    public const int OpaqueCapacity = 512;
+
+    public List<MeshDraw> Opaque { get; } = new(OpaqueCapacity);
 
     public List<MeshDraw> Blended { get; } = [];
 
