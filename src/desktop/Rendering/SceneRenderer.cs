@@ -24,8 +24,6 @@ public sealed class SceneRenderer : IDisposable
     public const float OcclusionFrom = 15f;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-    private static readonly Comparison<MeshDraw> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
-    private static readonly Comparison<MeshDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly List<Mesh> EmptyMeshes = [];
 
     private readonly GeometryCache _geometry = new();
@@ -154,12 +152,12 @@ public sealed class SceneRenderer : IDisposable
         }
         stats.MergedRenderers = _static.MemberCount;
         // Nearest first: the depth test then spares the shading of what lies behind.
-        list.Opaque.Sort(NearestFirst);
+        list.Opaque.Sort(DrawOrder.NearestFirst);
         foreach (var (_, r) in _transparent)
         {
             QueueRenderer(r, r.sharedMaterial, list.Blended, ref stats);
         }
-        list.Blended.Sort(FarthestFirst);
+        list.Blended.Sort(DrawOrder.FarthestFirst);
         stats.Particles = CollectParticles(engine, list.Particles);
         _contacts.Collect(engine, eye, ContactShadowFadeFrom, MathF.Min(ContactShadowFadeTo, cullFar), list.ContactShadows);
         stats.Uploads = _geometry.UploadCount;
